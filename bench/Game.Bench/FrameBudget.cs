@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Scenes;
+
+namespace Game.Bench;
+
+/// <summary>
+/// A quick measure without BenchmarkDotNet's ceremony: warm a scene up, step it, and print time and managed
+/// bytes per frame. Other cases add a line each.
+/// </summary>
+public static class FrameBudget
+{
+    public static readonly List<(string Name, Func<(World World, int Objects)> Build)> Cases = new()
+    {
+        ("objects", () => (SceneFixtures.SpinnerWorld(1000), 1000)),
+    };
+
+    public static int Run(string[] args)
+    {
+        const int frames = 1000;
+        foreach (var (name, build) in Cases)
+        {
+            var (world, objects) = build();
+            using (world)
+            {
+                for (var i = 0; i < 200; i++)
+                {
+                    world.Tick(1f / 60f);
+                }
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                var sw = Stopwatch.StartNew();
+                for (var i = 0; i < frames; i++)
+                {
+                    world.Tick(1f / 60f);
+                }
+                sw.Stop();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                var label = name == "objects" ? "frame-budget:" : "frame-budget[" + name + "]:";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{label} objects={objects} frames={frames} us-per-frame={sw.Elapsed.TotalMicroseconds / frames:0.00} bytes-per-frame={bytes / frames}"));
+            }
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Hosting;
+using Engine.Scenes;
+
+namespace Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var seconds = 0.0;
+        var headless = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--seconds" when i + 1 < args.Length:
+                    seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+            }
+        }
+        if (!headless)
+        {
+            Console.Error.WriteLine("the window host is not built yet; run with --headless --seconds N");
+            return 2;
+        }
+        var wall = Stopwatch.StartNew();
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.World);
+        host.World.Scenes.LoadScene(GameScenes.Loading);
+        host.RunFor(seconds);
+        host.World.Shutdown();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"summary: money=0 diamonds=0 bought=0 sold=0 frames={host.Clock.FrameCount} wall={wall.Elapsed.TotalSeconds:0.###}s"));
+        return 0;
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Scenes;
+
+/// <summary>The scene catalogue of the game: the loading scene (build index 0) and the game scene (build index 1).</summary>
+public static class GameScenes
+{
+    public const string Loading = "Loading";
+    public const string Game = "Game";
+
+    /// <summary>Scene contents are filled in by the builders of each scene.</summary>
+    public static readonly List<Action<SceneBuilder>> LoadingBuilders = new();
+
+    public static readonly List<Action<SceneBuilder>> GameBuilders = new();
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Loading, b =>
+        {
+            foreach (var define in LoadingBuilders)
+            {
+                define(b);
+            }
+        });
+        world.Scenes.Register(Game, b =>
+        {
+            foreach (var define in GameBuilders)
+            {
+                define(b);
+            }
+        });
+    }
+}
