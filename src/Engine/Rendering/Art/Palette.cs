@@ -18,7 +18,7 @@ public static class Palette
     public static readonly Color Teal = Color.Hex("#3FA7A0");
     public static readonly Color Gold = Color.Hex("#FFC933");
     public static readonly Color Diamond = Color.Hex("#5FD3F5");
-    public static readonly Color Asphalt = Color.Hex("#77716E");
+    public static readonly Color Asphalt = Color.Hex("#8C827B");
     public static readonly Color Pavement = Color.Hex("#D8CBB8");
     public static readonly Color Grass = Color.Hex("#9ACD6E");
     public static readonly Color Glass = Color.Hex("#3C5566");
