@@ -16,7 +16,7 @@ internal static class Convert
     /// <summary>A scene-space object matrix (row vectors) as the matrix raylib expects for meshes uploaded mirrored.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(mirror * world * mirror);
 
-    public static RlColor ToRaylib(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    public static RlColor ToRaylib(Engine.Core.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public static RlColor ToRaylib(Rendering.Color c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255 + 0.5f), 0, 255));
+    public static RlColor ToRaylib(Engine.Core.Color c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255 + 0.5f), 0, 255));
 }

@@ -93,7 +93,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Points the shared material at a surface's colour, texture and highlight before a draw.</summary>
     public void Apply(Rendering.Material? material, Texture2D texture)
     {
-        var color = material?.Color ?? Rendering.Color.White;
+        var color = material?.Color ?? Engine.Core.Color.White;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(color);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         var e = material is { EmissiveStrength: > 0 } m
