@@ -61,6 +61,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambientLoc;
     private readonly int emissiveLoc;
     private readonly int unlitLoc;
+    private Vector4 lastEmissive = new(-1);
+    private float lastUnlit = -1;
 
     public LitShader()
     {
@@ -99,8 +101,18 @@ internal sealed unsafe class LitShader : IDisposable
         var e = material is { EmissiveStrength: > 0 } m
             ? new Vector4(m.EmissiveColor.R, m.EmissiveColor.G, m.EmissiveColor.B, Math.Clamp(m.EmissiveStrength, 0, 1))
             : Vector4.Zero;
-        SetShaderValue(Shader, emissiveLoc, e, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, unlitLoc, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
+        // Most draws share these values; setting a uniform switches programs, so skip repeats.
+        if (e != lastEmissive)
+        {
+            SetShaderValue(Shader, emissiveLoc, e, ShaderUniformDataType.Vec4);
+            lastEmissive = e;
+        }
+        var unlit = material is { Unlit: true } ? 1f : 0f;
+        if (unlit != lastUnlit)
+        {
+            SetShaderValue(Shader, unlitLoc, unlit, ShaderUniformDataType.Float);
+            lastUnlit = unlit;
+        }
     }
 
     public void Dispose()

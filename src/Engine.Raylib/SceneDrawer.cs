@@ -62,6 +62,7 @@ internal sealed class SceneDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(rlCamera);
+        BeginCulling(camera);
         shader.SetLight(settings);
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -121,6 +122,41 @@ internal sealed class SceneDrawer
         }
     }
 
+    private RCamera? cullCamera;
+    private Vector2 cullHalf;
+
+    private void BeginCulling(RCamera camera)
+    {
+        cullCamera = camera;
+        var halfH = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        cullHalf = new Vector2(halfH * camera.Aspect, halfH);
+    }
+
+    /// <summary>False when a bounding sphere lies wholly outside the camera's view (skipped, so off-screen cars cost nothing).</summary>
+    private bool InView(Vector3 center, float radius)
+    {
+        var cam = cullCamera!;
+        var v = cam.WorldToViewportPoint(center);
+        if (v.Z + radius < cam.NearClip || v.Z - radius > cam.FarClip)
+        {
+            return false;
+        }
+        var scale = cam.Orthographic ? 1f : MathF.Max(v.Z, 1e-3f);
+        var mx = radius / (2 * cullHalf.X * scale);
+        var my = radius / (2 * cullHalf.Y * scale);
+        return v.X > -mx && v.X < 1 + mx && v.Y > -my && v.Y < 1 + my;
+    }
+
+    private bool InView(MeshData mesh, in Matrix4x4 world)
+    {
+        var c = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2, world);
+        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var r = (mesh.BoundsSize * new Vector3(sx, sy, sz)).Length() / 2;
+        return InView(c, r);
+    }
+
     private void DrawRenderer(MeshRenderer r, Texture2D white, bool transparentPass)
     {
         var world = r.Transform.LocalToWorldMatrix;
@@ -152,7 +188,7 @@ internal sealed class SceneDrawer
 
     private void DrawMesh(MeshData data, Rendering.Material? material, Matrix4x4 world, Texture2D white)
     {
-        if (data.TriangleCount == 0)
+        if (data.TriangleCount == 0 || !InView(data, world))
         {
             return;
         }

@@ -86,9 +86,9 @@ public static class CarModels
             foreach (var z in new[] { -wz, wz })
             {
                 b.Color = Palette.Tyre;
-                b.CylinderX(new Vector3(x, s.WheelRadius, z), s.WheelRadius, s.WheelWidth, 12);
+                b.CylinderX(new Vector3(x, s.WheelRadius, z), s.WheelRadius, s.WheelWidth, 8);
                 b.Color = Palette.Chrome;
-                b.CylinderX(new Vector3(x + MathF.Sign(x) * (s.WheelWidth / 2), s.WheelRadius, z), s.WheelRadius * 0.5f, 0.04f, 8);
+                b.CylinderX(new Vector3(x + MathF.Sign(x) * (s.WheelWidth / 2), s.WheelRadius, z), s.WheelRadius * 0.5f, 0.04f, 6);
             }
         }
 

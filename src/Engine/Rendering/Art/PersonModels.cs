@@ -60,9 +60,9 @@ public static class PersonModels
 
         b.Color = skin;
         b.Box(new Vector3(0, 1.42f, 0), new Vector3(0.12f, 0.08f, 0.12f));
-        b.Sphere(new Vector3(0, 1.58f, 0), 0.17f, 6, 10);
+        b.Sphere(new Vector3(0, 1.58f, 0), 0.17f, 5, 8);
         b.Color = hair;
-        b.Ellipsoid(new Vector3(0, 1.65f, -0.02f), new Vector3(0.18f, 0.12f, 0.18f), 5, 10);
+        b.Ellipsoid(new Vector3(0, 1.65f, -0.02f), new Vector3(0.18f, 0.12f, 0.18f), 4, 8);
         b.Color = Palette.Ink;
         b.Box(new Vector3(-0.06f, 1.6f, 0.16f), new Vector3(0.03f, 0.04f, 0.02f));
         b.Box(new Vector3(0.06f, 1.6f, 0.16f), new Vector3(0.03f, 0.04f, 0.02f));
