@@ -5,6 +5,7 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Rendering.Art;
 using Engine.Scenes;
+using Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -47,6 +48,9 @@ public sealed class WindowHost : IDisposable
     public List<IFrameLayer> Layers { get; } = new();
 
     public FontAtlas? Font => font;
+
+    /// <summary>Draws the world's UI; the first of <see cref="Layers"/> once the window is open.</summary>
+    public UiDrawer? UiDrawer { get; private set; }
 
     public TextPainter? Text => context?.Text;
 
@@ -111,6 +115,16 @@ public sealed class WindowHost : IDisposable
             Log.Warning("font not found at " + fontPath + "; texts are not drawn");
         }
         drawer = new SceneDrawer(gpu, shader, atlas, context.Text);
+
+        // The UI measures with the font it is drawn with, knows the art by name, and draws first over the 3D.
+        var ui = UiSystem.Of(World);
+        ArtUiSprites.Register(ui.Sprites, atlas);
+        if (font is not null)
+        {
+            ui.TextMeasurer = new RaylibTextMeasurer(font);
+        }
+        UiDrawer = new UiDrawer(ui);
+        Layers.Insert(0, UiDrawer);
         frame = LoadRenderTexture(Rendering.Screen.ReferenceWidth, Rendering.Screen.ReferenceHeight);
         SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
 
