@@ -6,7 +6,8 @@ using Engine.Rendering;
 using Engine.Rendering.Art;
 using Engine.Scenes;
 using Engine.Timing;
-using Raylib_cs;
+using Engine.UI;
+using System.Numerics;
 using Color = Engine.Core.Color;
 
 namespace Game.Bench;
@@ -21,38 +22,35 @@ public static class WindowBudget
     private static int Cars = 100;
     private static int People = 100;
     private static int Widgets = 300;
+    private static int Kind = -1;
 
-    /// <summary>Stands in for the UI canvas: nine-sliced panels and buttons, icons and labels, as many as a busy screen holds.</summary>
-    private sealed class WidgetLayer : IFrameLayer
+    /// <summary>A busy screen made with the UI toolkit: nine-sliced panels, icons and rich-text labels in a grid.</summary>
+    private static void BuildWidgets(World world, int count)
     {
-        private static readonly string[] icons = { ArtAtlas.Coin, ArtAtlas.Diamond, ArtAtlas.Star, ArtAtlas.Clock, ArtAtlas.Badge };
-        private static readonly string[] labels = { "二手车", "12.3万", "1.0亿", "大亨", "9999" };
-
-        public void DrawFrame(FrameContext c)
+        var canvas = Canvas.Create(world);
+        var layer = canvas.Layer(UiLayer.Panels);
+        string[] icons = { ArtAtlas.Coin, ArtAtlas.Diamond, ArtAtlas.Star, ArtAtlas.Clock, ArtAtlas.Badge };
+        string[] labels = { "<color=#F08A3C>12.3</color>万", "1.0亿", "二手车", "<b>大亨</b>", "9999" };
+        for (var i = 0; i < count; i++)
         {
-            var atlas = c.Atlas;
-            var panel = atlas.Get(ArtAtlas.Panel);
-            var button = atlas.Get(ArtAtlas.Button);
-            for (var i = 0; i < Widgets; i++)
+            var node = UiNode.Create("W" + i, layer);
+            var r = node.Rect();
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.Zero;
+            r.Pivot = Vector2.Zero;
+            r.SizeDelta = new Vector2(96, 56);
+            r.AnchoredPosition = new Vector2(20 + i % 10 * 105, 1860 - i / 10 * 62);
+            switch (Kind >= 0 ? Kind : i % 3)
             {
-                var col = i % 10;
-                var row = i / 10;
-                var r = new Rectangle(20 + col * 105, 40 + row * 62, 96, 56);
-                switch (i % 4)
-                {
-                    case 0:
-                        c.DrawSliced(panel, r, Color.White.WithAlpha(0.85f), 0.5f);
-                        break;
-                    case 1:
-                        c.DrawSliced(button, r, Color.White, 0.5f);
-                        break;
-                    case 2:
-                        c.DrawSprite(atlas.Get(icons[i % icons.Length]), new Rectangle(r.X + 20, r.Y, 56, 56), Color.White);
-                        break;
-                    default:
-                        c.Text?.Draw(labels[i % labels.Length], new System.Numerics.Vector2(r.X + 4, r.Y + 12), 30, new Raylib_cs.Color(61, 43, 36, 255));
-                        break;
-                }
+                case 0:
+                    node.AddComponent(new Image { Sprite = i % 2 == 0 ? ArtAtlas.Panel : ArtAtlas.Button, Type = ImageType.Sliced });
+                    break;
+                case 1:
+                    node.AddComponent(new Image { Sprite = icons[i % icons.Length] });
+                    break;
+                default:
+                    node.AddComponent(new Text { Content = labels[i % labels.Length], FontSize = 30, RichText = true, Color = Palette.Ink, Alignment = TextAlignment.MiddleCenter });
+                    break;
             }
         }
     }
@@ -70,16 +68,32 @@ public static class WindowBudget
             Console.Error.WriteLine("window-budget needs a display: run it under xvfb-run -a -s \"-screen 0 1280x2048x24\"");
             return 3;
         }
+        if (args.Contains("--counts"))
+        {
+            foreach (var style in Enum.GetValues<CarStyle>())
+            {
+                Console.WriteLine(style + " " + CarModels.Get(style, "x").Parts[0].Mesh.VertexCount);
+            }
+            Console.WriteLine("person " + PersonModels.Get("p", false).Parts[0].Mesh.VertexCount);
+            return 0;
+        }
         var seconds = Arg(args, "--seconds", 8);
         Cars = (int)Arg(args, "--cars", Cars);
         People = (int)Arg(args, "--people", People);
         Widgets = (int)Arg(args, "--widgets", Widgets);
+        Kind = (int)Arg(args, "--kind", -1);
         using var world = new World(new FakeWallClock(), new SeededRandom(1));
         var host = new WindowHost(world, new WindowOptions { Audio = false, TargetFps = (int)Arg(args, "--fps", 60) });
         host.Open();
-        world.Scenes.Register("Budget", b => b.Step(_ => ArtShowcase.Build(world, Cars, People)));
+        world.Scenes.Register("Budget", b => b.Step(_ =>
+        {
+            if (!args.Contains("--no-yard"))
+            {
+                ArtShowcase.Build(world, Cars, People);
+            }
+            BuildWidgets(world, Widgets);
+        }));
         world.Scenes.LoadScene("Budget");
-        host.Layers.Add(new WidgetLayer());
 
         const int warmup = 60;
         var samples = new List<double>();

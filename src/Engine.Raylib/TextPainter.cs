@@ -1,19 +1,14 @@
 using System.Numerics;
-using System.Text;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws and measures text with the game font. raylib wants NUL-terminated UTF-8: the bytes of each string
-/// are made once and kept, so labels that do not change cost no conversion per frame.
+/// Draws and measures strings with the game font, glyph by glyph from its dictionary, batched on the shared
+/// art texture. Raw UTF-8 (the F3 overlay's reused buffer) goes through raylib directly.
 /// </summary>
 public sealed unsafe class TextPainter
 {
-    private const int MaxCached = 8192;
-    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
-
     public TextPainter(FontAtlas font)
     {
         Font = font;
@@ -21,43 +16,46 @@ public sealed unsafe class TextPainter
 
     public FontAtlas Font { get; }
 
-    /// <summary>Extra pixels between glyphs, per pixel of size.</summary>
-    public float SpacingPerSize { get; set; }
+    /// <summary>Height of a line per unit of size.</summary>
+    public float LineSpacing { get; set; } = RaylibTextMeasurer.LineSpacing;
 
-    public byte[] Bytes(string text)
-    {
-        if (!utf8.TryGetValue(text, out var bytes))
-        {
-            if (utf8.Count >= MaxCached)
-            {
-                utf8.Clear();
-            }
-            bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-            Encoding.UTF8.GetBytes(text, bytes);
-            utf8[text] = bytes;
-        }
-        return bytes;
-    }
-
-    /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/> (target pixels, y down).</summary>
+    /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/> (frame pixels, y down); '\n' starts a line.</summary>
     public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color)
     {
-        fixed (byte* p = Bytes(text))
+        Font.BeginGlyphs();
+        var pen = position;
+        for (var i = 0; i < text.Length; i++)
         {
-            DrawTextEx(Font.Font, (sbyte*)p, position, size, size * SpacingPerSize, color);
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            if (cp == '\n')
+            {
+                pen = new Vector2(position.X, pen.Y + size * LineSpacing);
+                continue;
+            }
+            if (cp != ' ')
+            {
+                Font.Glyph(cp, pen, size, color);
+            }
+            pen.X += Font.Advance(cp, size);
         }
+        FontAtlas.EndGlyphs();
     }
 
-    /// <summary>Draws NUL-terminated UTF-8 bytes (for text built into a reused buffer).</summary>
+    /// <summary>Draws NUL-terminated UTF-8 bytes (text built into a reused buffer).</summary>
     public void Draw(ReadOnlySpan<byte> nulTerminated, Vector2 position, float size, Raylib_cs.Color color)
     {
         fixed (byte* p = nulTerminated)
         {
-            DrawTextEx(Font.Font, (sbyte*)p, position, size, size * SpacingPerSize, color);
+            DrawTextEx(Font.Font, (sbyte*)p, position, size, 0, color);
         }
     }
 
-    /// <summary>Draws with a one-pixel-ish outline for text over busy pictures.</summary>
+    /// <summary>Draws with an outline for text over busy pictures.</summary>
     public void DrawOutlined(string text, Vector2 position, float size, Raylib_cs.Color color, Raylib_cs.Color outline)
     {
         var o = MathF.Max(1, size / 16);
@@ -71,11 +69,23 @@ public sealed unsafe class TextPainter
         Draw(text, position, size, color);
     }
 
+    /// <summary>Width of the widest line and height of all lines.</summary>
     public Vector2 Measure(string text, float size)
     {
-        fixed (byte* p = Bytes(text))
+        var width = 0f;
+        var line = 0f;
+        var lines = 1;
+        foreach (var rune in text.EnumerateRunes())
         {
-            return MeasureTextEx(Font.Font, (sbyte*)p, size, size * SpacingPerSize);
+            if (rune.Value == '\n')
+            {
+                width = MathF.Max(width, line);
+                line = 0;
+                lines++;
+                continue;
+            }
+            line += Font.Advance(rune.Value, size);
         }
+        return new Vector2(MathF.Max(width, line), size + (lines - 1) * size * LineSpacing);
     }
 }

@@ -221,8 +221,9 @@ public sealed class UiDrawer : IFrameLayer
         var scale = new Vector2(m.M11, m.M12).Length();
         var angle = MathF.Atan2(m.M12, m.M11);
         var rotated = MathF.Abs(angle) > 1e-3f;
-        var font = painter.Font.Font;
+        var font = painter.Font;
         var n = Math.Min(layout.VisibleCount, layout.Glyphs.Count);
+        var open = false;
         for (var i = 0; i < n; i++)
         {
             ref readonly var g = ref layout.Glyph(i);
@@ -239,6 +240,11 @@ public sealed class UiDrawer : IFrameLayer
             var size = g.Size * scale;
             if (g.Codepoint < 0)
             {
+                if (open)
+                {
+                    FontAtlas.EndGlyphs();
+                    open = false;
+                }
                 if (g.Sprite?.Handle is Sprite s)
                 {
                     var bl = cmd.ToCanvas(new Vector2(g.X, g.Y));
@@ -252,25 +258,39 @@ public sealed class UiDrawer : IFrameLayer
             var col = Convert.ToRaylib(color);
             if (rotated)
             {
+                if (open)
+                {
+                    FontAtlas.EndGlyphs();
+                    open = false;
+                }
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(topLeft.X, topLeft.Y, 0);
                 // Canvas angles turn counter-clockwise; on the y-down frame that is a negative rotation.
                 Rlgl.Rotatef(-angle * 180 / MathF.PI, 0, 0, 1);
-                DrawTextCodepoint(font, g.Codepoint, Vector2.Zero, size, col);
+                font.BeginGlyphs();
+                font.Glyph(g.Codepoint, Vector2.Zero, size, col);
                 if (g.Bold)
                 {
-                    DrawTextCodepoint(font, g.Codepoint, new Vector2(BoldOffset(size), 0), size, col);
+                    font.Glyph(g.Codepoint, new Vector2(BoldOffset(size), 0), size, col);
                 }
+                FontAtlas.EndGlyphs();
                 Rlgl.PopMatrix();
+                continue;
             }
-            else
+            if (!open)
             {
-                DrawTextCodepoint(font, g.Codepoint, topLeft, size, col);
-                if (g.Bold)
-                {
-                    DrawTextCodepoint(font, g.Codepoint, topLeft + new Vector2(BoldOffset(size), 0), size, col);
-                }
+                font.BeginGlyphs();
+                open = true;
             }
+            font.Glyph(g.Codepoint, topLeft, size, col);
+            if (g.Bold)
+            {
+                font.Glyph(g.Codepoint, topLeft + new Vector2(BoldOffset(size), 0), size, col);
+            }
+        }
+        if (open)
+        {
+            FontAtlas.EndGlyphs();
         }
     }
 

@@ -54,6 +54,7 @@ public sealed class WindowHost : IDisposable
 
     public TextPainter? Text => context?.Text;
 
+    /// <summary>The art (and, once open, the glyphs) in one texture; also the world's <see cref="SpriteAtlas"/> service.</summary>
     public SpriteAtlas Atlas => World.GetService(static _ => ArtAtlas.Build());
 
     public IAudio Audio => audio ?? throw new InvalidOperationException("the window is not open");
@@ -96,23 +97,42 @@ public sealed class WindowHost : IDisposable
         {
             Log.Warning("the lit shader did not compile; meshes draw unlit");
         }
-        var atlas = Atlas;
-        World.SetService(atlas);
-        context = new FrameContext(gpu, atlas) { Width = Rendering.Screen.ReferenceWidth, Height = Rendering.Screen.ReferenceHeight };
+        // Text and art share one texture: rasterise the glyphs, size the texture to hold both, pack them in.
         var fontPath = Path.Combine(options.FontDirectory, options.FontFile);
         var charsetPath = Path.Combine(options.FontDirectory, options.CharsetFile);
+        FontAtlas.Glyphs? glyphs = null;
         if (File.Exists(fontPath) && File.Exists(charsetPath))
         {
-            font = FontAtlas.Load(fontPath, charsetPath, options.FontPixelSize);
-            if (font.Unpacked.Count > 0)
-            {
-                Log.Warning("font: " + font.Unpacked.Count + " glyphs did not fit the atlas");
-            }
-            context.Text = new TextPainter(font);
+            glyphs = FontAtlas.Rasterise(fontPath, charsetPath, options.FontPixelSize);
         }
         else
         {
             Log.Warning("font not found at " + fontPath + "; texts are not drawn");
+        }
+        const int width = ArtAtlas.Size * 2;
+        var height = ArtAtlas.Size;
+        var need = (glyphs?.Area ?? 0) * 115 / 100;
+        while ((long)ArtAtlas.Size * ArtAtlas.Size + (long)width * (height - ArtAtlas.Size) < need)
+        {
+            height += 256;
+        }
+        var atlas = ArtAtlas.Build(width, height);
+        World.SetService(atlas);
+        context = new FrameContext(gpu, atlas) { Width = Rendering.Screen.ReferenceWidth, Height = Rendering.Screen.ReferenceHeight };
+        if (glyphs is not null)
+        {
+            var free = new List<PixelRect> { new(ArtAtlas.Size, 0, width - ArtAtlas.Size, ArtAtlas.Size) };
+            if (height > ArtAtlas.Size)
+            {
+                free.Add(new PixelRect(0, ArtAtlas.Size, width, height - ArtAtlas.Size));
+            }
+            font = FontAtlas.Pack(glyphs, atlas.Texture, free);
+            font.AttachTexture(gpu.GetTexture(atlas.Texture));
+            if (font.Unpacked.Count > 0)
+            {
+                Log.Warning("font: " + font.Unpacked.Count + " glyphs did not fit the texture");
+            }
+            context.Text = new TextPainter(font);
         }
         drawer = new SceneDrawer(gpu, shader, atlas, context.Text);
 
@@ -212,7 +232,16 @@ public sealed class WindowHost : IDisposable
         }
 
         BeginTextureMode(frame);
-        ClearBackground(new Raylib_cs.Color(247, 232, 208, 255));
+        // A camera that clears the frame makes the backdrop clear redundant: skip a full-frame pass.
+        var cameraClears = false;
+        foreach (var cam in cameras)
+        {
+            cameraClears |= cam.TargetTexture is null && cam.Clear == CameraClear.Color && cam.Rect == new Vector4(0, 0, 1, 1);
+        }
+        if (!cameraClears)
+        {
+            ClearBackground(new Raylib_cs.Color(247, 232, 208, 255));
+        }
         foreach (var cam in cameras)
         {
             if (cam.TargetTexture is null)

@@ -33,15 +33,24 @@ public static class ArtAtlas
     public const string Tick = "tick";
     public const string Cross = "cross";
 
+    /// <summary>Width and height of the part of the texture the art occupies (its top left corner).</summary>
     public const int Size = 1024;
     private const int Pad = 2;
 
     /// <summary>Name of the silhouette sprite of a car style ("car_suv").</summary>
     public static string CarSprite(CarStyle style) => "car_" + style.ToString().ToLowerInvariant();
 
-    public static SpriteAtlas Build()
+    /// <summary>
+    /// Paints the art into the top left <see cref="Size"/> x <see cref="Size"/> of a texture of the given size;
+    /// the rest stays clear for the window to pack glyphs into, so text and art share one texture.
+    /// </summary>
+    public static SpriteAtlas Build(int width = Size, int height = Size)
     {
-        var r = new Raster(Size, Size);
+        if (width < Size || height < Size)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "the art needs at least " + Size + " x " + Size);
+        }
+        var r = new Raster(width, height);
         var entries = new List<(string Name, PixelRect Rect, SliceBorder Border)>();
         var x = Pad;
         var y = Pad;
@@ -119,7 +128,7 @@ public static class ArtAtlas
             Add(CarSprite(style), 192, 96, (c, b) => PaintCar(c, b, style));
         }
 
-        var texture = new Texture("art", Size, Size, r.Pixels);
+        var texture = new Texture("art", width, height, r.Pixels);
         var atlas = new SpriteAtlas(texture);
         foreach (var e in entries)
         {

@@ -17,9 +17,9 @@ public static class ArtShowcase
         var camObj = new SceneObject(world, "ShowcaseCamera", null, null, null);
         camObj.Transform.Position = new Vector3(0, 30, -34);
         camObj.Transform.Rotation = MathUtil.Euler(40, 0, 0);
-        var camera = camObj.AddComponent(new Camera { Orthographic = true, OrthographicSize = 22, IsMain = true, ClearColor = Color.Hex("#A8D8E8"), FarClip = 500 });
+        var camera = camObj.AddComponent(new Camera { Orthographic = true, OrthographicSize = 22, IsMain = true, ClearColor = Palette.Grass.Scaled(0.92f), FarClip = 500 });
 
-        Add(world, "Grass", Vector3.Zero, PropModels.Ground("grass", 160, 160, Palette.Grass));
+        // The grass is the camera's clear colour: a plane under everything would cost a full-frame pass.
         Add(world, "Lot", new Vector3(0, 0.01f, 0), PropModels.Ground("lot", 44, 56, Palette.Asphalt, kerb: 0.15f));
 
         var space = PropModels.ParkingSpace();

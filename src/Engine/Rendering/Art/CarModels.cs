@@ -78,17 +78,15 @@ public static class CarModels
         b.Box(new Vector3(0, top + s.CabinHeight + 0.03f, s.CabinShift - s.CabinLength * s.Taper * 0.1f),
             new Vector3(s.Width * 0.86f - 0.3f, 0.06f, s.CabinLength * (1 - s.Taper * 0.8f)));
 
-        // Wheels with hubs.
+        // Wheels: hexagonal tyres. Vertices are the software renderer's main cost, so no hubs (hidden from above anyway).
         var wx = s.Width / 2 - s.WheelWidth / 2 + 0.04f;
         var wz = s.Length / 2 - s.WheelRadius - 0.35f;
+        b.Color = Palette.Tyre;
         foreach (var x in new[] { -wx, wx })
         {
             foreach (var z in new[] { -wz, wz })
             {
-                b.Color = Palette.Tyre;
-                b.CylinderX(new Vector3(x, s.WheelRadius, z), s.WheelRadius, s.WheelWidth, 8);
-                b.Color = Palette.Chrome;
-                b.CylinderX(new Vector3(x + MathF.Sign(x) * (s.WheelWidth / 2), s.WheelRadius, z), s.WheelRadius * 0.5f, 0.04f, 6);
+                b.CylinderX(new Vector3(x, s.WheelRadius, z), s.WheelRadius, s.WheelWidth, 6);
             }
         }
 

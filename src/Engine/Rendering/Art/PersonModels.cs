@@ -60,12 +60,14 @@ public static class PersonModels
 
         b.Color = skin;
         b.Box(new Vector3(0, 1.42f, 0), new Vector3(0.12f, 0.08f, 0.12f));
-        b.Sphere(new Vector3(0, 1.58f, 0), 0.17f, 5, 8);
+        // Block heads suit the low-poly look and keep the vertex count down for crowds.
+        b.Box(new Vector3(0, 1.58f, 0), new Vector3(0.32f, 0.32f, 0.3f));
         b.Color = hair;
-        b.Ellipsoid(new Vector3(0, 1.65f, -0.02f), new Vector3(0.18f, 0.12f, 0.18f), 4, 8);
+        b.TaperedBox(new Vector3(0, 1.77f, -0.02f), new Vector3(0.36f, 0.1f, 0.34f), 0.04f, 0.04f, 0.04f);
+        b.Box(new Vector3(0, 1.62f, -0.16f), new Vector3(0.36f, 0.3f, 0.06f));
         b.Color = Palette.Ink;
-        b.Box(new Vector3(-0.06f, 1.6f, 0.16f), new Vector3(0.03f, 0.04f, 0.02f));
-        b.Box(new Vector3(0.06f, 1.6f, 0.16f), new Vector3(0.03f, 0.04f, 0.02f));
+        b.Box(new Vector3(-0.07f, 1.6f, 0.155f), new Vector3(0.04f, 0.05f, 0.02f));
+        b.Box(new Vector3(0.07f, 1.6f, 0.155f), new Vector3(0.04f, 0.05f, 0.02f));
 
         var name = (uniform ? "staff:" : "person:") + id;
         var model = new Model(name, b.ToMesh(name));
