@@ -32,6 +32,34 @@ public sealed class WindowFrameTests : IDisposable
         }
     }
 
+    /// <summary>Notes, as the scene ends, whether the window and the audio device are still open.</summary>
+    private sealed class ShutdownProbe : Component
+    {
+        public static bool? WindowOpenAtDestroy;
+        public static bool? AudioOpenAtDestroy;
+
+        protected override void OnDestroy()
+        {
+            WindowOpenAtDestroy = IsWindowReady();
+            AudioOpenAtDestroy = IsAudioDeviceReady();
+        }
+    }
+
+    [DisplayFact]
+    public void Closing_ends_the_scene_while_the_window_and_audio_are_still_open()
+    {
+        using var world = new World(new FakeWallClock(), new SeededRandom(3));
+        var host = new WindowHost(world, new WindowOptions { ScreenshotPath = Path.Combine(dir, "x.png"), ScreenshotAt = 0.05 });
+        host.Open();
+        var audioReady = IsAudioDeviceReady();
+        world.Scenes.Register("Probe", b => b.Step(_ => new SceneObject("Probe").AddComponent<ShutdownProbe>()));
+        world.Scenes.LoadScene("Probe");
+        host.Run();
+        Assert.True(ShutdownProbe.WindowOpenAtDestroy);
+        Assert.Equal(audioReady, ShutdownProbe.AudioOpenAtDestroy);
+        Assert.False(IsWindowReady());
+    }
+
     [DisplayFact]
     public void Frame_of_the_yard_is_the_reference_size_and_shows_the_caption()
     {
