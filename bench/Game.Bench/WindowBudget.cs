@@ -99,12 +99,14 @@ public static class WindowBudget
         var samples = new List<double>();
         var clock = Stopwatch.StartNew();
         var measuredFrom = TimeSpan.Zero;
+        var bytesFrom = 0L;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             host.RunFrame();
             if (host.FramesDrawn == warmup)
             {
                 measuredFrom = clock.Elapsed;
+                bytesFrom = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (host.FramesDrawn > warmup)
             {
@@ -112,12 +114,13 @@ public static class WindowBudget
             }
         }
         var measured = (clock.Elapsed - measuredFrom).TotalSeconds;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesFrom;
         host.Close();
         samples.Sort();
         var mean = samples.Count > 0 ? samples.Average() : 0;
         var p95 = samples.Count > 0 ? samples[(int)(samples.Count * 0.95)] : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window-budget: cars={Cars} people={People} widgets={Widgets} frames={samples.Count} fps={samples.Count / Math.Max(measured, 1e-9):0.0} cpu-ms-per-frame={mean:0.00} p95={p95:0.00}"));
+            $"window-budget: cars={Cars} people={People} widgets={Widgets} frames={samples.Count} fps={samples.Count / Math.Max(measured, 1e-9):0.0} cpu-ms-per-frame={mean:0.00} p95={p95:0.00} bytes-per-frame={bytes / Math.Max(1, samples.Count)}"));
         return 0;
     }
 }

@@ -162,8 +162,10 @@ internal sealed class SceneDrawer
         var world = r.Transform.LocalToWorldMatrix;
         if (r.Model is { } model)
         {
-            foreach (var part in model.Parts)
+            var parts = model.Parts;
+            for (var i = 0; i < parts.Count; i++)
             {
+                var part = parts[i];
                 var m = part.Material ?? r.Material;
                 if ((m?.Transparent ?? false) == transparentPass)
                 {
