@@ -149,7 +149,7 @@ namespace ZorvFrameWork.DataBase
                 return;
             }
             data = DefaultConfigure();
-            Save();
+            FileManager.Write(fileName, JsonConvert.SerializeObject(data));
         }
 
         public virtual void Save() => FileManager.Write(fileName, JsonConvert.SerializeObject(data));
