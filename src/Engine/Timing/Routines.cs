@@ -197,8 +197,8 @@ public sealed class RoutineRunner
         return r.Wait switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.Seconds => clock.Time >= r.Until - 1e-9,
-            WaitKind.UnscaledSeconds => clock.UnscaledTime >= r.Until - 1e-9,
+            WaitKind.Seconds => clock.Time >= r.Until - 1e-5,
+            WaitKind.UnscaledSeconds => clock.UnscaledTime >= r.Until - 1e-5,
             WaitKind.Frames => clock.FrameCount >= r.FrameUntil,
             WaitKind.Until => SafeCondition(r),
             _ => false,

@@ -111,7 +111,7 @@ public sealed class TimerRunner
                 continue;
             }
             var now = t.Unscaled ? clock.UnscaledTime : clock.Time;
-            if (now + 1e-9 < t.Due)
+            if (now + 1e-5 < t.Due)
             {
                 continue;
             }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Engine.Tests.Hosting;
+
+public class HeadlessHostTests
+{
+    private sealed class InputWatcher : Component
+    {
+        public List<string> Seen = new();
+
+        protected override void Update()
+        {
+            var input = World.Input;
+            foreach (var e in input.Events)
+            {
+                Seen.Add(e.Kind + "@" + e.Position.X + "," + e.Position.Y);
+            }
+            if (input.WasKeyPressed(Key.F9))
+            {
+                Seen.Add("F9");
+            }
+            if (input.TypedText.Length > 0)
+            {
+                Seen.Add("text:" + input.TypedText);
+            }
+        }
+    }
+
+    [Fact]
+    public void Injected_input_reaches_the_next_frame_in_order_and_is_gone_after_it()
+    {
+        using var host = TestWorlds.Host();
+        var w = host.World.CreateObject("w").AddComponent<InputWatcher>();
+        host.Step();
+        host.PointerDown(new Vector2(10, 20));
+        host.PointerMove(new Vector2(30, 40));
+        host.PointerUp(new Vector2(30, 40));
+        host.TypeText("加速");
+        host.KeyDown(Key.F9);
+        host.Step();
+        Assert.Equal(new[] { "PointerDown@10,20", "PointerMove@30,40", "PointerUp@30,40" }, w.Seen.Take(3));
+        Assert.Contains("F9", w.Seen);
+        Assert.Contains("text:加速", w.Seen);
+        Assert.False(host.World.Input.PointerHeld);
+        w.Seen.Clear();
+        host.Step();
+        Assert.Empty(w.Seen);
+        Assert.True(host.World.Input.IsKeyHeld(Key.F9));
+    }
+
+    [Fact]
+    public void RunFor_and_RunUntil_move_time_by_whole_frames_and_RunUntil_times_out()
+    {
+        using var host = TestWorlds.Host();
+        host.FrameTime = 0.05f;
+        host.RunFor(1.0);
+        Assert.Equal(20, host.Clock.FrameCount);
+        host.RunUntil(() => host.Clock.FrameCount >= 25, 10);
+        Assert.Equal(25, host.Clock.FrameCount);
+        Assert.Throws<TimeoutException>(() => host.RunUntil(() => false, 0.5));
+    }
+
+    [Fact]
+    public void F3_toggles_the_diagnostics_and_they_count_objects_and_allocations()
+    {
+        using var host = TestWorlds.Host();
+        host.World.CreateObject("a");
+        host.World.CreateObject("b").AddComponent<InputWatcher>();
+        host.Step();
+        Assert.False(host.World.Diagnostics.Visible);
+        host.PressKey(Key.F3);
+        Assert.True(host.World.Diagnostics.Visible);
+        Assert.Equal(2, host.World.Diagnostics.Objects);
+        Assert.Equal(1, host.World.Diagnostics.Components);
+        Assert.True(host.World.Diagnostics.Frame > 0);
+        host.PressKey(Key.F3);
+        Assert.False(host.World.Diagnostics.Visible);
+    }
+}
