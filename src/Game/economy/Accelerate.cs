@@ -1,5 +1,5 @@
 using ZorvFrameWork;
-using ZorvFrameWork.DataBase;
+
 
 /// <summary>
 /// The accelerate button: while held it spends a budget of accelerated seconds kept in the key-value

@@ -92,7 +92,7 @@ public static class AttributeSuperimposerSystem
     }
 
     /// <summary>National carnival: added like the publicity spokesperson; it brings the acquisition spokesperson the same way and counts "狂欢次数".</summary>
-    public static void GrantNationalCarnival(ZorvFrameWork.DataBase.MySave save)
+    public static void GrantNationalCarnival(MySave save)
     {
         NationalCarnival_Time = Added(NationalCarnival_Time);
         NationalCarnival.Value = true;

@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using ZorvFrameWork.DataBase;
 
-[Collection("Game singletons")]
+[Collection(Game.Tests.SingletonCollection.Name)]
 public class BoostTests
 {
     [Theory]

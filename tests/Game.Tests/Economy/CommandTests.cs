@@ -1,7 +1,7 @@
 using System.Numerics;
 using Attr = ParkingStaticDatabase.ParkingAttribute;
 
-[Collection("Game singletons")]
+[Collection(Game.Tests.SingletonCollection.Name)]
 public class CommandTests
 {
     [Theory]

@@ -3,11 +3,6 @@ using Engine.Hosting;
 using Engine.Timing;
 using ZorvFrameWork.DataBase;
 
-[CollectionDefinition("Game singletons", DisableParallelization = true)]
-public sealed class GameSingletons
-{
-}
-
 /// <summary>A headless world over a private data folder, with the economy's stores loaded in registry order.</summary>
 public sealed class EconomyKit : IDisposable
 {
@@ -45,7 +40,7 @@ public sealed class EconomyKit : IDisposable
     {
         var host = new HeadlessHost(Wall, random ?? new SeededRandom(7));
         FileManager.DataFolder = DataDir;
-        FileManager.PackagedFolder = tableDir ?? ShippedTables;
+        FileManager.TablesFolder = tableDir ?? ShippedTables;
         return host;
     }
 

@@ -1,6 +1,6 @@
 using Attr = ParkingStaticDatabase.ParkingAttribute;
 
-[Collection("Game singletons")]
+[Collection(Game.Tests.SingletonCollection.Name)]
 public class ParkingLevelTests
 {
     [Theory]

@@ -1,4 +1,4 @@
-[Collection("Game singletons")]
+[Collection(Game.Tests.SingletonCollection.Name)]
 public class StoreTests
 {
     [Fact]

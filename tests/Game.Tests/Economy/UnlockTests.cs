@@ -1,6 +1,6 @@
 using Engine.Core;
 
-[Collection("Game singletons")]
+[Collection(Game.Tests.SingletonCollection.Name)]
 public class UnlockTests
 {
     // Two areas' worth of models: a default, a model at 10 and one at 20 per area, and a VIP model.
