@@ -43,7 +43,10 @@ public class Main : Component
     protected override void Start()
     {
         nav_Object?.SetActive(false);
-        StartUpSeams.ClearBoostFlags?.Invoke();
+        AttributeSuperimposerSystem.PublicitySpokesperson.Value = false;
+        AttributeSuperimposerSystem.SuperSales.Value = false;
+        AttributeSuperimposerSystem.AcquisitionSpokesperson.Value = false;
+        AttributeSuperimposerSystem.NationalCarnival.Value = false;
         World.FrameDelays.AfterFrames(1, RaiseInitComplete);
     }
 
@@ -53,7 +56,7 @@ public class Main : Component
         if (now > lastTime + 1f)
         {
             lastTime = now;
-            StartUpSeams.BoostTick?.Invoke(1f);
+            AttributeSuperimposerSystem.OnUpdate(1f);
         }
     }
 

@@ -49,11 +49,7 @@ public class ServiceBoot : Component
 
     protected override void Start()
     {
-        music = StartUpSeams.MusicSetting?.Invoke();
-        if (music is null)
-        {
-            return;
-        }
+        music = GameSettingDynamicDatabase.GetInstance().Music;
         if (music.Value)
         {
             PlayBackground();

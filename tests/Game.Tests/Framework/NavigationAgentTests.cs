@@ -43,7 +43,7 @@ public class NavigationAgentTests : IDisposable
     [InlineData(true, 17)]
     public void A_segment_at_default_speed_takes_one_second_and_a_quarter_while_accelerating(bool accelerating, int frames)
     {
-        AgentSpeedUp.Source = () => accelerating;
+        AttributeSuperimposerSystem.Accelerate.Value = accelerating;
         var agent = Agent<NavigationAgent>();
 
         agent.MoveTo(g["A"], g["B"]);

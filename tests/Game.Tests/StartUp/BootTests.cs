@@ -51,17 +51,52 @@ public class BootTests : IDisposable
     {
         host.FrameTime = 0.25f;
         host.Clock.MaxDeltaTime = 0.25f;
-        var ticks = new List<double>();
-        StartUpSeams.BoostTick = elapsed =>
-        {
-            Assert.Equal(1f, elapsed);
-            ticks.Add(host.Clock.Time);
-        };
         host.World.CreateObject("Main").AddComponent<Main>();
+        host.Step();
+        AttributeSuperimposerSystem.PublicitySpokesperson.Value = true;
+        AttributeSuperimposerSystem.PublicitySpokesperson_Time = 2;
+        var seen = new List<string>();
 
-        host.RunFor(3);
+        for (var i = 0; i < 20; i++)
+        {
+            var before = AttributeSuperimposerSystem.PublicitySpokesperson_Time;
+            host.Step();
+            if (AttributeSuperimposerSystem.PublicitySpokesperson_Time != before || !AttributeSuperimposerSystem.PublicitySpokesperson.Value)
+            {
+                seen.Add(host.Clock.Time + ":" + AttributeSuperimposerSystem.PublicitySpokesperson_Time + ":" + AttributeSuperimposerSystem.PublicitySpokesperson.Value);
+                if (!AttributeSuperimposerSystem.PublicitySpokesperson.Value)
+                {
+                    break;
+                }
+            }
+        }
 
-        Assert.Equal(new[] { 0.25, 1.5, 2.75 }, ticks);
+        // The first tick came in the first frame (0.25); then 1.5 and 2.75, strictly more than a second apart.
+        Assert.Equal(new[] { "1.5:1:True", "2.75:0:True", "4:0:False" }, seen);
+    }
+
+    [Fact]
+    public void Start_switches_the_four_boost_flags_off_in_order_notifying_each()
+    {
+        var calls = new List<string>();
+        void Watch(string name, ZorvFrameWork.BindableProperty<bool> flag) => flag.AddOnChangeEvent((o, n) => calls.Add(name + " " + o + ">" + n));
+        Watch("PublicitySpokesperson", AttributeSuperimposerSystem.PublicitySpokesperson);
+        Watch("SuperSales", AttributeSuperimposerSystem.SuperSales);
+        Watch("AcquisitionSpokesperson", AttributeSuperimposerSystem.AcquisitionSpokesperson);
+        Watch("NationalCarnival", AttributeSuperimposerSystem.NationalCarnival);
+        AttributeSuperimposerSystem.SuperSales.Value = true;
+        calls.Clear();
+
+        host.World.CreateObject("Main").AddComponent<Main>();
+        host.Step();
+
+        Assert.Equal(new[]
+        {
+            "PublicitySpokesperson False>False",
+            "SuperSales True>False",
+            "AcquisitionSpokesperson False>False",
+            "NationalCarnival False>False",
+        }, calls);
     }
 
     [Theory]
@@ -101,8 +136,8 @@ public class BootTests : IDisposable
     {
         var audio = new NullAudio();
         host.World.SetService<IAudio>(audio);
-        var music = new BindableProperty<bool> { Value = onAtStart };
-        StartUpSeams.MusicSetting = () => music;
+        var music = GameSettingDynamicDatabase.GetInstance().Music;
+        music.Value = onAtStart;
         var boot = host.World.CreateObject("ServiceBoot").AddComponent<ServiceBoot>();
         boot.audioClip_BG = GameSceneStartUp.BackgroundMusic;
 

@@ -6,10 +6,5 @@ namespace ZorvFrameWork.Navigation;
 /// </summary>
 internal static class AgentSpeedUp
 {
-    // Seam until the boost holder exists: set by whoever owns the accelerate flag.
-    internal static Func<bool>? Source;
-
-    static AgentSpeedUp() => Engine.Scenes.World.RegisterStaticReset(static () => Source = null);
-
-    public static float Factor => Source is not null && Source() ? 2f : 1f;
+    public static float Factor => AttributeSuperimposerSystem.Accelerate.Value ? 2f : 1f;
 }
