@@ -18,6 +18,9 @@ public static class Program
                 case "--headless":
                     headless = true;
                     break;
+                case "--data-dir" when i + 1 < args.Length:
+                    ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(args[++i]);
+                    break;
                 case "--seconds" when i + 1 < args.Length:
                     seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
