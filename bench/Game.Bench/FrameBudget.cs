@@ -13,6 +13,7 @@ public static class FrameBudget
     public static readonly List<(string Name, Func<(World World, int Objects)> Build)> Cases = new()
     {
         ("objects", () => (SceneFixtures.SpinnerWorld(1000), 1000)),
+        ("walkers", () => WalkerFixture.Build(500)),
     };
 
     public static int Run(string[] args)
