@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Engine.Scenes;
 
 /// <summary>The game's shared static helpers: the display of amounts and a few small operations.</summary>
-public static class TOOL
+public static partial class TOOL
 {
     public enum CompanyType
     {
