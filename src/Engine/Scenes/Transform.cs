@@ -20,7 +20,8 @@ public class Transform
 
     public Transform? Parent => Owner.Parent?.Transform;
 
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent. UI rect transforms derive it from their anchors.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set
@@ -65,7 +66,7 @@ public class Transform
             {
                 var local = Matrix4x4.CreateScale(localScale)
                     * Matrix4x4.CreateFromQuaternion(localRotation)
-                    * Matrix4x4.CreateTranslation(localPosition);
+                    * Matrix4x4.CreateTranslation(LocalPosition);
                 var parent = Parent;
                 localToWorld = parent is null ? local : local * parent.LocalToWorldMatrix;
                 worldDirty = false;
@@ -156,9 +157,8 @@ public class Transform
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        localPosition = position;
         localRotation = rotation;
-        MarkDirty();
+        LocalPosition = position;
     }
 
     /// <summary>Copies the local placement of another transform; subclasses copy their own extra state.</summary>
