@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.UI;
 
 /// <summary>
 /// The loading scene's object: loads the game scene in the background with activation held back, fills the bar
@@ -12,14 +13,14 @@ public class LoadSceneManager : Component
     public const float FadeSeconds = 0.6f;
     public const float CaptionSeconds = 0.2f;
 
-    public LoadingCaption? show;
-    public LoadingBar? _progress;
+    public Text? show;
+    public Slider? _progress;
     public SceneObject? other1;
     public SceneObject? other2;
     public string[] loadingtext = { "加载中", "加载中.", "加载中..", "加载中..." };
     public int index;
     public float lastTime;
-    public LoadingMask? mask;
+    public Image? mask;
 
     protected override void Awake() => DisplaySettings.Of(World).TargetFrameRate = 60;
 
@@ -37,7 +38,7 @@ public class LoadSceneManager : Component
             lastTime = now;
             if (show is not null)
             {
-                show.text = loadingtext[index % 4];
+                show.Content = loadingtext[index % 4];
             }
             index++;
         }
@@ -80,7 +81,7 @@ public class LoadSceneManager : Component
     {
         if (_progress is not null)
         {
-            _progress.value = percent / 100f;
+            _progress.Value = percent / 100f;
         }
     }
 
@@ -91,17 +92,17 @@ public class LoadSceneManager : Component
         {
             yield break;
         }
-        var from = mask.alpha;
+        var from = mask.Alpha;
         var start = Clock.Time;
         while (true)
         {
             var t = (float)((Clock.Time - start) / FadeSeconds);
             if (t >= 1f - 1e-5f)
             {
-                mask.alpha = to;
+                mask.Alpha = to;
                 yield break;
             }
-            mask.alpha = from + (to - from) * t;
+            mask.Alpha = from + (to - from) * t;
             yield return null;
         }
     }

@@ -29,8 +29,8 @@ public class LoaderTests : IDisposable
     private void Record()
     {
         var alive = loader.IsAlive;
-        frames.Add((host.Clock.FrameCount, host.Clock.Time, loader._progress!.value, loader.show!.text,
-            loader.mask!.SceneObject.ActiveInHierarchy, loader.mask.alpha, host.World.Scenes.ActiveScene.Name, alive));
+        frames.Add((host.Clock.FrameCount, host.Clock.Time, loader._progress!.Value, loader.show!.Content,
+            loader.mask!.SceneObject.ActiveInHierarchy, loader.mask.Alpha, host.World.Scenes.ActiveScene.Name, alive));
     }
 
     [Fact]
