@@ -11,7 +11,6 @@ public static class Program
     {
         var seconds = 0.0;
         var headless = false;
-        string? dataDir = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -20,7 +19,7 @@ public static class Program
                     headless = true;
                     break;
                 case "--data-dir" when i + 1 < args.Length:
-                    dataDir = args[++i];
+                    ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(args[++i]);
                     break;
                 case "--seconds" when i + 1 < args.Length:
                     seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -34,10 +33,6 @@ public static class Program
         }
         var wall = Stopwatch.StartNew();
         using var host = new HeadlessHost();
-        if (dataDir is not null)
-        {
-            ZorvFrameWork.DataBase.FileManager.DataFolder = System.IO.Path.GetFullPath(dataDir);
-        }
         GameScenes.Register(host.World);
         host.World.Scenes.LoadScene(GameScenes.Loading);
         host.RunFor(seconds);

@@ -35,7 +35,7 @@ public class CreatorSystem : SingleCase_Scene<CreatorSystem>
 
     private void BuildBag()
     {
-        itemDrops = new WeightedRandomBag<VehicleType> { random = World.Random };
+        itemDrops = new WeightedRandomBag<VehicleType>(World.Random);
         foreach (var t in ParkingDynamicDatabase.GetInstance().GetUnlockRegion())
         {
             itemDrops.AddEntry(t, weight[(int)t]);
