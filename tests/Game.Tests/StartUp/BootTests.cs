@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Hosting;
+using Game.Tests.Support;
 using Engine.Scenes;
 using ZorvFrameWork;
 
@@ -8,9 +9,11 @@ namespace Game.Tests.StartUp;
 [Collection(SingletonCollection.Name)]
 public class BootTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly StoreBed bed = new();
 
-    public void Dispose() => host.Dispose();
+    private HeadlessHost host => bed.Host;
+
+    public void Dispose() => bed.Dispose();
 
     private sealed class Probe : Component
     {

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Tests.Support;
 using ZorvFrameWork;
 using ZorvFrameWork.Navigation;
 
@@ -7,7 +8,9 @@ namespace Game.Tests.StartUp;
 [Collection(SingletonCollection.Name)]
 public class GameSceneTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly StoreBed bed = new();
+
+    private HeadlessHost host => bed.Host;
 
     public GameSceneTests()
     {
@@ -17,7 +20,7 @@ public class GameSceneTests : IDisposable
         host.StepFrames(2);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => bed.Dispose();
 
     [Fact]
     public void The_game_scene_holds_the_start_up_objects()

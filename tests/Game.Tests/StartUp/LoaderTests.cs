@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Tests.Support;
 using Engine.Scenes;
 
 namespace Game.Tests.StartUp;
@@ -7,7 +8,9 @@ namespace Game.Tests.StartUp;
 [Collection(SingletonCollection.Name)]
 public class LoaderTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly StoreBed bed = new();
+
+    private HeadlessHost host => bed.Host;
     private readonly List<(long Frame, double Time, float Bar, string Caption, bool MaskOn, float Alpha, string Scene, bool LoaderAlive)> frames = new();
     private readonly LoadSceneManager loader;
 
@@ -21,7 +24,7 @@ public class LoaderTests : IDisposable
         host.Step();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => bed.Dispose();
 
     private void Record()
     {

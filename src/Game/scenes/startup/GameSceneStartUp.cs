@@ -4,7 +4,7 @@ using ZorvFrameWork;
 using ZorvFrameWork.Navigation;
 
 /// <summary>
-/// The start-up objects of the game scene: the boot object, the sound boot object with every cue, the pool
+/// The start-up objects of the game scene: the store registry, the boot object, the sound boot object with every cue, the pool
 /// owner, and a small waypoint graph to try the walkers on until the yard is laid out.
 /// </summary>
 public static class GameSceneStartUp
@@ -39,6 +39,8 @@ public static class GameSceneStartUp
 
     public static void Define(SceneBuilder scene)
     {
+        // The registry also wakes first by its execution order; it comes first here too, so the scene reads top-down.
+        scene.Step(static _ => new SceneObject("MyDataBase").AddComponent<MyDataBase>());
         scene.Step(static _ =>
         {
             var main = new SceneObject("Main").AddComponent<Main>();
