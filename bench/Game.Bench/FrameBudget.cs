@@ -13,6 +13,8 @@ public static class FrameBudget
     public static readonly List<(string Name, Func<(World World, int Objects)> Build)> Cases = new()
     {
         ("objects", () => (SceneFixtures.SpinnerWorld(1000), 1000)),
+        // 2,000 running tweens; "objects" in its line counts the tweens.
+        ("tweens", () => (TweenFixtures.TweenWorld(), TweenFixtures.Tweens)),
     };
 
     public static int Run(string[] args)

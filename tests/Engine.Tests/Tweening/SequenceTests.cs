@@ -143,4 +143,26 @@ public class SequenceTests
         Assert.True(seq.IsPlaying);
         Assert.Equal(5f, obj.Transform.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void A_child_whose_object_is_destroyed_goes_quiet_and_the_sequence_plays_on()
+    {
+        // An award burst: each icon moves out, then flies; the first icon is destroyed on arrival by its own flight.
+        using var host = TweenKit.Host();
+        var first = host.World.CreateObject("icon 1");
+        var second = host.World.CreateObject("icon 2");
+        var arrivals = new List<string>();
+        var burst = Tweens.Sequence()
+            .Insert(0f, first.Transform.MoveLocalXTo(10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => first.Destroy()))
+            .Insert(0.5f, first.Transform.MoveLocalYTo(10f, 0.5f).OnComplete(() => arrivals.Add("icon 1")))
+            .Insert(0.5f, second.Transform.MoveLocalYTo(10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => arrivals.Add("icon 2")))
+            .SetUnscaled();
+        host.Clock.TimeScale = 0f;
+        host.StepTo(1.0);
+        Assert.False(first.IsAlive);
+        Assert.Equal(0f, first.Transform.LocalPosition.Y);
+        Assert.Equal(10f, second.Transform.LocalPosition.Y, 3);
+        Assert.Equal(["icon 2"], arrivals);
+        Assert.False(burst.IsActive);
+    }
 }
