@@ -165,4 +165,30 @@ public class SequenceTests
         Assert.Equal(["icon 2"], arrivals);
         Assert.False(burst.IsActive);
     }
+
+    [Theory]
+    [InlineData(0.25, 2.5f, 0f)]
+    [InlineData(0.5, 5f, 0f)]
+    [InlineData(0.75, 2.5f, 0f)]
+    [InlineData(1.0, 0f, 0f)]
+    [InlineData(1.25, 2.5f, 0f)]
+    [InlineData(1.75, 5f, 5f)]
+    [InlineData(2.0, 5f, 10f)]
+    public void A_sequence_nested_in_another_plays_its_own_loops_in_its_slot(double time, float inner, float after)
+    {
+        using var host = TweenKit.Host();
+        var a = new Box();
+        var b = new Box();
+        var innerSeq = Tweens.Sequence()
+            .Append(Tweens.To(() => a.F, v => a.F = v, 5f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(3, LoopType.Yoyo);
+        var outer = Tweens.Sequence()
+            .Append(innerSeq)
+            .Append(Tweens.To(() => b.F, v => b.F = v, 10f, 0.5f).SetEase(Ease.Linear));
+        Assert.Throws<InvalidOperationException>(() => innerSeq.AppendInterval(1f));
+        Assert.Equal(2f, outer.Duration, 5);
+        host.StepTo(time);
+        Assert.Equal(inner, a.F, 3);
+        Assert.Equal(after, b.F, 3);
+    }
 }
