@@ -14,6 +14,8 @@ public static class FrameBudget
     {
         ("objects", () => (SceneFixtures.SpinnerWorld(1000), 1000)),
         ("walkers", () => WalkerFixture.Build(500)),
+        // 2,000 running tweens; "objects" in its line counts the tweens.
+        ("tweens", () => (TweenFixtures.TweenWorld(), TweenFixtures.Tweens)),
     };
 
     public static int Run(string[] args)

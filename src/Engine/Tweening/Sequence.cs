@@ -111,9 +111,9 @@ public readonly struct Sequence : IEquatable<Sequence>
     private TweenCore Building()
     {
         var c = tween.Live ?? throw new InvalidOperationException("the sequence is no longer active");
-        if (c.Started)
+        if (c.Started || c.Parent is not null)
         {
-            throw new InvalidOperationException("a sequence cannot change once it has started playing");
+            throw new InvalidOperationException("a sequence cannot change once it has started playing or been placed in another");
         }
         return c;
     }

@@ -115,7 +115,6 @@ internal sealed partial class TweenCore
 
     private void Apply(Vector4 v)
     {
-        // A tween inside a sequence outlives its own object; it just stops writing.
         if (OwnerGone)
         {
             return;

@@ -89,6 +89,12 @@ internal sealed partial class TweenCore
     /// <summary>Shows the tween at <paramref name="pos"/>; <paramref name="parentCycles"/> are the incremental loops of the sequences above it.</summary>
     internal void Render(double pos, int parentCycles)
     {
+        if (Kind == TweenKind.Tweener && OwnerGone)
+        {
+            // Inside a sequence a tween of a destroyed object goes quiet: no reads, writes or callbacks.
+            LastPosition = pos < 0 ? Before : pos;
+            return;
+        }
         if (pos < Delay - Epsilon || pos < 0)
         {
             if (Started && LastPosition >= Delay)

@@ -143,4 +143,52 @@ public class SequenceTests
         Assert.True(seq.IsPlaying);
         Assert.Equal(5f, obj.Transform.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void A_child_whose_object_is_destroyed_goes_quiet_and_the_sequence_plays_on()
+    {
+        // An award burst: each icon moves out, then flies; the first icon is destroyed on arrival by its own flight.
+        using var host = TweenKit.Host();
+        var first = host.World.CreateObject("icon 1");
+        var second = host.World.CreateObject("icon 2");
+        var arrivals = new List<string>();
+        var burst = Tweens.Sequence()
+            .Insert(0f, first.Transform.MoveLocalXTo(10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => first.Destroy()))
+            .Insert(0.5f, first.Transform.MoveLocalYTo(10f, 0.5f).OnComplete(() => arrivals.Add("icon 1")))
+            .Insert(0.5f, second.Transform.MoveLocalYTo(10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => arrivals.Add("icon 2")))
+            .SetUnscaled();
+        host.Clock.TimeScale = 0f;
+        host.StepTo(1.0);
+        Assert.False(first.IsAlive);
+        Assert.Equal(0f, first.Transform.LocalPosition.Y);
+        Assert.Equal(10f, second.Transform.LocalPosition.Y, 3);
+        Assert.Equal(["icon 2"], arrivals);
+        Assert.False(burst.IsActive);
+    }
+
+    [Theory]
+    [InlineData(0.25, 2.5f, 0f)]
+    [InlineData(0.5, 5f, 0f)]
+    [InlineData(0.75, 2.5f, 0f)]
+    [InlineData(1.0, 0f, 0f)]
+    [InlineData(1.25, 2.5f, 0f)]
+    [InlineData(1.75, 5f, 5f)]
+    [InlineData(2.0, 5f, 10f)]
+    public void A_sequence_nested_in_another_plays_its_own_loops_in_its_slot(double time, float inner, float after)
+    {
+        using var host = TweenKit.Host();
+        var a = new Box();
+        var b = new Box();
+        var innerSeq = Tweens.Sequence()
+            .Append(Tweens.To(() => a.F, v => a.F = v, 5f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(3, LoopType.Yoyo);
+        var outer = Tweens.Sequence()
+            .Append(innerSeq)
+            .Append(Tweens.To(() => b.F, v => b.F = v, 10f, 0.5f).SetEase(Ease.Linear));
+        Assert.Throws<InvalidOperationException>(() => innerSeq.AppendInterval(1f));
+        Assert.Equal(2f, outer.Duration, 5);
+        host.StepTo(time);
+        Assert.Equal(inner, a.F, 3);
+        Assert.Equal(after, b.F, 3);
+    }
 }
