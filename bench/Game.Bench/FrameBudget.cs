@@ -13,6 +13,9 @@ public static class FrameBudget
     public static readonly List<(string Name, Func<(World World, int Objects)> Build)> Cases = new()
     {
         ("objects", () => (SceneFixtures.SpinnerWorld(1000), 1000)),
+        // A full screen of UI: unchanged texts must cost no allocation; 50 texts changing every frame re-lay out.
+        ("ui-static", () => UiScreen.Build(0)),
+        ("ui-50-texts", () => UiScreen.Build(50)),
     };
 
     public static int Run(string[] args)
