@@ -16,6 +16,8 @@ public static class FrameBudget
         // A full screen of UI: unchanged texts must cost no allocation; 50 texts changing every frame re-lay out.
         ("ui-static", () => UiScreen.Build(0)),
         ("ui-50-texts", () => UiScreen.Build(50)),
+        // 2,000 running tweens; "objects" in its line counts the tweens.
+        ("tweens", () => (TweenFixtures.TweenWorld(), TweenFixtures.Tweens)),
     };
 
     public static int Run(string[] args)
