@@ -138,4 +138,33 @@ public class ScrollListTests
         Assert.Equal(1f, scroll.NormalizedPosition.Y);
         Assert.Equal(new UiRect(100, 1300, 600, 100), list.ViewOf(0)!.Rect().CanvasCorners.Bounds);
     }
+
+    [Fact]
+    public void A_horizontal_list_lays_rows_left_to_right_and_sizes_content_set_after_the_source()
+    {
+        using var f = new UiFixture();
+        var viewport = UiFixture.At(f.Layer(UiLayer.Panels), "strip", 0, 0, 500, 200);
+        viewport.AddComponent<Image>();
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Horizontal = true;
+        var list = viewport.AddComponent<RecyclingList>();
+        list.Spacing = 10;
+        list.Source = new Rows(20, 90);
+
+        var content = UiNode.Create("content", viewport).Rect();
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(0, 1);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        scroll.Content = content;
+        f.Host.Step();
+
+        Assert.Equal(20 * 90 + 19 * 10, content.Width);
+        Assert.Equal(5, list.ShownCount);
+        Assert.Equal(new UiRect(100, 0, 90, 200), list.ViewOf(1)!.Rect().CanvasCorners.Bounds);
+        scroll.NormalizedPosition = new Vector2(1, 0);
+        f.Host.Step();
+        Assert.Equal(new UiRect(410, 0, 90, 200), list.ViewOf(19)!.Rect().CanvasCorners.Bounds);
+    }
 }
