@@ -29,7 +29,9 @@ public static class FrameBudget
             var (world, objects) = build();
             using (world)
             {
-                for (var i = 0; i < 200; i++)
+                // Warm up long enough for tiered compilation to promote the hot paths (it waits ~100 ms of quiet).
+                var warm = Stopwatch.StartNew();
+                for (var i = 0; i < 200 || warm.ElapsedMilliseconds < 1500; i++)
                 {
                     world.Tick(1f / 60f);
                 }
