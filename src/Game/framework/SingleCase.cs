@@ -38,6 +38,12 @@ public abstract class SingleCase<T> where T : SingleCase<T>, new()
             instance = made;
             return made;
         }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+        {
+            // new T() goes through reflection; callers should see OnInit's own error.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
+        }
         finally
         {
             creating = false;
