@@ -80,6 +80,22 @@ public class Vehice_ : PoolItemBase, IFS_Member<VehicleState, Vehice_>
             }
         }
         target = null;
+        // A car in the pool stands nowhere: a point it still holds (a car sent back from where it stood) is free again.
+        var agent = navigationAgent;
+        if (agent is not null)
+        {
+            var here = agent.CurNavigationPoint;
+            if (here is not null && here.HaveObj == SceneObject)
+            {
+                here.HaveObj = null;
+            }
+            var end = agent.path.end;
+            if (end is not null && end.BookObj == SceneObject)
+            {
+                end.BookObj = null;
+            }
+            agent.CurNavigationPoint = null;
+        }
         bouncing = false;
         SetHeight(startY);
     }
