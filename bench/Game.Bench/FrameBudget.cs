@@ -14,6 +14,7 @@ public static class FrameBudget
     {
         ("objects", () => (SceneFixtures.SpinnerWorld(1000), 1000)),
         ("walkers", () => WalkerFixture.Build(500)),
+        ("full yard", FullYardFixture.Build),
     };
 
     public static int Run(string[] args)

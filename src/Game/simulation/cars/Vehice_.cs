@@ -21,6 +21,9 @@ public class Vehice_ : PoolItemBase, IFS_Member<VehicleState, Vehice_>
     public VehicleState curState = VehicleState.Init;
     public double purchasingPrice;
 
+    /// <summary>Seconds left before a refused car drives away; below 0 when no refusal is pending.</summary>
+    public float refusalCountdown = -1;
+
     // The bounce: height up by 0.1 in 0.2 s and back in 0.16 s, looping while it plays.
     private bool bouncing;
     private float bounceTime;
@@ -58,6 +61,7 @@ public class Vehice_ : PoolItemBase, IFS_Member<VehicleState, Vehice_>
         // A copy handed out again must not run an arrival action queued during its last life.
         navigationAgent.RemoveAllOnComplete();
         queuingSequence = 0;
+        refusalCountdown = -1;
         curState = VehicleState.Init;
         target = null;
         purchasingPrice = 0;
@@ -80,6 +84,7 @@ public class Vehice_ : PoolItemBase, IFS_Member<VehicleState, Vehice_>
             }
         }
         target = null;
+        refusalCountdown = -1;
         // A car in the pool stands nowhere: a point it still holds (a car sent back from where it stood) is free again.
         var agent = navigationAgent;
         if (agent is not null)
@@ -124,6 +129,14 @@ public class Vehice_ : PoolItemBase, IFS_Member<VehicleState, Vehice_>
 
     protected override void Update()
     {
+        if (refusalCountdown >= 0)
+        {
+            refusalCountdown -= Clock.DeltaTime;
+            if (refusalCountdown < 0)
+            {
+                toRefusalAcquireLevel();
+            }
+        }
         if (!bouncing)
         {
             return;

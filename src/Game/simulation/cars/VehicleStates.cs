@@ -204,7 +204,8 @@ public sealed class RefusalAcquire : VehicleStateBase
     public override void OnEnter(Vehice_ car)
     {
         ReleaseBooking(car);
-        car.Invoke(car.toRefusalAcquireLevel, 0.1f);
+        // The 0.1 s wait is counted by the car itself, so a refusal makes no timer.
+        car.refusalCountdown = 0.1f;
         AcquisitionSystem.GetInstance().CreateRefusalAcquire_ICON();
         RoadStats.Refused++;
     }

@@ -22,6 +22,9 @@ public class Person : PoolItemBase, IFS_Member<PersonState, Person>
     public PersonState curState = PersonState.Init;
     public VehicleType vehicleType;
 
+    /// <summary>Game time at which the pending remark shows; below 0 when none is pending.</summary>
+    public float remarkAt = -1;
+
     public SceneObject? shadow;
     public SceneObject? ring;
 
@@ -65,6 +68,8 @@ public class Person : PoolItemBase, IFS_Member<PersonState, Person>
         personNavigationPoint = null;
         showExpression = false;
         lastFindTime = -1;
+        // A remark belongs to one life of the customer: a copy handed out again has none pending.
+        remarkAt = -1;
         curState = PersonState.Init;
         navigationAgent.navigationOffset = World.Random.Range(-0.8f, 0.8f);
         Walk = true;
@@ -81,9 +86,7 @@ public class Person : PoolItemBase, IFS_Member<PersonState, Person>
         ring?.SetActive(on);
     }
 
-    public override void OnRecovery()
-    {
-    }
+    public override void OnRecovery() => remarkAt = -1;
 
     public override void OnDiscard()
     {

@@ -85,6 +85,11 @@ public class PersonManager : SingleCase_Scene<PersonManager>
             var p = scratch[i];
             if (p.IsActive)
             {
+                if (p.remarkAt >= 0 && now >= p.remarkAt)
+                {
+                    p.remarkAt = -1;
+                    p.remark();
+                }
                 fsmcc.ErgodicUpdate(p);
             }
         }

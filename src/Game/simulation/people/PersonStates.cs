@@ -62,8 +62,8 @@ public sealed class GoToParkingArea : PersonStateBase
         if (random.Next(0, 10) < 2 && now - lastTime > 7.5f)
         {
             lastTime = now;
-            // Tied to this customer's life: handing it back to the pool cancels the remark.
-            p.Invoke(p.remark, random.Next(10, 15));
+            // Shown by the manager's step; handing the customer back to the pool cancels it.
+            p.remarkAt = now + random.Next(10, 15);
         }
     }
 }
