@@ -19,6 +19,7 @@ public static class FrameBudget
         ("ui-50-texts", () => UiScreen.Build(50)),
         // 2,000 running tweens; "objects" in its line counts the tweens.
         ("tweens", () => (TweenFixtures.TweenWorld(), TweenFixtures.Tweens)),
+        ("full yard", FullYardFixture.Build),
     };
 
     public static int Run(string[] args)

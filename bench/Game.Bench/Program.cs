@@ -6,6 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--alloc-probe"))
+        {
+            return AllocProbe.Run();
+        }
         if (args.Contains("--frame-budget"))
         {
             return FrameBudget.Run(args);

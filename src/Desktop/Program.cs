@@ -37,8 +37,9 @@ public static class Program
         host.World.Scenes.LoadScene(GameScenes.Loading);
         host.RunFor(seconds);
         host.World.Shutdown();
+        var game = GameDataDynamicDatabase.GetInstance();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: money=0 diamonds=0 bought=0 sold=0 frames={host.Clock.FrameCount} wall={wall.Elapsed.TotalSeconds:0.###}s"));
+            $"summary: money={game.Money.Value:0.##} diamonds={game.Diamonds.Value:0.##} bought={RoadStats.Bought} sold={RoadStats.Sold} frames={host.Clock.FrameCount} wall={wall.Elapsed.TotalSeconds:0.###}s"));
         return 0;
     }
 }

@@ -104,7 +104,7 @@ public class CommandTests
             new Command_ReputationUpgrade(),
             new Command_AccelerationUnlock(VehicleType.Medium),
             new Command_TryUnlcokParking(VehicleType.Medium),
-            new Command_ManualAcquisition(100, new object()),
+            new Command_ManualAcquisition(100, null!),
             new Command_QuickFreeAcquisition(5),
             new Command_FastSelling(1),
             new Command_SellVehicle(VehicleType.Introduction),

@@ -161,4 +161,70 @@ public class DataLintTests
         }
         Assert.Empty(YardLayoutValidator.Validate(ShippedYard.Build(), new YardRules(maxExpansion, maxHire)));
     }
+
+    /// <summary>A value row rising level by level and its price row: same length, cell 0 unused, prices rising.</summary>
+    private static void ValueAndPrice(List<string> values, List<string> prices, float min)
+    {
+        Assert.True(values.Count >= 2);
+        Assert.Equal(values.Count, prices.Count);
+        for (var i = 0; i < values.Count; i++)
+        {
+            Assert.True(F(values[i]) >= min, "value " + values[i]);
+            if (i > 0)
+            {
+                Assert.True(F(values[i]) > F(values[i - 1]), "values must rise");
+            }
+            if (i > 1)
+            {
+                Assert.True(double.Parse(prices[i], CultureInfo.InvariantCulture) > double.Parse(prices[i - 1], CultureInfo.InvariantCulture), "prices must rise");
+            }
+        }
+    }
+
+    [Fact]
+    public void PublicityAndAcquisitionTables()
+    {
+        using var kit = new EconomyKit();
+        var publicity = PublicitySystemStaticDatabase.GetInstance();
+        var agent = AcquisitionSystemStaticDatabase.GetInstance();
+        var odds = AcquisitionProbabilityStaticDatabase.GetInstance();
+        var lines = BargainSystemDialogueStaticDatabase.GetInstance();
+        publicity.DataBaseOnInit();
+        agent.DataBaseOnInit();
+        odds.DataBaseOnInit();
+        lines.DataBaseOnInit();
+        Assert.Equal(4, publicity.data.data.Count);
+        // Rates are per minute and must be positive: a rate of 0 would stop arrivals for good.
+        ValueAndPrice(publicity.GetRow(PublicitySystemStaticDatabase.Cars), publicity.GetRow(PublicitySystemStaticDatabase.CarsPrice), 0.5f);
+        ValueAndPrice(publicity.GetRow(PublicitySystemStaticDatabase.Visitors), publicity.GetRow(PublicitySystemStaticDatabase.VisitorsPrice), 0.5f);
+        Assert.Equal(4, agent.data.data.Count);
+        ValueAndPrice(agent.GetRow(AcquisitionSystemStaticDatabase.Speed), agent.GetRow(AcquisitionSystemStaticDatabase.SpeedPrice), 0.5f);
+        var cost = agent.GetRow(AcquisitionSystemStaticDatabase.Cost);
+        Assert.Equal(cost.Count, agent.GetRow(AcquisitionSystemStaticDatabase.CostPrice).Count);
+        Assert.All(cost, c => Assert.InRange(F(c), 0, 100));
+
+        // Price steps: a >= b, c > 0, every step a real price below the market value, each haggle cheaper than the one before.
+        var previousTop = 101;
+        foreach (var key in AcquisitionProbabilityStaticDatabase.StepRows)
+        {
+            var row = odds.GetRow(key);
+            Assert.Equal(3, row.Count);
+            int a = int.Parse(row[0], CultureInfo.InvariantCulture), b = int.Parse(row[1], CultureInfo.InvariantCulture), c = int.Parse(row[2], CultureInfo.InvariantCulture);
+            Assert.True(a >= b && b > 0 && c > 0, key);
+            var top = b + Math.Max(0, (a - b) / c - 1) * c;
+            Assert.True(top < previousTop, key + " is not below the step before");
+            previousTop = b;
+        }
+        var success = odds.GetRow(AcquisitionProbabilityStaticDatabase.Success);
+        Assert.Equal(6, success.Count);
+        Assert.All(success, v => Assert.InRange(int.Parse(v, CultureInfo.InvariantCulture), 0, 100));
+
+        Assert.Equal(BargainSystemDialogueStaticDatabase.Rows.Length, lines.data.data.Count);
+        foreach (var key in BargainSystemDialogueStaticDatabase.Rows)
+        {
+            var row = lines.GetRow(key);
+            Assert.NotEmpty(row);
+            Assert.All(row, line => Assert.Matches("\\p{IsCJKUnifiedIdeographs}", line));
+        }
+    }
 }

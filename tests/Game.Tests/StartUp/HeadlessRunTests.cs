@@ -44,8 +44,10 @@ public class HeadlessRunTests : IDisposable
         }
         Assert.DoesNotContain(first.Keys, n => n.EndsWith(".corrupt", StringComparison.Ordinal) || n.EndsWith(".tmp", StringComparison.Ordinal));
 
+        // Play changes balances (cars are bought within the first run), so the second start lasts only until
+        // the game scene is up and no car can have been dealt: loading and saving alone must change nothing.
         bed.Restart();
-        var second = Play(25);
+        var second = Play(4);
 
         foreach (var (name, bytes) in first)
         {

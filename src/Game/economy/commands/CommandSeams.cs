@@ -66,7 +66,7 @@ public interface IAcquisition
     void QuickFreeAcquisition(float duration);
 
     /// <summary>The car bought by hand goes to its space for the price; automatic buying resumes.</summary>
-    void ManualAcquisition(double price, object vehicle);
+    void ManualAcquisition(double price, Vehice_ vehicle);
 }
 
 /// <summary>The publicity levels.</summary>

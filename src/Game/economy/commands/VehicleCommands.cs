@@ -47,12 +47,12 @@ public struct Command_ShowUnlockNewCar : ICommand
 }
 
 /// <summary>A car bought by hand in the haggling panel: it goes to its space and the price is paid (no market-value record).</summary>
-public struct Command_ManualAcquisition(double price, object vehice_) : ICommand
+public struct Command_ManualAcquisition(double price, Vehice_ vehice_) : ICommand
 {
     public double price = price;
 
     /// <summary>The car at the buy point.</summary>
-    public object vehice_ = vehice_;
+    public Vehice_ vehice_ = vehice_;
 
     public void Execute()
     {
