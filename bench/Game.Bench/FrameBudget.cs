@@ -13,6 +13,13 @@ public static class FrameBudget
     public static readonly List<(string Name, Func<(World World, int Objects)> Build)> Cases = new()
     {
         ("objects", () => (SceneFixtures.SpinnerWorld(1000), 1000)),
+        ("walkers", () => WalkerFixture.Build(500)),
+        // A full screen of UI: unchanged texts must cost no allocation; 50 texts changing every frame re-lay out.
+        ("ui-static", () => UiScreen.Build(0)),
+        ("ui-50-texts", () => UiScreen.Build(50)),
+        // 2,000 running tweens; "objects" in its line counts the tweens.
+        ("tweens", () => (TweenFixtures.TweenWorld(), TweenFixtures.Tweens)),
+        ("full yard", FullYardFixture.Build),
     };
 
     public static int Run(string[] args)
@@ -23,7 +30,9 @@ public static class FrameBudget
             var (world, objects) = build();
             using (world)
             {
-                for (var i = 0; i < 200; i++)
+                // Warm up long enough for tiered compilation to promote the hot paths (it waits ~100 ms of quiet).
+                var warm = Stopwatch.StartNew();
+                for (var i = 0; i < 200 || warm.ElapsedMilliseconds < 1500; i++)
                 {
                     world.Tick(1f / 60f);
                 }

@@ -10,6 +10,10 @@ public static class Program
         {
             return WindowBudget.Run(args);
         }
+        if (args.Contains("--alloc-probe"))
+        {
+            return AllocProbe.Run();
+        }
         if (args.Contains("--frame-budget"))
         {
             return FrameBudget.Run(args);

@@ -22,6 +22,7 @@ public static class Program
         if (cl.DataDir is not null)
         {
             Directory.CreateDirectory(cl.DataDir);
+            ZorvFrameWork.DataBase.FileManager.DataFolder = cl.DataDir;
         }
         IRandomSource random = cl.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromEntropy();
         return cl.Headless ? RunHeadless(cl, random) : RunWindow(cl, random);
@@ -33,9 +34,11 @@ public static class Program
         using var host = new HeadlessHost(new World(new SystemWallClock(), random));
         Start(host.World, cl);
         host.RunFor(cl.Seconds);
+        // Ending the world runs the destroy-time save; the stores still answer afterwards.
         host.World.Shutdown();
+        var game = GameDataDynamicDatabase.GetInstance();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: money=0 diamonds=0 bought=0 sold=0 frames={host.Clock.FrameCount} wall={wall.Elapsed.TotalSeconds:0.###}s"));
+            $"summary: money={game.Money.Value:0.##} diamonds={game.Diamonds.Value:0.##} bought={RoadStats.Bought} sold={RoadStats.Sold} frames={host.Clock.FrameCount} wall={wall.Elapsed.TotalSeconds:0.###}s"));
         return 0;
     }
 

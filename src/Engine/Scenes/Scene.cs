@@ -215,7 +215,8 @@ public sealed class SceneManager
         {
             buildingScene = previous;
         }
-        op.Progress = op.Steps.Count == 0 ? 0.9f : 0.9f * op.NextStep / op.Steps.Count;
+        // A built scene reads exactly 0.9: 0.9f * n / n can round just below it, and loaders wait for 0.9.
+        op.Progress = op.IsBuilt ? 0.9f : 0.9f * op.NextStep / op.Steps.Count;
     }
 
     /// <summary>End of frame: advances background builds by one step and activates the ones allowed to.</summary>

@@ -40,6 +40,9 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(FramePhase Phase, int Order, Action Run)> systems = new();
+
+    // Frames walk this copy, so a system added or removed while systems run takes effect next phase.
+    private (FramePhase Phase, int Order, Action Run)[] systemsSnapshot = Array.Empty<(FramePhase, int, Action)>();
     private readonly Dictionary<Type, object> services = new();
     private long sequence;
     private bool disposed;
@@ -118,9 +121,14 @@ public sealed class World : IDisposable
             i--;
         }
         systems.Insert(i, (phase, order, run));
+        systemsSnapshot = systems.ToArray();
     }
 
-    public void RemoveSystem(Action run) => systems.RemoveAll(s => s.Run == run);
+    public void RemoveSystem(Action run)
+    {
+        systems.RemoveAll(s => s.Run == run);
+        systemsSnapshot = systems.ToArray();
+    }
 
     /// <summary>A per-world service (the tween manager, the UI canvas, the audio backend), created by the factory on first use.</summary>
     public T GetService<T>(Func<World, T> create) where T : class
@@ -296,9 +304,10 @@ public sealed class World : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
-        for (var i = 0; i < systems.Count; i++)
+        var snapshot = systemsSnapshot;
+        for (var i = 0; i < snapshot.Length; i++)
         {
-            var s = systems[i];
+            var s = snapshot[i];
             if (s.Phase != phase)
             {
                 continue;

@@ -19,7 +19,7 @@ public interface IRecyclingListSource
 }
 
 /// <summary>
-/// A long list in a <see cref="ScrollRect"/> with only as many views as fit in the viewport (plus one):
+/// A long list in a <see cref="ScrollRect"/> with only as many views as the viewport shows at once:
 /// as rows scroll out, their views are taken for the rows scrolling in and bound again.
 /// Goes on the same node as the scroll rect; rows run down (vertical) or right (horizontal).
 /// </summary>
@@ -85,20 +85,27 @@ public sealed class RecyclingList : Component
             pos += MathF.Max(0f, source!.RowSize(i)) + (i < count - 1 ? Spacing : 0f);
         }
         total = pos + PaddingEnd;
-        var content = Scroll.Content;
-        if (content is not null)
-        {
-            if (IsVertical)
-            {
-                content.SetHeight(total);
-            }
-            else
-            {
-                content.SetWidth(total);
-            }
-            Scroll.Clamp();
-        }
+        SizeContent();
         Refresh();
+    }
+
+    /// <summary>Makes the content as long as the rows (also when the content was set after the source).</summary>
+    private void SizeContent()
+    {
+        var content = Scroll.Content;
+        if (content is null || (IsVertical ? content.Height : content.Width) == total)
+        {
+            return;
+        }
+        if (IsVertical)
+        {
+            content.SetHeight(total);
+        }
+        else
+        {
+            content.SetWidth(total);
+        }
+        Scroll.Clamp();
     }
 
     /// <summary>Scrolls so that a row starts at the top (or left) of the viewport, as far as the content allows.</summary>
@@ -141,6 +148,7 @@ public sealed class RecyclingList : Component
         {
             return;
         }
+        SizeContent();
         var count = offsets.Count;
         var first = 0;
         var last = -1;
@@ -148,7 +156,8 @@ public sealed class RecyclingList : Component
         {
             var (start, end) = VisibleSpan();
             first = RowAt(start);
-            last = RowAt(end);
+            // A row starting exactly at the far edge is not in view yet.
+            last = Math.Max(first, RowAt(end - 0.01f));
         }
         for (var i = shownIndex.Count - 1; i >= 0; i--)
         {

@@ -7,9 +7,9 @@ public static class GameScenes
     public const string Game = "Game";
 
     /// <summary>Scene contents are filled in by the builders of each scene.</summary>
-    public static readonly List<Action<SceneBuilder>> LoadingBuilders = new();
+    public static readonly List<Action<SceneBuilder>> LoadingBuilders = new() { LoadingSceneContents.Define };
 
-    public static readonly List<Action<SceneBuilder>> GameBuilders = new();
+    public static readonly List<Action<SceneBuilder>> GameBuilders = new() { GameSceneStartUp.Define, YardScene.Define };
 
     public static void Register(World world)
     {

@@ -79,3 +79,28 @@ public class HeadlessHostTests
         Assert.False(host.World.Diagnostics.Visible);
     }
 }
+
+public class FrameSystemTests
+{
+    [Fact]
+    public void A_system_added_while_systems_run_does_not_make_the_running_one_run_twice()
+    {
+        using var host = TestWorlds.Host();
+        var world = host.World;
+        var runs = 0;
+        var added = false;
+        world.AddSystem(FramePhase.Draw, () =>
+        {
+            runs++;
+            if (!added)
+            {
+                added = true;
+                world.AddSystem(FramePhase.Tweens, () => { }, order: -5);
+            }
+        });
+        host.Step();
+        Assert.Equal(1, runs);
+        host.Step();
+        Assert.Equal(2, runs);
+    }
+}

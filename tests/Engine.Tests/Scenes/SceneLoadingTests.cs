@@ -71,3 +71,37 @@ public class SceneLoadingTests
         Assert.Equal(new[] { "b:OnDisable", "b:OnDestroy", "keeper:OnDisable", "keeper:OnDestroy" }, j.Where(s => !s.EndsWith("Update")));
     }
 }
+
+public class SceneLoadingProgressTests
+{
+    // Loaders wait for exactly 0.9; 0.9f * n / n rounds below it for some step counts.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(11)]
+    public void A_built_background_scene_reports_exactly_0_9(int steps)
+    {
+        using var host = TestWorlds.Host();
+        var world = host.World;
+        world.Scenes.Register("first", b => b.Step(_ => world.CreateObject("a")));
+        world.Scenes.Register("second", b =>
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                b.Step(_ => world.CreateObject("s"));
+            }
+        });
+        world.Scenes.LoadScene("first");
+        var op = world.Scenes.LoadSceneAsync(1);
+        op.AllowSceneActivation = false;
+        for (var i = 0; i < steps + 1; i++)
+        {
+            host.Step();
+        }
+        Assert.True(op.IsBuilt);
+        Assert.True(op.Progress >= 0.9f, "progress " + op.Progress.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

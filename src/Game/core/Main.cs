@@ -1,0 +1,72 @@
+using Engine.Scenes;
+
+/// <summary>
+/// The boot object of the game scene: display wishes at wake, boost flags cleared and the start flag raised one
+/// frame after it starts, and the once-a-second countdown of the timed boosts.
+/// </summary>
+public class Main : Component
+{
+    private static Main? instance;
+
+    /// <summary>False until one frame after <see cref="Main"/> starts; appearance animations are skipped until then.</summary>
+    public static bool InitComplete { get; private set; }
+
+    /// <summary>The boot object, also a host for delayed actions of objects that are being switched off.</summary>
+    public static Main? Instance => SceneObject.Exists(instance) ? instance : null;
+
+    /// <summary>An object of the game scene switched off at start.</summary>
+    public SceneObject? nav_Object;
+
+    public float lastTime = -1f;
+
+    private static readonly Action RaiseInitComplete = static () => InitComplete = true;
+
+    static Main() => World.RegisterStaticReset(static () =>
+    {
+        InitComplete = false;
+        instance = null;
+    });
+
+    protected override void Awake()
+    {
+        instance = this;
+        var display = DisplaySettings.Of(World);
+        display.TargetFrameRate = 60;
+        display.RenderInterval = 1;
+        display.AutoSimulation = false;
+        if (DisplaySettings.ShouldCap(display.ScreenWidth, display.ScreenHeight))
+        {
+            display.RequestedResolution = (DisplaySettings.CapWidth, DisplaySettings.CapHeight, true);
+        }
+    }
+
+    protected override void Start()
+    {
+        nav_Object?.SetActive(false);
+        AttributeSuperimposerSystem.PublicitySpokesperson.Value = false;
+        AttributeSuperimposerSystem.SuperSales.Value = false;
+        AttributeSuperimposerSystem.AcquisitionSpokesperson.Value = false;
+        AttributeSuperimposerSystem.NationalCarnival.Value = false;
+        World.FrameDelays.AfterFrames(1, RaiseInitComplete);
+    }
+
+    protected override void Update()
+    {
+        var now = (float)Clock.Time;
+        if (now > lastTime + 1f)
+        {
+            lastTime = now;
+            AttributeSuperimposerSystem.OnUpdate(1f);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The game scene may be entered again (developer path): the next boot starts from a lowered flag.
+        if (instance == this)
+        {
+            instance = null;
+            InitComplete = false;
+        }
+    }
+}

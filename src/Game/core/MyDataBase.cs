@@ -1,0 +1,158 @@
+using Engine.Diagnostics;
+using Engine.Scenes;
+using ZorvFrameWork;
+using ZorvFrameWork.DataBase;
+
+/// <summary>
+/// The store registry of the game scene: wakes before everything else, loads every store in a fixed order,
+/// then saves the read-write stores every 20 s of game time and once more when it is destroyed. Each store
+/// loads and saves in its own guarded step: one failure is logged and never stops the others, and a store
+/// that failed to load is never saved over the player's file.
+/// </summary>
+[ExecutionOrder(-10000)]
+public class MyDataBase : SingleCase_Scene<MyDataBase>
+{
+    /// <summary>Load order: the key-value store, the 17 packaged tables, then the 15 other read-write stores.</summary>
+    public static readonly string[] LoadOrder =
+    {
+        "MySave",
+        "PublicitySystemStaticDatabase",
+        "VehicleStaticDatabase",
+        "AcquisitionProbabilityStaticDatabase",
+        "BargainSystemDialogueStaticDatabase",
+        "AcquisitionSystemStaticDatabase",
+        "ParkingStaticDatabase",
+        "LevelUnlockingStaticDatabase",
+        "SidelineSystemStaticDataBase",
+        "DailyRewardStaticDataBase",
+        "BuildSystemStaticDatabase",
+        "RankingSystemStaticDataBase",
+        "ClubCarStaticDataBase",
+        "ShopStaticDataBase",
+        "GameTasksDataBase",
+        "PopupRandomEventStaticDataBase",
+        "ClubStaricDataBase",
+        "AchievementDataBase",
+        "GameDataDynamicDatabase",
+        "PublicitySystemDynamicDatabase",
+        "AcquisitionSystemDynamicDatabase",
+        "ParkingDynamicDatabase",
+        "VehicleDynamicDatabase",
+        "InterruptDynamicDatabase",
+        "SidelineSystemDynamicDataBase",
+        "DailyRewardDynamicDatabase",
+        "GameSettingDynamicDatabase",
+        "BuildSystemDynamicDatabase",
+        "RankingSysteDynamicDatabase",
+        "ShopDynamicDatabase",
+        "ClubCarDynamicDataBase",
+        "RecorderDataBase",
+        "ClubDynamicDataBase",
+    };
+
+    /// <summary>Save order, which differs from the load order (publicity before game data, daily rewards before side businesses).</summary>
+    public static readonly string[] SaveOrder =
+    {
+        "MySave",
+        "PublicitySystemDynamicDatabase",
+        "GameDataDynamicDatabase",
+        "AcquisitionSystemDynamicDatabase",
+        "ParkingDynamicDatabase",
+        "VehicleDynamicDatabase",
+        "InterruptDynamicDatabase",
+        "DailyRewardDynamicDatabase",
+        "SidelineSystemDynamicDataBase",
+        "GameSettingDynamicDatabase",
+        "BuildSystemDynamicDatabase",
+        "RankingSysteDynamicDatabase",
+        "ShopDynamicDatabase",
+        "ClubCarDynamicDataBase",
+        "RecorderDataBase",
+        "ClubDynamicDataBase",
+    };
+
+    public const float SaveInterval = 20f;
+
+    private readonly List<ISavedStore> saved = new();
+    private readonly HashSet<string> failed = new();
+    private Action? saveAction;
+
+    /// <summary>Names of the stores whose load raised an error this run.</summary>
+    public IReadOnlyCollection<string> FailedStores => failed;
+
+    public override void OnWake()
+    {
+        try
+        {
+            Init();
+        }
+        finally
+        {
+            // Saving goes on even when a store failed: the others still deserve it.
+            saveAction ??= SaveData;
+            InvokeRepeating(saveAction, SaveInterval, SaveInterval);
+        }
+    }
+
+    /// <summary>Loads every store that exists, in <see cref="LoadOrder"/>.</summary>
+    public void Init()
+    {
+        failed.Clear();
+        foreach (var name in LoadOrder)
+        {
+            try
+            {
+                var store = StoreDirectory.Find(name);
+                if (store is null)
+                {
+                    continue;
+                }
+                store.DataBaseOnInit();
+            }
+            catch (Exception e)
+            {
+                failed.Add(name);
+                Log.Error("store " + name + " failed to load and will not be saved: " + e.GetType().Name + ": " + e.Message, e);
+            }
+        }
+        saved.Clear();
+        foreach (var name in SaveOrder)
+        {
+            if (failed.Contains(name))
+            {
+                continue;
+            }
+            try
+            {
+                if (StoreDirectory.Find(name) is ISavedStore store)
+                {
+                    saved.Add(store);
+                }
+            }
+            catch (Exception e)
+            {
+                failed.Add(name);
+                Log.Error("store " + name + " is not reachable and will not be saved: " + e.Message, e);
+            }
+        }
+    }
+
+    /// <summary>Saves every loaded read-write store in <see cref="SaveOrder"/>, each in its own guarded step.</summary>
+    public void SaveData()
+    {
+        for (var i = 0; i < saved.Count; i++)
+        {
+            var store = saved[i];
+            try
+            {
+                store.Save();
+            }
+            catch (Exception e)
+            {
+                Log.Error("store " + store.GetType().Name + " failed to save (" + store.FileName + " keeps its previous content): " + e.GetType().Name + ": " + e.Message, e);
+            }
+        }
+    }
+
+    protected override void OnDestroy() => SaveData();
+}

@@ -1,0 +1,101 @@
+using Engine.Diagnostics;
+using ZorvFrameWork.DataBase;
+
+/// <summary>
+/// The key-value store "MySave.zorv": flags, counters and dates of parts that keep no record of their own.
+/// Typed values live in kv_string under key + "MYSave_" as JSON text. Setting a value writes nothing; the
+/// registry's next save does.
+/// </summary>
+public class MySave : DynamicDatabase<MySave, SaveData>
+{
+    private const string TypedSuffix = "MYSave_";
+
+    // Only a read default: nothing ever stores it.
+    private const string Absent = "!-NULL-!";
+
+    public override void DataBaseOnInit()
+    {
+        fileName = "MySave.zorv";
+        base.DataBaseOnInit();
+    }
+
+    public override SaveData DefaultConfigure() => new()
+    {
+        kv_string = new Dictionary<string, string>(),
+        kv_int = new Dictionary<string, int>(),
+        kv_bool = new Dictionary<string, bool>(),
+        kv_float = new Dictionary<string, float>(),
+        kv_double = new Dictionary<string, double>(),
+    };
+
+    public string GetString(string key, string def = "") => MyTool.GetV(Data.kv_string, key, def);
+
+    public int GetInt(string key, int def = 0) => MyTool.GetV(Data.kv_int, key, def);
+
+    public bool GetBool(string key, bool def = false) => MyTool.GetV(Data.kv_bool, key, def);
+
+    public float GetFloat(string key, float def = 0) => MyTool.GetV(Data.kv_float, key, def);
+
+    public double GetDouble(string key, double def = 0) => MyTool.GetV(Data.kv_double, key, def);
+
+    public void SetString(string key, string value) => MyTool.SetV(Data.kv_string, key, value);
+
+    public void SetInt(string key, int value) => MyTool.SetV(Data.kv_int, key, value);
+
+    public void SetBool(string key, bool value) => MyTool.SetV(Data.kv_bool, key, value);
+
+    /// <summary>A NaN or infinity is refused with a log line: it would stop the whole store from saving.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Error("MySave: " + key + " not set to a non-finite number");
+            return;
+        }
+        MyTool.SetV(Data.kv_float, key, value);
+    }
+
+    public void SetDouble(string key, double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            Log.Error("MySave: " + key + " not set to a non-finite number");
+            return;
+        }
+        MyTool.SetV(Data.kv_double, key, value);
+    }
+
+    /// <summary>A typed value, or <paramref name="def"/> when none was set. Stored text that is not a <typeparamref name="T"/> raises the reader's error.</summary>
+    public T Get<T>(string key, T def)
+    {
+        var text = GetString(key + TypedSuffix, Absent);
+        return text == Absent ? def : SaveJson.Read<T>(text)!;
+    }
+
+    /// <summary>A typed value, or a new <typeparamref name="T"/> when none was set.</summary>
+    public T Get<T>(string key) where T : new()
+    {
+        var text = GetString(key + TypedSuffix, Absent);
+        return text == Absent ? new T() : SaveJson.Read<T>(text)!;
+    }
+
+    /// <summary>Stores the JSON text of <paramref name="value"/>; a value holding a non-finite number is refused with a log line.</summary>
+    public void Set<T>(string key, T value)
+    {
+        string text;
+        try
+        {
+            text = SaveJson.Write(value);
+        }
+        catch (NonFiniteNumberException e)
+        {
+            Log.Error("MySave: " + key + " not set: " + e.Message);
+            return;
+        }
+        SetString(key + TypedSuffix, text);
+    }
+
+    // Before the registry loads the store there is no record; reads and writes then land in a scratch one
+    // that is dropped at load, as the stores hold nothing before they load.
+    private SaveData Data => data ??= DefaultConfigure();
+}

@@ -1,0 +1,92 @@
+using Engine.Diagnostics;
+
+namespace ZorvFrameWork.DataBase;
+
+/// <summary>
+/// A read-write store: one record <typeparamref name="D"/> saved as JSON in its own file of the data folder.
+/// Loading falls back to name.bak when the file is missing or does not read, keeps an unreadable file aside
+/// as name.corrupt, and only then takes the first-run record. A store that did not load is never saved.
+/// </summary>
+public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
+    where T : DynamicDatabase<T, D>, new()
+    where D : class
+{
+    private bool loaded;
+
+    // The file on disk did not read: the next save drops it rather than making it the backup.
+    private bool replaceUnreadable;
+
+    /// <summary>True once <see cref="Load"/> has given the store a record.</summary>
+    public bool IsLoaded => loaded;
+
+    public override void Load()
+    {
+        loaded = false;
+        replaceUnreadable = false;
+        var present = FileManager.Read(fileName, out var text);
+        var problem = "";
+        if (present && SaveJson.TryReadRecord<D>(text, out var record, out problem))
+        {
+            Accept(record);
+            return;
+        }
+        if (present)
+        {
+            FileManager.KeepAsCorrupt(fileName);
+            Log.Warning(fileName + " did not read (" + problem + ")");
+            replaceUnreadable = true;
+        }
+        else if (FileManager.Exists(fileName))
+        {
+            Log.Warning(fileName + " is empty");
+            replaceUnreadable = true;
+        }
+        if (FileManager.ReadBackup(fileName, out var backup))
+        {
+            if (SaveJson.TryReadRecord<D>(backup, out var saved, out var backupProblem))
+            {
+                Log.Warning(fileName + " restored from " + fileName + ".bak");
+                Accept(saved);
+                return;
+            }
+            Log.Warning(fileName + ".bak did not read either (" + backupProblem + ")");
+        }
+        data = DefaultConfigure();
+        loaded = true;
+        if (!present)
+        {
+            // First run (or an empty file): the first-run record is on disk at once.
+            WriteRecord();
+        }
+    }
+
+    private void Accept(D record)
+    {
+        data = record;
+        loaded = true;
+    }
+
+    /// <summary>Writes <see cref="DataBase{T,D}.data"/> to the store's file.</summary>
+    public virtual void Save()
+    {
+        if (!loaded)
+        {
+            Log.Warning(fileName + " was not loaded; not saved");
+            return;
+        }
+        WriteRecord();
+    }
+
+    /// <summary>The first-run record; every concrete store gives its own.</summary>
+    public virtual D DefaultConfigure() => throw new NotImplementedException("没有重写DefaultConfigure()");
+
+    /// <summary>The plain write of the record, without any store's own save steps.</summary>
+    protected void WriteRecord()
+    {
+        var text = SaveJson.Write(data);
+        if (FileManager.TryWrite(fileName, text, keepBackup: !replaceUnreadable))
+        {
+            replaceUnreadable = false;
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Text;
+using Engine.Diagnostics;
+using Engine.Scenes;
+
+namespace ZorvFrameWork.DataBase;
+
+/// <summary>
+/// File access of the stores: save files in the private data folder, packaged tables in the tables folder.
+/// Saves are atomic: the text goes to name.tmp, is flushed to disk and then replaces the file, whose
+/// previous version is kept as name.bak.
+/// </summary>
+public static class FileManager
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static string? dataFolder;
+    private static string? tablesFolder;
+
+    static FileManager() => World.RegisterStaticReset(static () =>
+    {
+        dataFolder = null;
+        tablesFolder = null;
+    });
+
+    /// <summary>Where the data folder is when nothing set one: LocalApplicationData/CarMarket (tests point it elsewhere).</summary>
+    public static string DefaultDataFolder { get; set; } =
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "CarMarket");
+
+    /// <summary>The private writable folder of the save files (--data-dir sets it).</summary>
+    public static string DataFolder
+    {
+        get => dataFolder ?? DefaultDataFolder;
+        set => dataFolder = value;
+    }
+
+    /// <summary>The packaged tables: "tables" next to the executable unless set.</summary>
+    public static string TablesFolder
+    {
+        get => tablesFolder ?? System.IO.Path.Combine(AppContext.BaseDirectory, "tables");
+        set => tablesFolder = value;
+    }
+
+    public static string PathOf(string fileName) => DataFolder + "/" + fileName;
+
+    /// <summary>Replaces the save file with <paramref name="text"/> (UTF-8, no byte-order mark). Errors are logged, never thrown.</summary>
+    public static void Write(string fileName, string text) => TryWrite(fileName, text, keepBackup: true);
+
+    /// <summary>
+    /// The atomic write. <paramref name="keepBackup"/> false drops the file being replaced instead of keeping it
+    /// as name.bak (used when that file did not read, so the last good backup survives).
+    /// </summary>
+    internal static bool TryWrite(string fileName, string text, bool keepBackup)
+    {
+        var target = PathOf(fileName);
+        var tmp = target + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            var bytes = Utf8NoBom.GetBytes(text);
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            if (keepBackup && File.Exists(target))
+            {
+                File.Replace(tmp, target, target + ".bak", ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(tmp, target, overwrite: true);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            Log.Error("save of " + fileName + " failed, the previous file stays: " + e.Message);
+            TryDelete(tmp);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads a save file. No file: empty text and false. Otherwise the whole text, true when it is not empty.
+    /// A file that exists but cannot be read raises, so the caller never mistakes it for a missing one.
+    /// </summary>
+    public static bool Read(string fileName, out string text) => ReadPath(PathOf(fileName), out text);
+
+    internal static bool ReadBackup(string fileName, out string text) => ReadPath(PathOf(fileName) + ".bak", out text);
+
+    internal static bool Exists(string fileName) => File.Exists(PathOf(fileName));
+
+    /// <summary>Copies an unreadable save file aside as name.corrupt before anything can overwrite it.</summary>
+    internal static void KeepAsCorrupt(string fileName)
+    {
+        var path = PathOf(fileName);
+        try
+        {
+            File.Copy(path, path + ".corrupt", overwrite: true);
+            Log.Warning(fileName + " did not read as its record; kept as " + fileName + ".corrupt");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(fileName + " did not read as its record and could not be kept aside: " + e.Message);
+        }
+    }
+
+    /// <summary>Reads a packaged file from the tables folder: true when its text is not empty; a missing or unreadable file gives false.</summary>
+    public static bool ReadAllLine(string fileName, out string text)
+    {
+        try
+        {
+            // Decoding as UTF-8 drops a leading byte-order mark.
+            text = File.ReadAllText(System.IO.Path.Combine(TablesFolder, fileName), Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            text = "";
+        }
+        return text.Length > 0;
+    }
+
+    private static bool ReadPath(string path, out string text)
+    {
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            text = "";
+            return false;
+        }
+        return text.Length > 0;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray .tmp is replaced by the next save.
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace ZorvFrameWork.DataBase;
+
+/// <summary>What the store registry needs of any store: its start-up hook.</summary>
+public interface IDataBaseStore
+{
+    /// <summary>The file the store reads (and writes).</summary>
+    string FileName { get; }
+
+    void DataBaseOnInit();
+}
+
+/// <summary>A store the registry writes to disk.</summary>
+public interface ISavedStore : IDataBaseStore
+{
+    void Save();
+}

@@ -1,0 +1,54 @@
+using Engine.Diagnostics;
+using Engine.Scenes;
+
+namespace ZorvFrameWork.Navigation;
+
+/// <summary>
+/// Base of the walkers over the path table. Every call returns the agent so calls chain. An agent clears a
+/// point's occupant or reservation only while the point still names this agent's object: another actor may
+/// have taken it over since.
+/// </summary>
+public abstract class INavigationAgent : Component
+{
+    public virtual INavigationAgent MoveTo(NavigationPoint start, NavigationPoint end) => this;
+
+    public virtual INavigationAgent AddOnComplete(Action action) => this;
+
+    public virtual INavigationAgent RemoveAllOnComplete() => this;
+
+    protected float Now => (float)Clock.Time;
+
+    protected void LeaveOccupied(NavigationPoint? point)
+    {
+        if (point is not null && point.HaveObj == SceneObject)
+        {
+            point.HaveObj = null;
+        }
+    }
+
+    protected void ReleaseReservation(NavigationPoint? point)
+    {
+        if (point is not null && point.BookObj == SceneObject)
+        {
+            point.BookObj = null;
+        }
+    }
+
+    /// <summary>
+    /// A request with no stored path touches no point: it is logged with both ends and the actor goes back to its
+    /// pool, so the pool's lists stay true. An actor that no pool handed out is removed instead.
+    /// </summary>
+    protected void RefuseMove(NavigationPoint? start, NavigationPoint? end)
+    {
+        World.Write(LogLevel.Error, "no path from " + Describe(start) + " to " + Describe(end) + " for " + SceneObject.Path);
+        var item = GetComponentInParent<PoolItemBase>();
+        if (item is not null && item.IsActive)
+        {
+            item.Recovery();
+            return;
+        }
+        SceneObject.Destroy();
+    }
+
+    private static string Describe(NavigationPoint? point) => point is null ? "(none)" : point.SceneObject.Path;
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using ZorvFrameWork.DataBase;
+
+/// <summary>The packaged sales-area table: per attribute and area, the value of each level, the upgrade prices and the caps.</summary>
+public class ParkingStaticDatabase : StaticDatabase<ParkingStaticDatabase>
+{
+    public enum ParkingAttribute
+    {
+        VehiclePrice = 0,
+        EmploymentSales = 1,
+        SalesSpeed = 2,
+        ExpansionZone = 3,
+        RefurbishmentLevel = 4,
+    }
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        fileName = "ParkingStaticDatabase.csv";
+    }
+
+    public string GetName(ParkingAttribute attribute) => attribute switch
+    {
+        ParkingAttribute.VehiclePrice => "车辆价格",
+        ParkingAttribute.EmploymentSales => "雇佣销售",
+        ParkingAttribute.SalesSpeed => "销售速度",
+        ParkingAttribute.ExpansionZone => "扩建专区",
+        ParkingAttribute.RefurbishmentLevel => "翻新专区",
+        _ => "",
+    };
+
+    public string VehicleTypeGetChineseName(VehicleType vehicleType) => VehicleTypeTOOL.ToString_zh(vehicleType);
+
+    /// <summary>Salespeople and expansion restart in every refurbishment tier, so their rows carry the tier.</summary>
+    private static bool PerTier(ParkingAttribute a) => a is ParkingAttribute.EmploymentSales or ParkingAttribute.ExpansionZone;
+
+    public string ValueKey(VehicleType vehicleType, ParkingAttribute attribute, int refurbishmentLevel) =>
+        PerTier(attribute)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", GetName(attribute), VehicleTypeGetChineseName(vehicleType), refurbishmentLevel)
+            : GetName(attribute) + "_" + VehicleTypeGetChineseName(vehicleType);
+
+    public string PriceKey(VehicleType vehicleType, ParkingAttribute attribute, int refurbishmentLevel) =>
+        PerTier(attribute)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}升级价格_{1}_{2}", GetName(attribute), VehicleTypeGetChineseName(vehicleType), refurbishmentLevel)
+            : string.Format(CultureInfo.InvariantCulture, "{0}升级价格_{1}", GetName(attribute), VehicleTypeGetChineseName(vehicleType));
+
+    /// <summary>The attribute's value at a level; 0 for a row the table lacks; a negative level reads level 0.</summary>
+    public float GetValue(VehicleType vehicleType, ParkingAttribute attribute, int curLevel, int RefurbishmentLevel)
+    {
+        if (data is null || !data.data.TryGetValue(ValueKey(vehicleType, attribute, RefurbishmentLevel), out var row))
+        {
+            return 0;
+        }
+        return float.Parse(row[Math.Max(curLevel, 0)], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Money of the upgrade that reaches nextLevel; −1 for refurbishment, which is not bought from this table.</summary>
+    public double GetUpgradeMoney(VehicleType vehicleType, ParkingAttribute attribute, int nextLevel, int RefurbishmentLevel)
+    {
+        if (attribute == ParkingAttribute.RefurbishmentLevel)
+        {
+            return -1;
+        }
+        return double.Parse(data.data[PriceKey(vehicleType, attribute, RefurbishmentLevel)][nextLevel], CultureInfo.InvariantCulture);
+    }
+
+    public int GetMaxLevel(VehicleType vehicleType, ParkingAttribute attribute, int RefurbishmentLevel)
+    {
+        if (attribute == ParkingAttribute.RefurbishmentLevel)
+        {
+            return 3;
+        }
+        return int.Parse(data.data[GetName(attribute) + "_MaxLevel"][RefurbishmentLevel], CultureInfo.InvariantCulture);
+    }
+
+    public int GetMaxTotalGrade(VehicleType vehicleType, int RefurbishmentLevel) =>
+        int.Parse(data.data["总等级"][RefurbishmentLevel], CultureInfo.InvariantCulture);
+}

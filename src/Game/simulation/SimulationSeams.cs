@@ -1,0 +1,90 @@
+using Engine.Audio;
+using Engine.Scenes;
+
+/// <summary>The floating world icons, as the simulation asks for them.</summary>
+public interface IFloatingIcons
+{
+    /// <summary>Shows an icon of the kind over the object; the handle is given back to <see cref="SetProgress"/> and <see cref="Return"/>.</summary>
+    object? Show(ICONType kind, SceneObject over, string? text, float time);
+
+    /// <summary>Drives a progress icon's fill (its own timing is off).</summary>
+    void SetProgress(object icon, float progress);
+
+    void Return(object icon);
+}
+
+/// <summary>
+/// Calls from the yard into parts that are built elsewhere: floating icons, statistics, stacked
+/// attributes, the sales-area panel. Until a part sets its entry the call does nothing (an attribute
+/// reads its neutral value), so the yard runs whole without them.
+/// </summary>
+public static class SimulationSeams
+{
+    public const string SalePriceAttribute = "全区域车售价倍数";
+    public const string ExtraCustomersAttribute = "顾客人数";
+
+    public static IFloatingIcons? Icons;
+
+    /// <summary>Adds to a statistic by its name ("收车钱数", "收购").</summary>
+    public static Action<string, double>? AddStatistic;
+
+    /// <summary>Reads a stacked attribute by name.</summary>
+    public static Func<string, float>? Attribute;
+
+    /// <summary>Opens the sales-area panel for an area (after a hire's camera flight).</summary>
+    public static Action<VehicleType>? OpenSalesAreaPanel;
+
+    static SimulationSeams() => World.RegisterStaticReset(Reset);
+
+    public static void Reset()
+    {
+        Icons = null;
+        AddStatistic = null;
+        Attribute = null;
+        OpenSalesAreaPanel = null;
+    }
+
+    public static bool HasIcons => Icons is not null;
+
+    public static object? ShowIcon(ICONType kind, SceneObject over, string? text = null, float time = 0) => Icons?.Show(kind, over, text, time);
+
+    public static void SetProgress(object? icon, float progress)
+    {
+        if (icon is not null)
+        {
+            Icons?.SetProgress(icon, progress);
+        }
+    }
+
+    public static void ReturnIcon(ref object? icon)
+    {
+        if (icon is not null)
+        {
+            Icons?.Return(icon);
+            icon = null;
+        }
+    }
+
+    public static void Statistic(string name, double amount) => AddStatistic?.Invoke(name, amount);
+
+    /// <summary>The attribute's value; with no stacker the sale multiplier is 1 and the extra customers 0.</summary>
+    public static float GetAttribute(string name)
+    {
+        if (Attribute is { } read)
+        {
+            return read(name);
+        }
+        return name == SalePriceAttribute ? 1f : 0f;
+    }
+
+    /// <summary>A sound effect by cue name, when the sound-effect setting is on.</summary>
+    public static void PlaySound(World world, string cue)
+    {
+        var settings = GameSettingDynamicDatabase.GetInstance();
+        if (!settings.SoundEffect.Value)
+        {
+            return;
+        }
+        world.GetService<IAudio>(static _ => new NullAudio()).Play(cue);
+    }
+}

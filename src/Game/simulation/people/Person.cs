@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scenes;
+using ZorvFrameWork;
+using ZorvFrameWork.FSM;
+using ZorvFrameWork.Navigation;
+
+/// <summary>
+/// A customer: a pooled actor that walks into its area, picks a car, waits for a salesperson and buys
+/// or gives up. Its arrival actions are made once per copy, so its walk allocates nothing.
+/// </summary>
+public class Person : PoolItemBase, IFS_Member<PersonState, Person>
+{
+    public NavigationAgentFreeMovement navigationAgent = null!;
+
+    /// <summary>The animator's "Walk" parameter.</summary>
+    public bool Walk;
+    public PersonNavigationPoint? personNavigationPoint;
+    public float lastFindTime = -1;
+    public float startWaitTime;
+    public bool showExpression;
+    public PersonState curState = PersonState.Init;
+    public VehicleType vehicleType;
+
+    /// <summary>Game time at which the pending remark shows; below 0 when none is pending.</summary>
+    public float remarkAt = -1;
+
+    public SceneObject? shadow;
+    public SceneObject? ring;
+
+    internal Action toLookingForVehicles = null!;
+    internal Action toWaitingForNegotiation = null!;
+    internal Action toNoVehicleFoundLeave = null!;
+    internal Action leaveAlongPath = null!;
+    internal Action recycle = null!;
+    internal Action remark = null!;
+
+    public VehicleType VehicleType
+    {
+        get => vehicleType;
+        set => vehicleType = value;
+    }
+
+    public override void OnInit()
+    {
+        // A template without its walker still walks: the copy is given one.
+        navigationAgent = GetComponent<NavigationAgentFreeMovement>() ?? SceneObject.AddComponent<NavigationAgentFreeMovement>();
+        shadow = SceneObject.Find("特效/shadow");
+        ring = SceneObject.Find("特效/光圈");
+        Transform.Position = new Vector3(0, -100, 0);
+        toLookingForVehicles = () => PersonManager.GetInstance().Fsmcc.ChangeState(this, PersonState.LookingForVehicles);
+        toWaitingForNegotiation = () => PersonManager.GetInstance().Fsmcc.ChangeState(this, PersonState.WaitingForNegotiation);
+        toNoVehicleFoundLeave = () => PersonManager.GetInstance().Fsmcc.ChangeState(this, PersonState.NoVehicleFoundLeave);
+        leaveAlongPath = () =>
+        {
+            var nav = NavigationManager.GetInstance();
+            navigationAgent.RemoveAllOnComplete();
+            navigationAgent.MoveTo(nav.GetParkingSpaceQueue(vehicleType)!.salesExit, nav.GetPersonExitPoint(vehicleType)).AddOnComplete(recycle);
+        };
+        recycle = Recovery;
+        remark = () => SimulationSeams.ShowIcon(ICONType.UI_Tips_Dialogue_Person, SceneObject, GoToParkingArea.stts1[World.Random.Next(0, GoToParkingArea.stts1.Length)], 3f);
+    }
+
+    public override void OnGetOut()
+    {
+        Transform.Position = new Vector3(0, -100, 0);
+        navigationAgent.RemoveAllOnComplete();
+        personNavigationPoint = null;
+        showExpression = false;
+        lastFindTime = -1;
+        // A remark belongs to one life of the customer: a copy handed out again has none pending.
+        remarkAt = -1;
+        curState = PersonState.Init;
+        navigationAgent.navigationOffset = World.Random.Range(-0.8f, 0.8f);
+        Walk = true;
+        // The manager keeps every customer out of the pool in step with the carnival flag.
+        ApplyCarnival(AttributeSuperimposerSystem.NationalCarnival.Value);
+    }
+
+    /// <summary>Walking speed and the shown effect for the carnival flag: 5 to 10 off, 10 to 14 on.</summary>
+    public void ApplyCarnival(bool on)
+    {
+        var random = World.Random;
+        navigationAgent.speed = on ? (int)random.Range(10.4f, 14.3f) : (int)random.Range(5.2f, 10.4f);
+        shadow?.SetActive(!on);
+        ring?.SetActive(on);
+    }
+
+    public override void OnRecovery() => remarkAt = -1;
+
+    public override void OnDiscard()
+    {
+    }
+
+    public PersonState GetCurState() => curState;
+
+    public void SetCurState(PersonState key) => curState = key;
+
+    public Person GetV() => this;
+
+    /// <summary>Frees the space this customer holds, if it still names this customer.</summary>
+    public void ReleaseSpace()
+    {
+        var sp = personNavigationPoint;
+        if (sp is null)
+        {
+            return;
+        }
+        if (sp.person == this || sp.person is null)
+        {
+            sp.CurState = PersonNavigationPointState.Unmanned;
+            sp.person = null;
+        }
+        personNavigationPoint = null;
+    }
+
+    /// <summary>Turns to face a point on the ground.</summary>
+    public void Face(Vector3 point)
+    {
+        var d = point - Transform.Position;
+        d.Y = 0;
+        if (d.LengthSquared() > 1e-6f)
+        {
+            Transform.Rotation = MathUtil.LookRotation(d, Vector3.UnitY);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+/// <summary>Kinds of floating icon; each kind has its own pool.</summary>
+public enum ICONType
+{
+    UI_Tips_confused = 0,
+    UI_Tips_happy = 1,
+    UI_Tips_nauqhty = 2,
+    UI_Tips_sad = 3,
+    UI_Tips_sleep = 4,
+    UI_Tips_surprised = 5,
+    UI_Tips_Progress = 6,
+    UI_Tips_AddMoney = 7,
+    UI_Tips_Anger = 8,
+    UI_Tips_NoParkingSpaces = 9,
+    UI_Tips_StaggeredFork = 10,
+    UI_Tips_SpecialEffectsMoneyJumpOut = 11,
+    UI_Tips_happy_short = 12,
+    UI_Tips_StaggeredFork_short = 13,
+    UI_Tips_Profit = 14,
+    UI_Tips_Build = 15,
+    UI_Tips_UnBuild = 16,
+    UI_Tips_Dialogue = 17,
+    UI_Tips_Task = 18,
+    UI_Tips_Dialogue_Person = 19,
+    UI_Tips_RandomEvents = 20,
+}

@@ -1,0 +1,230 @@
+using System.Globalization;
+using Attr = ParkingStaticDatabase.ParkingAttribute;
+
+/// <summary>The packaged tables, checked as data: keys, ranges, required rows and references between tables.</summary>
+[Collection(Game.Tests.SingletonCollection.Name)]
+public class DataLintTests
+{
+    private static readonly Attr[] Leveled = [Attr.VehiclePrice, Attr.EmploymentSales, Attr.SalesSpeed, Attr.ExpansionZone];
+
+    private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void Catalogue()
+    {
+        using var kit = new EconomyKit();
+        var db = VehicleStaticDatabase.GetInstance();
+        var names = new HashSet<string>();
+        var regularMax = new double[6];
+        var min = Enumerable.Repeat(double.MaxValue, 6).ToArray();
+        var defaults = new int[6];
+        foreach (var id in db.Ids)
+        {
+            Assert.Equal(9, db.data.data[id].Count);
+            var row = db.GetVehicleDataInfo(id);
+            Assert.True(Enum.IsDefined(row.VehicleType), id);
+            Assert.True(Enum.IsDefined(row.unlockType), id);
+            Assert.InRange(row.vipBuyType, 0, 1);
+            Assert.True(row.marketValue > 0, id);
+            Assert.True(row.Stars > 0, id);
+            Assert.False(string.IsNullOrWhiteSpace(row.vehicleName + row.brand + row.year + row.introduction), id);
+            Assert.True(names.Add(row.brand + row.vehicleName), "name twice: " + row.vehicleName);
+            var t = (int)row.VehicleType;
+            min[t] = Math.Min(min[t], row.marketValue);
+            if (row.unlockType != UnlockType.VIPUnlock)
+            {
+                regularMax[t] = Math.Max(regularMax[t], row.marketValue);
+            }
+            if (row.unlockType == UnlockType.DefaultUnlock)
+            {
+                defaults[t]++;
+            }
+        }
+        Assert.All(defaults, d => Assert.True(d >= 1));
+        for (var t = 0; t + 1 < 6; t++)
+        {
+            // Each class starts above the dearest ordinary model of the class below.
+            Assert.True(min[t + 1] > regularMax[t], "class " + (t + 1) + " is not dearer than class " + t);
+        }
+    }
+
+    [Fact]
+    public void SalesAreaTable()
+    {
+        using var kit = new EconomyKit();
+        var db = ParkingStaticDatabase.GetInstance();
+        Assert.Equal(125, db.data.data.Count);
+        foreach (var a in Leveled)
+        {
+            Assert.Equal(4, db.data.data[db.GetName(a) + "_MaxLevel"].Count);
+        }
+        Assert.Equal(4, db.data.data["总等级"].Count);
+        for (var tier = 0; tier < 4; tier++)
+        {
+            Assert.Equal(
+                db.GetMaxLevel(VehicleType.Introduction, Attr.VehiclePrice, tier) + db.GetMaxLevel(VehicleType.Introduction, Attr.SalesSpeed, tier),
+                db.GetMaxTotalGrade(VehicleType.Introduction, tier));
+            if (tier > 0)
+            {
+                Assert.True(db.GetMaxTotalGrade(VehicleType.Introduction, tier) > db.GetMaxTotalGrade(VehicleType.Introduction, tier - 1));
+            }
+        }
+        foreach (var t in Enum.GetValues<VehicleType>())
+        {
+            foreach (var a in Leveled)
+            {
+                for (var tier = 0; tier < 4; tier++)
+                {
+                    var max = db.GetMaxLevel(t, a, tier);
+                    var values = db.data.data[db.ValueKey(t, a, tier)];
+                    var prices = db.data.data[db.PriceKey(t, a, tier)];
+                    Assert.True(values.Count >= max + 1, db.ValueKey(t, a, tier) + " is too short for tier " + tier);
+                    Assert.True(prices.Count >= max + 1, db.PriceKey(t, a, tier) + " is too short for tier " + tier);
+                    for (var n = 1; n <= max; n++)
+                    {
+                        Assert.True(db.GetUpgradeMoney(t, a, n, tier) > 0, db.PriceKey(t, a, tier) + " cell " + n);
+                        Assert.True(n == 1 || db.GetUpgradeMoney(t, a, n, tier) >= db.GetUpgradeMoney(t, a, n - 1, tier));
+                    }
+                    for (var l = 0; l <= max; l++)
+                    {
+                        var v = db.GetValue(t, a, l, tier);
+                        Assert.True(float.IsFinite(v) && v >= 0);
+                        if (a == Attr.SalesSpeed)
+                        {
+                            Assert.True(v > 0, "a sale needs time");
+                            Assert.True(l == 0 || v <= db.GetValue(t, a, l - 1, tier), "faster sales must not take longer");
+                        }
+                        if (a == Attr.ExpansionZone)
+                        {
+                            Assert.True(v <= ShippedYard.SpacesPerArea - 4, "more spaces than the yard has");
+                        }
+                    }
+                }
+            }
+        }
+        // Every cell of every row parses as a number.
+        foreach (var kv in db.data.data)
+        {
+            Assert.All(kv.Value, c => F(c));
+        }
+    }
+
+    [Fact]
+    public void UnlockTable()
+    {
+        using var kit = new EconomyKit();
+        var unlocks = LevelUnlockingStaticDatabase.GetInstance();
+        var catalogue = VehicleStaticDatabase.GetInstance();
+        Assert.True(unlocks.HasLevel(0), "a row keyed 0 is needed when no threshold brackets a grade");
+        var ceiling = ParkingStaticDatabase.GetInstance().GetMaxTotalGrade(VehicleType.Introduction, 3);
+        foreach (var kv in unlocks.data.data)
+        {
+            Assert.Equal(6, kv.Value.Count);
+            var level = int.Parse(kv.Key, CultureInfo.InvariantCulture);
+            Assert.InRange(level, 0, ceiling);
+            for (var a = 0; a < 6; a++)
+            {
+                var row = catalogue.GetVehicleDataInfo(kv.Value[a]);
+                Assert.True(row.vehicleId == kv.Value[a], "unknown model " + kv.Value[a]);
+                Assert.Equal((VehicleType)a, row.VehicleType);
+                Assert.NotEqual(UnlockType.VIPUnlock, row.unlockType);
+                if (level == 0)
+                {
+                    Assert.Equal(UnlockType.DefaultUnlock, row.unlockType);
+                }
+            }
+        }
+        foreach (var id in catalogue.Ids)
+        {
+            if (catalogue.GetVehicleDataInfo(id).unlockType == UnlockType.LevelUnlock)
+            {
+                Assert.True(unlocks.GetUnlcokLevel(id) > 0, id + " never unlocks by grade");
+            }
+        }
+    }
+
+    [Fact]
+    public void ShippedYardHoldsWhatTheTablesAllow()
+    {
+        using var kit = new EconomyKit();
+        var db = ParkingStaticDatabase.GetInstance();
+        float maxExpansion = 0;
+        var maxHire = 0;
+        foreach (var t in Enum.GetValues<VehicleType>())
+        {
+            for (var tier = 0; tier < 4; tier++)
+            {
+                var max = db.GetMaxLevel(t, Attr.ExpansionZone, tier);
+                maxExpansion = MathF.Max(maxExpansion, db.GetValue(t, Attr.ExpansionZone, max, tier));
+                maxHire = Math.Max(maxHire, db.GetMaxLevel(t, Attr.EmploymentSales, tier));
+            }
+        }
+        Assert.Empty(YardLayoutValidator.Validate(ShippedYard.Build(), new YardRules(maxExpansion, maxHire)));
+    }
+
+    /// <summary>A value row rising level by level and its price row: same length, cell 0 unused, prices rising.</summary>
+    private static void ValueAndPrice(List<string> values, List<string> prices, float min)
+    {
+        Assert.True(values.Count >= 2);
+        Assert.Equal(values.Count, prices.Count);
+        for (var i = 0; i < values.Count; i++)
+        {
+            Assert.True(F(values[i]) >= min, "value " + values[i]);
+            if (i > 0)
+            {
+                Assert.True(F(values[i]) > F(values[i - 1]), "values must rise");
+            }
+            if (i > 1)
+            {
+                Assert.True(double.Parse(prices[i], CultureInfo.InvariantCulture) > double.Parse(prices[i - 1], CultureInfo.InvariantCulture), "prices must rise");
+            }
+        }
+    }
+
+    [Fact]
+    public void PublicityAndAcquisitionTables()
+    {
+        using var kit = new EconomyKit();
+        var publicity = PublicitySystemStaticDatabase.GetInstance();
+        var agent = AcquisitionSystemStaticDatabase.GetInstance();
+        var odds = AcquisitionProbabilityStaticDatabase.GetInstance();
+        var lines = BargainSystemDialogueStaticDatabase.GetInstance();
+        publicity.DataBaseOnInit();
+        agent.DataBaseOnInit();
+        odds.DataBaseOnInit();
+        lines.DataBaseOnInit();
+        Assert.Equal(4, publicity.data.data.Count);
+        // Rates are per minute and must be positive: a rate of 0 would stop arrivals for good.
+        ValueAndPrice(publicity.GetRow(PublicitySystemStaticDatabase.Cars), publicity.GetRow(PublicitySystemStaticDatabase.CarsPrice), 0.5f);
+        ValueAndPrice(publicity.GetRow(PublicitySystemStaticDatabase.Visitors), publicity.GetRow(PublicitySystemStaticDatabase.VisitorsPrice), 0.5f);
+        Assert.Equal(4, agent.data.data.Count);
+        ValueAndPrice(agent.GetRow(AcquisitionSystemStaticDatabase.Speed), agent.GetRow(AcquisitionSystemStaticDatabase.SpeedPrice), 0.5f);
+        var cost = agent.GetRow(AcquisitionSystemStaticDatabase.Cost);
+        Assert.Equal(cost.Count, agent.GetRow(AcquisitionSystemStaticDatabase.CostPrice).Count);
+        Assert.All(cost, c => Assert.InRange(F(c), 0, 100));
+
+        // Price steps: a >= b, c > 0, every step a real price below the market value, each haggle cheaper than the one before.
+        var previousTop = 101;
+        foreach (var key in AcquisitionProbabilityStaticDatabase.StepRows)
+        {
+            var row = odds.GetRow(key);
+            Assert.Equal(3, row.Count);
+            int a = int.Parse(row[0], CultureInfo.InvariantCulture), b = int.Parse(row[1], CultureInfo.InvariantCulture), c = int.Parse(row[2], CultureInfo.InvariantCulture);
+            Assert.True(a >= b && b > 0 && c > 0, key);
+            var top = b + Math.Max(0, (a - b) / c - 1) * c;
+            Assert.True(top < previousTop, key + " is not below the step before");
+            previousTop = b;
+        }
+        var success = odds.GetRow(AcquisitionProbabilityStaticDatabase.Success);
+        Assert.Equal(6, success.Count);
+        Assert.All(success, v => Assert.InRange(int.Parse(v, CultureInfo.InvariantCulture), 0, 100));
+
+        Assert.Equal(BargainSystemDialogueStaticDatabase.Rows.Length, lines.data.data.Count);
+        foreach (var key in BargainSystemDialogueStaticDatabase.Rows)
+        {
+            var row = lines.GetRow(key);
+            Assert.NotEmpty(row);
+            Assert.All(row, line => Assert.Matches("\\p{IsCJKUnifiedIdeographs}", line));
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Timing;
+using ZorvFrameWork.DataBase;
+
+/// <summary>A headless world over a private data folder, with the economy's stores loaded in registry order.</summary>
+public sealed class EconomyKit : IDisposable
+{
+    public static readonly string ShippedTables = Path.Combine(AppContext.BaseDirectory, "tables");
+
+    public readonly string DataDir = Path.Combine(Path.GetTempPath(), "econ-" + Guid.NewGuid().ToString("N"));
+    public readonly FakeWallClock Wall = new();
+    public HeadlessHost Host;
+    private string? tableDir;
+
+    public EconomyKit(bool load = true, IRandomSource? random = null, Dictionary<string, string>? tables = null)
+    {
+        Directory.CreateDirectory(DataDir);
+        if (tables is not null)
+        {
+            tableDir = Path.Combine(DataDir, "tables");
+            Directory.CreateDirectory(tableDir);
+            foreach (var f in Directory.GetFiles(ShippedTables))
+            {
+                File.Copy(f, Path.Combine(tableDir, Path.GetFileName(f)));
+            }
+            foreach (var kv in tables)
+            {
+                File.WriteAllText(Path.Combine(tableDir, kv.Key), kv.Value);
+            }
+        }
+        Host = NewHost(random);
+        if (load)
+        {
+            Load();
+        }
+    }
+
+    private HeadlessHost NewHost(IRandomSource? random)
+    {
+        var host = new HeadlessHost(Wall, random ?? new SeededRandom(7));
+        FileManager.DataFolder = DataDir;
+        FileManager.TablesFolder = tableDir ?? ShippedTables;
+        return host;
+    }
+
+    /// <summary>Loads as the registry does: key-value store, tables, then saved stores.</summary>
+    public static void Load()
+    {
+        MySave.GetInstance().DataBaseOnInit();
+        VehicleStaticDatabase.GetInstance().DataBaseOnInit();
+        ParkingStaticDatabase.GetInstance().DataBaseOnInit();
+        LevelUnlockingStaticDatabase.GetInstance().DataBaseOnInit();
+        GameDataDynamicDatabase.GetInstance().DataBaseOnInit();
+        ParkingDynamicDatabase.GetInstance().DataBaseOnInit();
+        VehicleDynamicDatabase.GetInstance().DataBaseOnInit();
+        GameSettingDynamicDatabase.GetInstance().DataBaseOnInit();
+    }
+
+    public static void SaveAll()
+    {
+        MySave.GetInstance().Save();
+        GameDataDynamicDatabase.GetInstance().Save();
+        ParkingDynamicDatabase.GetInstance().Save();
+        VehicleDynamicDatabase.GetInstance().Save();
+        GameSettingDynamicDatabase.GetInstance().Save();
+    }
+
+    /// <summary>Ends this run (singletons reset) and starts a new one over the same files.</summary>
+    public void Restart(bool save = true)
+    {
+        if (save)
+        {
+            SaveAll();
+        }
+        Host.Dispose();
+        Host = NewHost(null);
+        Load();
+    }
+
+    public string ReadSave(string name) => File.ReadAllText(Path.Combine(DataDir, name));
+
+    public void WriteSave(string name, string text) => File.WriteAllText(Path.Combine(DataDir, name), text);
+
+    public static GameDataDynamicDatabase Game => GameDataDynamicDatabase.GetInstance();
+
+    public static ParkingDynamicDataBaseDatainfo Area(VehicleType t) => ParkingDynamicDatabase.GetInstance().Area(t);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using Game.Tests.Support;
+using ZorvFrameWork.DataBase;
+
+namespace Game.Tests.Framework;
+
+[Collection(SingletonCollection.Name)]
+public class DynamicStoreTests : IDisposable
+{
+    private const string File = "Probe.zorv";
+    private const string FirstRun = "{\"coins\":50000,\"list\":[],\"rate\":1.5}";
+    private readonly StoreBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    private static ProbeStore Load()
+    {
+        var store = ProbeStore.GetInstance();
+        store.DataBaseOnInit();
+        return store;
+    }
+
+    private string Saved(ProbeRecord record) => SaveJson.Write(record);
+
+    [Fact]
+    public void A_first_run_writes_the_first_run_record_at_once_and_the_next_start_reads_it_unchanged()
+    {
+        Load();
+        Assert.Equal(FirstRun, bed.ReadData(File));
+        var bytes = bed.Bytes(File);
+        Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF, "no byte-order mark");
+
+        bed.Restart();
+        var again = Load();
+
+        Assert.Equal(50000, again.data.coins);
+        Assert.Equal(bytes, bed.Bytes(File));
+    }
+
+    [Fact]
+    public void An_empty_file_is_a_first_run()
+    {
+        bed.WriteData(File, "");
+        var store = Load();
+
+        Assert.Equal(50000, store.data.coins);
+        Assert.Equal(FirstRun, bed.ReadData(File));
+    }
+
+    [Fact]
+    public void An_empty_object_gives_the_constructor_defaults_not_the_first_run_record()
+    {
+        bed.WriteData(File, "{}");
+        var store = Load();
+
+        Assert.Equal(11, store.data.coins);
+        Assert.Equal(new[] { 1, 2, 3 }, store.data.list);
+        Assert.Equal("{}", bed.ReadData(File));
+    }
+
+    [Fact]
+    public void Saves_replace_the_file_and_keep_the_previous_one_as_bak()
+    {
+        var store = Load();
+        store.data.coins = 1;
+        store.Save();
+        store.data.coins = 2;
+        store.Save();
+
+        Assert.Equal(2, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(1, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.False(System.IO.File.Exists(bed.DataPath(File + ".tmp")));
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "truncated", "{\"coins\":7,\"li" },
+        { "NUL-filled", "\0\0\0\0\0\0\0\0" },
+        { "not JSON", "garbage" },
+        { "null", "null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_recovered_from_bak_and_kept_aside_as_corrupt(string what, string damaged)
+    {
+        bed.WriteData(File, Saved(new ProbeRecord { coins = 7 }));
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        Assert.True(bed.Logs.Contains(File + ".corrupt"), what + " is reported");
+
+        // The save that replaces the damaged file keeps the good backup rather than the damage.
+        store.data.coins = 8;
+        store.Save();
+        Assert.Equal(8, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_without_a_backup_gives_the_first_run_record_and_stays_until_the_next_save(string what, string damaged)
+    {
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(50000, store.data.coins);
+        Assert.Equal(damaged, bed.ReadData(File));
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        store.Save();
+        Assert.Equal(FirstRun, bed.ReadData(File));
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        Assert.Null(bed.ReadData(File + ".bak"));
+        Assert.True(bed.Logs.Contains(File + ".corrupt"), what + " is reported");
+    }
+
+    [Fact]
+    public void A_missing_file_falls_back_to_its_backup()
+    {
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+
+        Assert.Equal(6, Load().data.coins);
+    }
+
+    [Fact]
+    public void A_store_that_did_not_load_is_never_saved()
+    {
+        bed.WriteData(File, Saved(new ProbeRecord { coins = 7 }));
+        var store = ProbeStore.GetInstance();
+        store.fileName = File;
+        store.data = new ProbeRecord { coins = 0 };
+
+        store.Save();
+
+        Assert.Equal(7, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.False(store.IsLoaded);
+    }
+
+    [Fact]
+    public void A_store_without_its_own_first_run_record_fails_its_first_run_and_writes_nothing()
+    {
+        var store = ForgetfulStore.GetInstance();
+
+        var e = Assert.Throws<NotImplementedException>(store.DataBaseOnInit);
+
+        Assert.Equal("没有重写DefaultConfigure()", e.Message);
+        store.Save();
+        Assert.Null(bed.ReadData("Forgetful.zorv"));
+    }
+
+    [Fact]
+    public void A_non_finite_number_fails_that_save_and_leaves_the_file_as_it_was()
+    {
+        var store = Load();
+        store.data.rate = double.NaN;
+
+        Assert.Throws<NonFiniteNumberException>(store.Save);
+        Assert.Equal(FirstRun, bed.ReadData(File));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_and_the_old_file_stays()
+    {
+        var store = Load();
+        // A folder where the temporary file must go makes the write fail.
+        Directory.CreateDirectory(bed.DataPath(File + ".tmp"));
+        store.data.coins = 3;
+
+        store.Save();
+
+        Assert.Equal(FirstRun, bed.ReadData(File));
+        Assert.True(bed.Logs.Contains("save of " + File + " failed"));
+    }
+}

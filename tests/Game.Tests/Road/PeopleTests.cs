@@ -1,0 +1,192 @@
+using Engine.Core;
+using static RoadKit;
+
+namespace Game.Tests.Road;
+
+/// <summary>Customers and salespeople: waiting limits, sale times, giving up, and a sale with no car left.</summary>
+[Collection(SingletonCollection.Name)]
+public class PeopleTests
+{
+    private const VehicleType Area = VehicleType.Introduction;
+
+    [Fact]
+    public void An_unserved_customer_shows_a_mood_at_3_s_and_leaves_at_8_s_freeing_its_space()
+    {
+        // Draw 0 of the mood: confused.
+        using var road = new RoadKit(random: new ScriptedRandom(0.0));
+        NoSalespeople(Area);
+        Park(Area, 0);
+        var start = road.Now;
+        var p = Waiting(Area, 0);
+        road.RunUntil(() => road.Icons.Count(ICONType.UI_Tips_confused) > 0, 5, "mood");
+        Assert.InRange(road.Now - start, 3.0, 3.25);
+        road.RunUntil(() => p.curState == PersonState.NoVehicleFoundLeave, 10, "gives up");
+        Assert.InRange(road.Now - start, 8.0, 8.25);
+        Assert.Equal(PersonNavigationPointState.Unmanned, Space(Area, 0).CurState);
+        Assert.Null(Space(Area, 0).person);
+        Assert.Equal(1, road.Icons.Count(ICONType.UI_Tips_confused));
+        road.RunUntil(() => !p.IsActive, 60, "walked out");
+    }
+
+    [Fact]
+    public void A_customer_whose_salesperson_is_on_the_way_never_times_out()
+    {
+        using var road = new RoadKit();
+        NoSalespeople(Area);
+        Park(Area, 0);
+        var p = Waiting(Area, 0);
+        Space(Area, 0).CurState = PersonNavigationPointState.SalesGoing;
+        road.Host.RunFor(30);
+        Assert.Equal(PersonState.WaitingForNegotiation, p.curState);
+        Assert.Empty(road.Icons.Shown);
+    }
+
+    [Fact]
+    public void A_customer_finding_no_car_retries_every_3_5_s_and_gives_up_in_anger_on_a_losing_draw()
+    {
+        using var road = new RoadKit();
+        var p = People.CreatePerson()!;
+        road.RunUntil(() => p.curState == PersonState.LookingForVehicles, 30, "in the area");
+        var failed = p.lastFindTime;
+        Assert.NotEqual(-1, failed);
+        road.RunUntil(() => p.lastFindTime != failed || p.curState != PersonState.LookingForVehicles, 10, "retry");
+        Assert.InRange(road.Now - failed, 3.5, 3.75);
+        road.RunUntil(() => p.curState == PersonState.NoVehicleFoundLeave, 60, "gives up");
+        // Either a losing draw (with the anger icon) or reaching the last space ended the search.
+        Assert.True(road.Icons.Count(ICONType.UI_Tips_Anger) <= 1);
+        road.RunUntil(() => !p.IsActive, 60, "walked out");
+    }
+
+    [Theory]
+    [InlineData(false, false, 5)]
+    [InlineData(true, false, 10)]
+    [InlineData(false, true, 10)]
+    public void Customers_walk_at_5_to_10_and_at_10_to_14_during_the_carnival(bool carnival, bool toggled, int low)
+    {
+        using var road = new RoadKit();
+        AttributeSuperimposerSystem.NationalCarnival.Value = carnival;
+        var people = new List<Person>();
+        for (var i = 0; i < 20; i++)
+        {
+            people.Add(People.CreatePerson()!);
+        }
+        if (toggled)
+        {
+            AttributeSuperimposerSystem.NationalCarnival.Value = !carnival;
+        }
+        var high = low == 5 ? 10 : 14;
+        Assert.All(people, p => Assert.InRange(p.navigationAgent.speed, low, high));
+        Assert.All(people, p => Assert.Equal(low == 10, p.ring!.ActiveSelf));
+        Assert.All(people, p => Assert.Equal(low == 5, p.shadow!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("table", 10.0)]
+    [InlineData("accelerate", 10.0 / 3)]
+    [InlineData("super sale", 0.5)]
+    [InlineData("tutorial", 6.0)]
+    [InlineData("fast selling", 3.0)]
+    public void A_sale_completes_on_the_first_0_6_s_tick_after_its_time(string boost, double seconds)
+    {
+        using var road = new RoadKit();
+        switch (boost)
+        {
+            case "accelerate":
+                AttributeSuperimposerSystem.Accelerate.Value = true;
+                break;
+            case "super sale":
+                AttributeSuperimposerSystem.SuperSales_Time = 120;
+                AttributeSuperimposerSystem.SuperSales.Value = true;
+                break;
+            case "tutorial":
+                MyGuideManagers.isGuide = true;
+                break;
+            case "fast selling":
+                new Command_FastSelling(120, 3).Execute();
+                break;
+        }
+        var car = Park(Area, 0);
+        Waiting(Area, 0);
+        var sale = FirstSalesperson(Area);
+        road.RunUntil(() => sale.curState == SaleState.InSale, 20, "selling");
+        var started = road.Now;
+        road.RunUntil(() => car.curState == VehicleState.Exiting, 20, "sold");
+        Assert.InRange(road.Now - started, seconds - 0.02, seconds + 0.62);
+        Assert.Equal(SaleState.Free, sale.curState);
+    }
+
+    [Fact]
+    public void The_table_sale_time_is_the_areas_sales_speed()
+    {
+        using var road = new RoadKit();
+        Assert.Equal(10f, SaleInSale.SaleTime(Area));
+        EconomyKit.Area(Area).salesSpeedLevel.Value = 1;
+        Assert.Equal(ParkingStaticDatabase.GetInstance().GetValue(Area, ParkingStaticDatabase.ParkingAttribute.SalesSpeed, 1, 0), SaleInSale.SaleTime(Area));
+    }
+
+    [Fact]
+    public void A_salesperson_whose_customer_leaves_mid_sale_goes_back_to_free_without_selling()
+    {
+        using var road = new RoadKit();
+        var car = Park(Area, 0);
+        var p = Waiting(Area, 0);
+        var sale = FirstSalesperson(Area);
+        road.RunUntil(() => sale.curState == SaleState.InSale, 20, "selling");
+        sale.saleProgress = 1;
+        People.Fsmcc.ChangeState(p, PersonState.NoVehicleFoundLeave);
+        road.RunUntil(() => sale.curState == SaleState.Free, 2, "free again");
+        Assert.Equal(VehicleState.OnSale, car.curState);
+    }
+
+    [Fact]
+    public void A_sale_that_completes_with_no_car_on_the_space_sends_the_customer_away()
+    {
+        using var road = new RoadKit();
+        var car = Park(Area, 0);
+        var p = Waiting(Area, 0);
+        var sale = FirstSalesperson(Area);
+        road.RunUntil(() => sale.curState == SaleState.InSale, 20, "selling");
+        car.Recovery();
+        var before = Money;
+        road.RunUntil(() => sale.curState == SaleState.Free, 20, "sale ends");
+        Assert.Equal(PersonState.NoVehicleFoundLeave, p.curState);
+        Assert.Equal(PersonNavigationPointState.Unmanned, Space(Area, 0).CurState);
+        Assert.Equal(before, Money);
+    }
+
+    [Fact]
+    public void Hiding_a_serving_salesperson_hands_the_customer_back_to_the_queue_of_waiting_customers()
+    {
+        using var road = new RoadKit();
+        Park(Area, 0);
+        Waiting(Area, 0);
+        var sale = FirstSalesperson(Area);
+        road.RunUntil(() => sale.curState == SaleState.GoToCustomers, 20, "walking over");
+        Assert.Equal(PersonNavigationPointState.SalesGoing, Space(Area, 0).CurState);
+        sale.SceneObject.SetActive(false);
+        Assert.Equal(PersonNavigationPointState.HaveCustomers, Space(Area, 0).CurState);
+    }
+
+    [Fact]
+    public void Hiring_shows_one_more_salesperson_and_an_unbuilt_area_shows_none()
+    {
+        using var road = new RoadKit();
+        var sales = Sales.saleInfos.First(i => i.vehicleType == Area).sales;
+        Assert.Equal(new[] { true, false, false }, sales.Take(3).Select(s => s.SceneObject.ActiveSelf));
+        EconomyKit.Area(Area).employmentSalesLevel.Value = 1;
+        Assert.Equal(new[] { true, true, false }, sales.Take(3).Select(s => s.SceneObject.ActiveSelf));
+        Assert.All(Sales.saleInfos.First(i => i.vehicleType == VehicleType.Medium).sales, s => Assert.False(s.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Of_two_customers_waiting_at_the_same_distance_the_earlier_space_is_served_first()
+    {
+        using var road = new RoadKit();
+        Park(Area, 0);
+        Park(Area, 2);
+        Waiting(Area, 0);
+        Waiting(Area, 2);
+        var middle = (Space(Area, 0).navigationPoint.Transform.Position + Space(Area, 2).navigationPoint.Transform.Position) / 2;
+        Assert.Same(Space(Area, 0), Nav.GetCustomerPointOfSale(Area, middle));
+    }
+}

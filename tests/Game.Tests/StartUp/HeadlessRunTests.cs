@@ -1,0 +1,60 @@
+using Game.Tests.Support;
+using Newtonsoft.Json.Linq;
+using ZorvFrameWork.DataBase;
+
+namespace Game.Tests.StartUp;
+
+/// <summary>The whole start-up, loading scene first, as the headless run plays it, over a fresh data folder.</summary>
+[Collection(SingletonCollection.Name)]
+public class HeadlessRunTests : IDisposable
+{
+    private readonly StoreBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    private Dictionary<string, byte[]> Play(double seconds)
+    {
+        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
+        GameScenes.Register(bed.Host.World);
+        bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
+        bed.Host.RunFor(seconds);
+        bed.Host.World.Shutdown();
+        var files = new Dictionary<string, byte[]>();
+        foreach (var path in Directory.GetFiles(bed.DataDir))
+        {
+            files[Path.GetFileName(path)] = File.ReadAllBytes(path);
+        }
+        return files;
+    }
+
+    [Fact]
+    public void A_run_leaves_every_store_file_and_a_second_run_keeps_them_unchanged()
+    {
+        var first = Play(25);
+
+        Assert.Contains("MySave.zorv", first.Keys);
+        Assert.Contains("GameSettingDynamicDatabase.zorv", first.Keys);
+        Assert.Equal("{\"kv_string\":{},\"kv_int\":{},\"kv_bool\":{},\"kv_float\":{},\"kv_double\":{}}", bed.ReadData("MySave.zorv"));
+        foreach (var (name, bytes) in first)
+        {
+            if (name.EndsWith(".zorv", StringComparison.Ordinal))
+            {
+                Assert.IsType<JObject>(JToken.Parse(System.Text.Encoding.UTF8.GetString(bytes)));
+            }
+        }
+        Assert.DoesNotContain(first.Keys, n => n.EndsWith(".corrupt", StringComparison.Ordinal) || n.EndsWith(".tmp", StringComparison.Ordinal));
+
+        // Play changes balances (cars are bought within the first run), so the second start lasts only until
+        // the game scene is up and no car can have been dealt: loading and saving alone must change nothing.
+        bed.Restart();
+        var second = Play(4);
+
+        foreach (var (name, bytes) in first)
+        {
+            if (name.EndsWith(".zorv", StringComparison.Ordinal))
+            {
+                Assert.True(second.TryGetValue(name, out var again) && bytes.AsSpan().SequenceEqual(again), name + " changed on the second run");
+            }
+        }
+    }
+}
