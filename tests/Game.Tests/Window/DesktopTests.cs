@@ -9,7 +9,7 @@ public sealed class DesktopTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "desktop-" + Guid.NewGuid().ToString("N"));
 
-    private static (int Code, string Out, string Err) Run(params string[] args)
+    internal static (int Code, string Out, string Err) Run(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CarMarket.dll"));
@@ -48,16 +48,6 @@ public sealed class DesktopTests : IDisposable
         var (code, _, err) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains("flags:", err);
-    }
-
-    [DisplayFact]
-    public void Screenshot_flag_writes_the_reference_frame_and_quits()
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        var (code, _, err) = Run("--screenshot", shot, "--at", "0.2", "--data-dir", dir, "--seed", "1");
-        Assert.True(code == 0, "exit " + code + ": " + err);
-        var picture = FramePicture.Load(shot);
-        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
     }
 
     public void Dispose()
