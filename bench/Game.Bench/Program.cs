@@ -6,6 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--window-budget"))
+        {
+            return WindowBudget.Run(args);
+        }
         if (args.Contains("--frame-budget"))
         {
             return FrameBudget.Run(args);

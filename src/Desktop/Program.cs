@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Raylib;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace Desktop;
 
@@ -9,36 +12,69 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var seconds = 0.0;
-        var headless = false;
-        for (var i = 0; i < args.Length; i++)
+        var cl = CommandLine.Parse(args, out var error);
+        if (error is not null)
         {
-            switch (args[i])
-            {
-                case "--headless":
-                    headless = true;
-                    break;
-                case "--data-dir" when i + 1 < args.Length:
-                    ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(args[++i]);
-                    break;
-                case "--seconds" when i + 1 < args.Length:
-                    seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-            }
-        }
-        if (!headless)
-        {
-            Console.Error.WriteLine("the window host is not built yet; run with --headless --seconds N");
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("flags: --data-dir DIR, --headless --seconds N, --screenshot FILE --at SECONDS, --exec COMMAND, --seed N");
             return 2;
         }
+        if (cl.DataDir is not null)
+        {
+            Directory.CreateDirectory(cl.DataDir);
+            ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(cl.DataDir);
+        }
+        IRandomSource random = cl.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromEntropy();
+        return cl.Headless ? RunHeadless(cl, random) : RunWindow(cl, random);
+    }
+
+    private static int RunHeadless(CommandLine cl, IRandomSource random)
+    {
         var wall = Stopwatch.StartNew();
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.World);
-        host.World.Scenes.LoadScene(GameScenes.Loading);
-        host.RunFor(seconds);
+        using var host = new HeadlessHost(new World(new SystemWallClock(), random));
+        Start(host.World, cl);
+        host.RunFor(cl.Seconds);
         host.World.Shutdown();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"summary: money=0 diamonds=0 bought=0 sold=0 frames={host.Clock.FrameCount} wall={wall.Elapsed.TotalSeconds:0.###}s"));
         return 0;
+    }
+
+    private static int RunWindow(CommandLine cl, IRandomSource random)
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine("no display to open the window on (set DISPLAY, or run with --headless --seconds N)");
+            return 3;
+        }
+        using var world = new World(new SystemWallClock(), random);
+        var options = new WindowOptions
+        {
+            ScreenshotPath = cl.Screenshot,
+            ScreenshotAt = cl.ScreenshotAt,
+            Sounds = GameSounds.Cues,
+            Music = GameSounds.Music,
+        };
+        using var host = new WindowHost(world, options);
+        host.Open();
+        Start(world, cl);
+        host.Run();
+        if (cl.Screenshot is not null && host.ScreenshotWritten is null)
+        {
+            Console.Error.WriteLine("the window closed before the screenshot was taken");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static void Start(World world, CommandLine cl)
+    {
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(GameScenes.Loading);
+        foreach (var command in cl.Exec)
+        {
+            // The developer console takes these over once it exists.
+            Console.WriteLine("unknown command: " + command);
+        }
     }
 }

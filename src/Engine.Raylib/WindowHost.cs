@@ -1,0 +1,283 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Rendering.Art;
+using Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a desktop window. The frame is drawn at the reference resolution (1080 x 1920) into a
+/// render texture and shown letterboxed in the resizable portrait window; the mouse is mapped back into the
+/// frame by the same <see cref="Letterbox"/>. Esc does not quit. Closing the window ends the world in order
+/// (its scenes' OnDisable and OnDestroy, so destroy-time saves run) before the audio device and the window
+/// close. Every raylib call happens on the thread that calls <see cref="Run"/>.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private static readonly Raylib_cs.Color barColor = new(58, 40, 32, 255);
+    private readonly WindowOptions options;
+    private readonly RaylibInput input = new();
+    private readonly DiagnosticsOverlay overlay = new();
+    private readonly Stopwatch sinceOpen = new();
+    private GpuResources? gpu;
+    private LitShader? shader;
+    private SceneDrawer? drawer;
+    private FontAtlas? font;
+    private RenderTexture2D frame;
+    private FrameContext? context;
+    private IAudio? audio;
+    private bool open;
+    private bool quitRequested;
+    private bool closed;
+
+    public WindowHost(World world, WindowOptions? options = null)
+    {
+        World = world;
+        this.options = options ?? new WindowOptions();
+    }
+
+    public World World { get; }
+
+    /// <summary>The frame layers drawn over the 3D picture, in order.</summary>
+    public List<IFrameLayer> Layers { get; } = new();
+
+    public FontAtlas? Font => font;
+
+    public TextPainter? Text => context?.Text;
+
+    public SpriteAtlas Atlas => World.GetService(static _ => ArtAtlas.Build());
+
+    public IAudio Audio => audio ?? throw new InvalidOperationException("the window is not open");
+
+    /// <summary>Set once the screenshot was written.</summary>
+    public string? ScreenshotWritten { get; private set; }
+
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Wall milliseconds the last frame spent simulating and issuing draw calls (the frame limiter's wait excluded).</summary>
+    public double LastFrameCpuMilliseconds { get; private set; }
+
+    /// <summary>True when a display is available to open a window on.</summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window, the audio device and the font, and makes the audio and atlas available as world services.</summary>
+    public void Open()
+    {
+        if (open)
+        {
+            return;
+        }
+        RaylibLog.Install();
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        }
+        open = true;
+        SetWindowMinSize(options.MinWidth, options.MinHeight);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(options.TargetFps);
+
+        gpu = new GpuResources();
+        shader = new LitShader();
+        if (!shader.IsValid)
+        {
+            Log.Warning("the lit shader did not compile; meshes draw unlit");
+        }
+        var atlas = Atlas;
+        World.SetService(atlas);
+        context = new FrameContext(gpu, atlas) { Width = Rendering.Screen.ReferenceWidth, Height = Rendering.Screen.ReferenceHeight };
+        var fontPath = Path.Combine(options.FontDirectory, options.FontFile);
+        var charsetPath = Path.Combine(options.FontDirectory, options.CharsetFile);
+        if (File.Exists(fontPath) && File.Exists(charsetPath))
+        {
+            font = FontAtlas.Load(fontPath, charsetPath, options.FontPixelSize);
+            if (font.Unpacked.Count > 0)
+            {
+                Log.Warning("font: " + font.Unpacked.Count + " glyphs did not fit the atlas");
+            }
+            context.Text = new TextPainter(font);
+        }
+        else
+        {
+            Log.Warning("font not found at " + fontPath + "; texts are not drawn");
+        }
+        drawer = new SceneDrawer(gpu, shader, atlas, context.Text);
+        frame = LoadRenderTexture(Rendering.Screen.ReferenceWidth, Rendering.Screen.ReferenceHeight);
+        SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+
+        audio = options.Audio ? RaylibAudio.Create(options.Sounds, options.Music) : new NullAudio(Names(options.Sounds));
+        World.SetService(audio);
+        sinceOpen.Start();
+    }
+
+    private static List<string> Names(IReadOnlyList<SoundRecipe> recipes)
+    {
+        var names = new List<string>();
+        foreach (var r in recipes)
+        {
+            names.Add(r.Name);
+        }
+        return names;
+    }
+
+    /// <summary>Asks the loop to end after the current frame.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Runs frames until the window is closed or a quit is asked for, then closes everything in order.</summary>
+    public void Run()
+    {
+        Open();
+        try
+        {
+            while (!quitRequested && !WindowShouldClose())
+            {
+                RunFrame();
+                if (options.QuitAfterSeconds is { } limit && sinceOpen.Elapsed.TotalSeconds >= limit)
+                {
+                    quitRequested = true;
+                }
+            }
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    /// <summary>One frame: input, simulation, drawing, sound; and the screenshot when it is due.</summary>
+    public void RunFrame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        input.Poll(World.InputQueue, box);
+        World.Tick(GetFrameTime());
+        var drawStart = Stopwatch.GetTimestamp();
+        Render(box);
+        World.Diagnostics.DrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+        LastFrameCpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        EndDrawing();
+        audio?.Update();
+        FramesDrawn++;
+        if (options.ScreenshotPath is { } path && ScreenshotWritten is null && World.Clock.Time >= options.ScreenshotAt)
+        {
+            SaveFrame(path);
+            ScreenshotWritten = path;
+            quitRequested = true;
+        }
+    }
+
+    private void Render(in Letterbox box)
+    {
+        var registry = RenderRegistry.Of(World);
+        var settings = RenderSettings.Of(World);
+        drawer!.ResetStats();
+        var cameras = registry.SortedCameras();
+
+        // Previews first: cameras drawing into their own textures.
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture is { } target)
+            {
+                BeginTextureMode(gpu!.GetTarget(target));
+                if (cam.Clear == CameraClear.Color)
+                {
+                    ClearBackground(Convert.ToRaylib(target.ClearColor));
+                }
+                drawer.Draw(cam, registry, settings, target.Height);
+                EndTextureMode();
+            }
+        }
+
+        BeginTextureMode(frame);
+        ClearBackground(new Raylib_cs.Color(247, 232, 208, 255));
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture is null)
+            {
+                drawer.Draw(cam, registry, settings, Rendering.Screen.ReferenceHeight);
+            }
+        }
+        foreach (var layer in Layers)
+        {
+            try
+            {
+                layer.DrawFrame(context!);
+            }
+            catch (Exception e)
+            {
+                World.ReportException("frame layer " + layer.GetType().Name, e);
+            }
+        }
+        EndTextureMode();
+
+        BeginDrawing();
+        ClearBackground(barColor);
+        var src = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        var dst = new Rectangle(box.OffsetX, box.OffsetY, box.DrawnWidth, box.DrawnHeight);
+        DrawTexturePro(frame.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (World.Diagnostics.Visible)
+        {
+            overlay.Draw(context!.Text, World.Diagnostics, GetFPS(), drawer.DrawCalls);
+        }
+    }
+
+    /// <summary>Writes the last reference-resolution frame as a PNG (from the render texture, not the window).</summary>
+    public void SaveFrame(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        var image = LoadImageFromTexture(frame.Texture);
+        ImageFlipVertical(ref image);
+        var ok = ExportImage(image, path);
+        UnloadImage(image);
+        if (!ok)
+        {
+            throw new IOException("could not write the screenshot " + path);
+        }
+    }
+
+    /// <summary>Ends the world in order, then closes audio and the window. Safe to call more than once.</summary>
+    public void Close()
+    {
+        if (closed)
+        {
+            return;
+        }
+        closed = true;
+        try
+        {
+            World.Shutdown();
+        }
+        catch (Exception e)
+        {
+            World.ReportException("world shutdown", e);
+        }
+        if (audio is IDisposable d)
+        {
+            d.Dispose();
+        }
+        if (open)
+        {
+            font?.Dispose();
+            gpu?.Dispose();
+            shader?.Dispose();
+            UnloadRenderTexture(frame);
+            CloseWindow();
+            open = false;
+        }
+    }
+
+    public void Dispose() => Close();
+}

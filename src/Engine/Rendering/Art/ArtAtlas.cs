@@ -1,0 +1,249 @@
+using System.Numerics;
+
+namespace Engine.Rendering.Art;
+
+/// <summary>
+/// The procedural sprite atlas painted at start-up: rounded panels and buttons (nine-sliced), bars, icons
+/// (coin, diamond, star, clock, arrows, badge, tick, cross), soft dots for particles and shadows, and a side
+/// silhouette per car style. Names are the constants of this class.
+/// </summary>
+public static class ArtAtlas
+{
+    public const string White = "white";
+    public const string Panel = "panel";
+    public const string PanelDark = "panel_dark";
+    public const string Button = "button";
+    public const string ButtonGreen = "button_green";
+    public const string ButtonBlue = "button_blue";
+    public const string ButtonGrey = "button_grey";
+    public const string BarBack = "bar_back";
+    public const string BarFill = "bar_fill";
+    public const string Circle = "circle";
+    public const string SoftDot = "soft_dot";
+    public const string Shadow = "shadow";
+    public const string Coin = "coin";
+    public const string Diamond = "diamond";
+    public const string Star = "star";
+    public const string Clock = "clock";
+    public const string ArrowUp = "arrow_up";
+    public const string ArrowDown = "arrow_down";
+    public const string ArrowLeft = "arrow_left";
+    public const string ArrowRight = "arrow_right";
+    public const string Badge = "badge";
+    public const string Tick = "tick";
+    public const string Cross = "cross";
+
+    public const int Size = 1024;
+    private const int Pad = 2;
+
+    /// <summary>Name of the silhouette sprite of a car style ("car_suv").</summary>
+    public static string CarSprite(CarStyle style) => "car_" + style.ToString().ToLowerInvariant();
+
+    public static SpriteAtlas Build()
+    {
+        var r = new Raster(Size, Size);
+        var entries = new List<(string Name, PixelRect Rect, SliceBorder Border)>();
+        var x = Pad;
+        var y = Pad;
+        var rowH = 0;
+
+        PixelRect Alloc(int w, int h)
+        {
+            if (x + w + Pad > Size)
+            {
+                x = Pad;
+                y += rowH + Pad;
+                rowH = 0;
+            }
+            if (y + h + Pad > Size)
+            {
+                throw new InvalidOperationException("art atlas is full");
+            }
+            var rect = new PixelRect(x, y, w, h);
+            x += w + Pad;
+            rowH = Math.Max(rowH, h);
+            return rect;
+        }
+
+        void Add(string name, int w, int h, Action<Raster, PixelRect> paint, SliceBorder border = default)
+        {
+            var rect = Alloc(w, h);
+            paint(r, rect);
+            entries.Add((name, rect, border));
+        }
+
+        Add(White, 8, 8, (c, b) => c.Fill(_ => -10, Color.White, b.X, b.Y, b.X + b.Width, b.Y + b.Height));
+        Add(Panel, 96, 96, (c, b) => PaintPanel(c, b, Palette.Cream, Palette.Paper, Palette.Sand), new SliceBorder(32, 32, 32, 32));
+        Add(PanelDark, 96, 96, (c, b) => PaintPanel(c, b, Color.Hex("#7A5444"), Color.Hex("#5E3F33"), Color.Hex("#4A3128")), new SliceBorder(32, 32, 32, 32));
+        Add(Button, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#FFB347"), Palette.Orange), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonGreen, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#8BDA74"), Color.Hex("#4FAE5A")), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonBlue, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#7CCBF5"), Color.Hex("#3D93D6")), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonGrey, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#D8D2CA"), Color.Hex("#A9A199")), new SliceBorder(36, 36, 36, 36));
+        Add(BarBack, 48, 48, (c, b) => c.Fill(Raster.RoundedRect(Center(b), new Vector2(23, 23), 22), Color.Hex("#6B4A3A").WithAlpha(0.55f), b.X, b.Y, b.X + 48, b.Y + 48), new SliceBorder(22, 22, 22, 22));
+        Add(BarFill, 48, 48, (c, b) =>
+        {
+            c.Fill(Raster.RoundedRect(Center(b), new Vector2(22, 22), 21), Color.Hex("#FFD66B"), Palette.Orange, b.X, b.Y, b.X + 48, b.Y + 48);
+            c.Fill(Raster.RoundedRect(Center(b) - new Vector2(0, 10), new Vector2(16, 5), 5), Color.White.WithAlpha(0.35f), b.X, b.Y, b.X + 48, b.Y + 48);
+        }, new SliceBorder(22, 22, 22, 22));
+        Add(Circle, 128, 128, (c, b) => c.Fill(Raster.Circle(Center(b), 62), Color.White, b.X, b.Y, b.X + 128, b.Y + 128));
+        Add(SoftDot, 64, 64, (c, b) => c.RadialGradient(Center(b), 31, Color.White, b.X, b.Y, b.X + 64, b.Y + 64, 1.6f));
+        Add(Shadow, 64, 64, (c, b) => c.RadialGradient(Center(b), 31, Color.Black, b.X, b.Y, b.X + 64, b.Y + 64, 0.8f));
+        Add(Coin, 96, 96, PaintCoin);
+        Add(Diamond, 96, 96, PaintDiamond);
+        Add(Star, 96, 96, PaintStar);
+        Add(Clock, 96, 96, PaintClock);
+        Add(ArrowUp, 64, 64, (c, b) => PaintArrow(c, b, new Vector2(0, -1)));
+        Add(ArrowDown, 64, 64, (c, b) => PaintArrow(c, b, new Vector2(0, 1)));
+        Add(ArrowLeft, 64, 64, (c, b) => PaintArrow(c, b, new Vector2(-1, 0)));
+        Add(ArrowRight, 64, 64, (c, b) => PaintArrow(c, b, new Vector2(1, 0)));
+        Add(Badge, 48, 48, (c, b) =>
+        {
+            c.Fill(Raster.Circle(Center(b), 22), Color.White, b.X, b.Y, b.X + 48, b.Y + 48);
+            c.Fill(Raster.Circle(Center(b), 18), Color.Hex("#FF6A55"), Color.Hex("#E0392B"), b.X, b.Y, b.X + 48, b.Y + 48);
+        });
+        Add(Tick, 64, 64, (c, b) =>
+        {
+            var o = new Vector2(b.X, b.Y);
+            var s = Raster.Union(Raster.Segment(o + new Vector2(14, 34), o + new Vector2(27, 47), 10), Raster.Segment(o + new Vector2(27, 47), o + new Vector2(51, 18), 10));
+            c.Fill(s, Color.Hex("#4FAE5A"), b.X, b.Y, b.X + 64, b.Y + 64);
+        });
+        Add(Cross, 64, 64, (c, b) =>
+        {
+            var o = new Vector2(b.X, b.Y);
+            c.Fill(Raster.Circle(Center(b), 30), Color.Hex("#E86A50"), Color.Hex("#C9433F"), b.X, b.Y, b.X + 64, b.Y + 64);
+            var s = Raster.Union(Raster.Segment(o + new Vector2(21, 21), o + new Vector2(43, 43), 8), Raster.Segment(o + new Vector2(43, 21), o + new Vector2(21, 43), 8));
+            c.Fill(s, Color.White, b.X, b.Y, b.X + 64, b.Y + 64);
+        });
+        foreach (var style in Enum.GetValues<CarStyle>())
+        {
+            Add(CarSprite(style), 192, 96, (c, b) => PaintCar(c, b, style));
+        }
+
+        var texture = new Texture("art", Size, Size, r.Pixels);
+        var atlas = new SpriteAtlas(texture);
+        foreach (var e in entries)
+        {
+            atlas.Add(e.Name, e.Rect, e.Border);
+        }
+        return atlas;
+    }
+
+    private static Vector2 Center(PixelRect b) => new(b.X + b.Width / 2f, b.Y + b.Height / 2f);
+
+    private static void PaintPanel(Raster c, PixelRect b, Color top, Color bottom, Color edge)
+    {
+        var ctr = Center(b);
+        c.Fill(Raster.RoundedRect(ctr + new Vector2(0, 2), new Vector2(46, 45), 28), Color.Black.WithAlpha(0.18f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.RoundedRect(ctr, new Vector2(45, 45), 28), edge, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.RoundedRect(ctr, new Vector2(41, 41), 25), top, bottom, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+    }
+
+    private static void PaintButton(Raster c, PixelRect b, Color light, Color dark)
+    {
+        var ctr = Center(b);
+        c.Fill(Raster.RoundedRect(ctr + new Vector2(0, 4), new Vector2(45, 42), 30), dark.Scaled(0.75f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.RoundedRect(ctr - new Vector2(0, 2), new Vector2(45, 42), 30), light, dark, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.RoundedRect(ctr - new Vector2(0, 24), new Vector2(34, 10), 10), Color.White.WithAlpha(0.28f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+    }
+
+    private static void PaintCoin(Raster c, PixelRect b)
+    {
+        var ctr = Center(b);
+        c.Fill(Raster.Circle(ctr + new Vector2(0, 3), 43), Color.Hex("#C98A14"), b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(Raster.Circle(ctr, 43), Color.Hex("#FFE07A"), Color.Hex("#F0A91E"), b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Stroke(Raster.Circle(ctr, 33), Color.Hex("#D99A1C"), 4, b.X, b.Y, b.X + 96, b.Y + 96);
+        // A simple currency mark: a Y with two bars.
+        var mark = Raster.Union(Raster.Union(Raster.Segment(ctr + new Vector2(-12, -16), ctr + new Vector2(0, 0), 7), Raster.Segment(ctr + new Vector2(12, -16), ctr + new Vector2(0, 0), 7)),
+            Raster.Union(Raster.Segment(ctr + new Vector2(0, 0), ctr + new Vector2(0, 19), 7), Raster.Union(Raster.Segment(ctr + new Vector2(-10, 3), ctr + new Vector2(10, 3), 5), Raster.Segment(ctr + new Vector2(-10, 11), ctr + new Vector2(10, 11), 5))));
+        c.Fill(mark, Color.Hex("#B8740E"), b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(Raster.Circle(ctr + new Vector2(-18, -20), 7), Color.White.WithAlpha(0.6f), b.X, b.Y, b.X + 96, b.Y + 96);
+    }
+
+    private static void PaintDiamond(Raster c, PixelRect b)
+    {
+        var o = new Vector2(b.X, b.Y);
+        var outline = new[] { o + new Vector2(26, 16), o + new Vector2(70, 16), o + new Vector2(88, 38), o + new Vector2(48, 86), o + new Vector2(8, 38) };
+        c.Fill(Raster.Polygon(outline), Color.Hex("#9AEBFF"), Color.Hex("#2FA6DA"), b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(Raster.Polygon(new[] { o + new Vector2(26, 16), o + new Vector2(70, 16), o + new Vector2(60, 38), o + new Vector2(36, 38) }), Color.Hex("#D6F7FF"), b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(Raster.Polygon(new[] { o + new Vector2(36, 38), o + new Vector2(60, 38), o + new Vector2(48, 86) }), Color.Hex("#5FD3F5"), b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Stroke(Raster.Polygon(outline), Color.Hex("#1E7FB0"), 3, b.X, b.Y, b.X + 96, b.Y + 96);
+    }
+
+    private static void PaintStar(Raster c, PixelRect b)
+    {
+        var ctr = Center(b) + new Vector2(0, 4);
+        var star = Raster.Polygon(Raster.Star(ctr, 44, 19));
+        c.Fill(p => star(p) - 2, Color.Hex("#D98A12"), b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(star, Color.Hex("#FFE27A"), Color.Hex("#FFB52E"), b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(Raster.Circle(ctr + new Vector2(-8, -10), 6), Color.White.WithAlpha(0.55f), b.X, b.Y, b.X + 96, b.Y + 96);
+    }
+
+    private static void PaintClock(Raster c, PixelRect b)
+    {
+        var ctr = Center(b);
+        c.Fill(Raster.Circle(ctr, 44), Palette.Cocoa, b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(Raster.Circle(ctr, 37), Color.White, Palette.Cream, b.X, b.Y, b.X + 96, b.Y + 96);
+        for (var i = 0; i < 12; i++)
+        {
+            var a = MathF.Tau * i / 12;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            c.Fill(Raster.Segment(ctr + d * 30, ctr + d * 34, i % 3 == 0 ? 4 : 2), Palette.Cocoa, b.X, b.Y, b.X + 96, b.Y + 96);
+        }
+        c.Fill(Raster.Segment(ctr, ctr + new Vector2(0, -24), 6), Palette.Ink, b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(Raster.Segment(ctr, ctr + new Vector2(17, 6), 5), Palette.Terracotta, b.X, b.Y, b.X + 96, b.Y + 96);
+        c.Fill(Raster.Circle(ctr, 5), Palette.Ink, b.X, b.Y, b.X + 96, b.Y + 96);
+    }
+
+    private static void PaintArrow(Raster c, PixelRect b, Vector2 dir)
+    {
+        var ctr = Center(b);
+        var side = new Vector2(-dir.Y, dir.X);
+        var tip = ctr + dir * 20;
+        var shape = Raster.Union(Raster.Segment(tip, tip - dir * 22 + side * 20, 11), Raster.Segment(tip, tip - dir * 22 - side * 20, 11));
+        c.Fill(p => shape(p) - 3, Palette.Cocoa, b.X, b.Y, b.X + 64, b.Y + 64);
+        c.Fill(shape, Color.White, b.X, b.Y, b.X + 64, b.Y + 64);
+    }
+
+    /// <summary>A side view facing right: the same proportions as the 3D models, in the style's paint-neutral white so it can be tinted.</summary>
+    private static void PaintCar(Raster c, PixelRect b, CarStyle style)
+    {
+        var o = new Vector2(b.X, b.Y);
+        var (bodyTop, roofTop, cabinFront, cabinBack, wheelR, nose) = style switch
+        {
+            CarStyle.Compact => (48f, 22f, 128f, 52f, 15f, 160f),
+            CarStyle.Suv => (40f, 12f, 140f, 28f, 18f, 178f),
+            CarStyle.Sedan => (52f, 28f, 130f, 56f, 15f, 180f),
+            CarStyle.Luxury => (50f, 26f, 134f, 50f, 16f, 184f),
+            CarStyle.Super => (56f, 38f, 120f, 62f, 16f, 186f),
+            _ => (50f, 24f, 140f, 48f, 15f, 178f),
+        };
+        var body = Raster.RoundedRect(o + new Vector2((8 + nose) / 2, (bodyTop + 72) / 2), new Vector2((nose - 8) / 2, (72 - bodyTop) / 2), 12);
+        var cabin = Raster.Polygon(new[]
+        {
+            o + new Vector2(cabinBack - 14, bodyTop + 2), o + new Vector2(cabinBack + 8, roofTop), o + new Vector2(cabinFront - 18, roofTop),
+            o + new Vector2(cabinFront + 10, bodyTop + 2),
+        });
+        var silhouette = Raster.Union(body, cabin);
+        c.Fill(p => silhouette(p) - 3, Palette.Ink, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(silhouette, Color.White, Color.Hex("#E4DDD3"), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        var glass = Raster.Polygon(new[]
+        {
+            o + new Vector2(cabinBack - 4, bodyTop), o + new Vector2(cabinBack + 12, roofTop + 6), o + new Vector2(cabinFront - 20, roofTop + 6),
+            o + new Vector2(cabinFront, bodyTop),
+        });
+        c.Fill(glass, Color.Hex("#9FC7DA"), Color.Hex("#5E8FA8"), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        foreach (var wx in new[] { 8 + (nose - 8) * 0.22f, 8 + (nose - 8) * 0.8f })
+        {
+            c.Fill(Raster.Circle(o + new Vector2(wx, 72), wheelR + 2), Palette.Ink, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+            c.Fill(Raster.Circle(o + new Vector2(wx, 72), wheelR * 0.5f), Palette.Chrome, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        }
+        if (style == CarStyle.Electric)
+        {
+            c.Fill(Raster.Segment(o + new Vector2(30, 60), o + new Vector2(nose - 24, 60), 4), Color.Hex("#36C6F0"), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        }
+        if (style == CarStyle.Super)
+        {
+            c.Fill(Raster.Segment(o + new Vector2(10, 44), o + new Vector2(30, 44), 5), Palette.Ink, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Game.Tests.Window;
+
+/// <summary>The game's executable, run as a player or a script would.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "desktop-" + Guid.NewGuid().ToString("N"));
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CarMarket.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not exit");
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void Headless_run_prints_exactly_one_summary_line()
+    {
+        var (code, output, err) = Run("--headless", "--seconds", "60", "--data-dir", dir, "--seed", "7");
+        Assert.True(code == 0, "exit " + code + ": " + err);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var summaries = lines.Where(l => l.StartsWith("summary:", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(summaries).TrimEnd('\r');
+        var m = Regex.Match(line, @"^summary: money=(-?\d+) diamonds=(-?\d+) bought=(\d+) sold=(\d+) frames=(\d+) wall=(\d+(\.\d+)?)s$");
+        Assert.True(m.Success, "not a summary line: " + line);
+        Assert.Equal(3600, int.Parse(m.Groups[5].Value));
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--seconds")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "x")]
+    public void Bad_flags_exit_with_a_message(params string[] args)
+    {
+        var (code, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("flags:", err);
+    }
+
+    [DisplayFact]
+    public void Screenshot_flag_writes_the_reference_frame_and_quits()
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, _, err) = Run("--screenshot", shot, "--at", "0.2", "--data-dir", dir, "--seed", "1");
+        Assert.True(code == 0, "exit " + code + ": " + err);
+        var picture = FramePicture.Load(shot);
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
