@@ -14,6 +14,9 @@ public static class FrameBudget
     {
         ("objects", () => (SceneFixtures.SpinnerWorld(1000), 1000)),
         ("walkers", () => WalkerFixture.Build(500)),
+        // A full screen of UI: unchanged texts must cost no allocation; 50 texts changing every frame re-lay out.
+        ("ui-static", () => UiScreen.Build(0)),
+        ("ui-50-texts", () => UiScreen.Build(50)),
         // 2,000 running tweens; "objects" in its line counts the tweens.
         ("tweens", () => (TweenFixtures.TweenWorld(), TweenFixtures.Tweens)),
     };

@@ -13,7 +13,7 @@ public enum HoleShape
 
 /// <summary>
 /// A dimming overlay over its rectangle with a rectangular or round hole. It catches the pointer everywhere
-/// except inside the hole, where taps reach whatever lies below (the tutorial's highlighted widget).
+/// except inside the hole, where taps reach whatever lies below (a highlighted widget).
 /// The hole is placed in the node's own space (pivot at the origin).
 /// </summary>
 public sealed class HoleMask : Graphic

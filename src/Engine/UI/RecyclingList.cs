@@ -19,7 +19,7 @@ public interface IRecyclingListSource
 }
 
 /// <summary>
-/// A long list in a <see cref="ScrollRect"/> with only as many views as fit in the viewport (plus one):
+/// A long list in a <see cref="ScrollRect"/> with only as many views as the viewport shows at once:
 /// as rows scroll out, their views are taken for the rows scrolling in and bound again.
 /// Goes on the same node as the scroll rect; rows run down (vertical) or right (horizontal).
 /// </summary>
@@ -148,7 +148,8 @@ public sealed class RecyclingList : Component
         {
             var (start, end) = VisibleSpan();
             first = RowAt(start);
-            last = RowAt(end);
+            // A row starting exactly at the far edge is not in view yet.
+            last = Math.Max(first, RowAt(end - 0.01f));
         }
         for (var i = shownIndex.Count - 1; i >= 0; i--)
         {

@@ -141,7 +141,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (Content is null || !View.CanvasToLocalPoint(e.Position, out pointerStart))
+        // From the press point, so the content stays under the finger (the slop is not lost).
+        if (Content is null || !View.CanvasToLocalPoint(e.PressPosition, out pointerStart))
         {
             return;
         }
