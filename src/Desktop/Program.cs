@@ -22,7 +22,7 @@ public static class Program
         if (cl.DataDir is not null)
         {
             Directory.CreateDirectory(cl.DataDir);
-            ZorvFrameWork.DataBase.FileManager.DataFolder = cl.DataDir;
+            ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(cl.DataDir);
         }
         IRandomSource random = cl.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromEntropy();
         return cl.Headless ? RunHeadless(cl, random) : RunWindow(cl, random);

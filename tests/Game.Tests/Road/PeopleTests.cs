@@ -174,6 +174,9 @@ public class PeopleTests
         var sales = Sales.saleInfos.First(i => i.vehicleType == Area).sales;
         Assert.Equal(new[] { true, false, false }, sales.Take(3).Select(s => s.SceneObject.ActiveSelf));
         EconomyKit.Area(Area).employmentSalesLevel.Value = 1;
+        // The new salesperson shows when the camera has flown to the area.
+        Assert.Equal(new[] { true, false, false }, sales.Take(3).Select(s => s.SceneObject.ActiveSelf));
+        road.Host.RunUntil(() => sales[1].SceneObject.ActiveSelf, 3, "second salesperson shown");
         Assert.Equal(new[] { true, true, false }, sales.Take(3).Select(s => s.SceneObject.ActiveSelf));
         Assert.All(Sales.saleInfos.First(i => i.vehicleType == VehicleType.Medium).sales, s => Assert.False(s.SceneObject.ActiveSelf));
     }

@@ -1,0 +1,531 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+using ZorvFrameWork;
+
+/// <summary>
+/// The yard camera: one-finger pan (mouse drag), two-finger pinch (mouse wheel), ease back into the normal
+/// zoom range, flights to a point of interest, following an object; and the panel registry that every opener
+/// goes through, with world taps turned into panel openings.
+/// </summary>
+public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
+{
+    private const int MaxTouches = 10;
+
+    // Per-pointer state, filled from this frame's events so several fingers can be told apart.
+    private struct Touch
+    {
+        public bool Held;
+        public bool Began;
+        public Vector2 Position;
+        public Vector2 Previous;
+    }
+
+    public Vector2 oldTouch1;
+    public Vector2 oldTouch2;
+    public Tween tweener1;
+    public Tween tweener2;
+    public Camera? camera;
+    public EaseCurve? showEase;
+    public EaseCurve? closeEase;
+    public UI_Iteam_Info[] uI_Iteam_Infos = Array.Empty<UI_Iteam_Info>();
+    public Dictionary<string, UIPlanBase> UI_Plan_Pool = new();
+    public CameraRangeInfo cameraRangeInfo = new();
+    public bool isShow;
+    public float moveThreshold = 20f;
+    public float moveDis;
+    public MyCameraState curState;
+    public float CAM_Xspeed_ = 100;
+    public float CAM_Zspeed_ = 100;
+    public bool isCanShow2 = true;
+    public bool show;
+    public Vector3 CameraPosition;
+    public Range max_OrthographicSize = new(10, 45);
+    public Range normal_OrthographicSize = new(15, 35);
+    public float cameraMoveSpeed = 9;
+
+    public static bool canClick = true;
+    public static bool NoviceGuidanceAppoint;
+    public static string? AppointName;
+    public static Action? OnOpenPanel;
+    public static bool IsLocking;
+    public static Transform? LockingObj;
+    public static bool LockOrthographicSize;
+
+    /// <summary>
+    /// Whether a tap on a side business may offer its cost confirmation: the tutorial holds these back until its
+    /// second and third stages are done. Until the tutorial sets it, side taps are allowed.
+    /// </summary>
+    public static Func<bool>? SideTapGate;
+
+    // The registry in entry order, so the per-frame test walks a list.
+    private readonly List<UIPlanBase> plans = new();
+    private readonly Touch[] touches = new Touch[MaxTouches];
+    private int focusGeneration;
+
+    static CameraManager() => World.RegisterStaticReset(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        canClick = true;
+        NoviceGuidanceAppoint = false;
+        AppointName = null;
+        OnOpenPanel = null;
+        IsLocking = false;
+        LockingObj = null;
+        LockOrthographicSize = false;
+        SideTapGate = null;
+    }
+
+    public override void OnWake()
+    {
+        if (camera is not null)
+        {
+            CameraPosition = camera.Transform.Position;
+        }
+        isShow = true;
+        UI_Plan_Pool.Clear();
+        plans.Clear();
+        foreach (var info in uI_Iteam_Infos)
+        {
+            // A duplicate key is a content error and fails here, as the dictionary does.
+            UI_Plan_Pool.Add(info.name, info.UI_Plan ?? throw new InvalidOperationException("面板注册项 \"" + info.name + "\" 没有面板"));
+            if (!plans.Contains(info.UI_Plan))
+            {
+                plans.Add(info.UI_Plan);
+            }
+        }
+        CommandSeams.Camera = this;
+    }
+
+    protected override void Start()
+    {
+        if (SceneObject.Exists(CameraRangeManager.instance))
+        {
+            cameraRangeInfo = CameraRangeManager.instance!.cameraRangeInfo;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(CommandSeams.Camera, this))
+        {
+            CommandSeams.Camera = null;
+        }
+    }
+
+    // ---- Registry ---------------------------------------------------------------------------
+
+    /// <summary>False while world taps are off or any registered panel is open.</summary>
+    public bool CanShow()
+    {
+        if (!canClick)
+        {
+            return false;
+        }
+        for (var i = 0; i < plans.Count; i++)
+        {
+            if (plans[i].SceneObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The panel registered under a key; a missing key is logged and gives none.</summary>
+    public UIPlanBase? GetPlan(string key)
+    {
+        if (UI_Plan_Pool.TryGetValue(key, out var plan))
+        {
+            return plan;
+        }
+        Log.Warning("没有注册名为 \"" + key + "\" 的面板，未打开任何面板");
+        return null;
+    }
+
+    /// <summary>
+    /// The opening rule of every opener by key: the panel opens only when no registered panel is open, taps are
+    /// on, and the panel itself agrees with no target.
+    /// </summary>
+    public bool TryShowPlan(string key)
+    {
+        var plan = GetPlan(key);
+        if (plan is null || !CanShow() || !plan.CanShow(null))
+        {
+            return false;
+        }
+        plan.SceneObject.SetActive(true);
+        return true;
+    }
+
+    /// <summary>Shuts every registered panel at once, without animations or sounds, and brings the bottom menu back.</summary>
+    public void CloseAllPlan()
+    {
+        for (var i = 0; i < plans.Count; i++)
+        {
+            plans[i].SceneObject.SetActive(false);
+        }
+        if (SceneObject.Exists(BottomMenuQueue.instance))
+        {
+            BottomMenuQueue.instance!.Show();
+        }
+    }
+
+    // ---- Camera moves -----------------------------------------------------------------------
+
+    public void MoveCamera(float dx, float dy, float dz)
+    {
+        CameraPosition.X = CameraRangeInfo.Clamp(CameraPosition.X + dx, cameraRangeInfo.x);
+        CameraPosition.Y += dy;
+        CameraPosition.Z = CameraRangeInfo.Clamp(CameraPosition.Z + dz, cameraRangeInfo.z);
+    }
+
+    public void OrthographicSize(float delta)
+    {
+        if (LockOrthographicSize || camera is null)
+        {
+            return;
+        }
+        camera.OrthographicSize = CameraRangeInfo.Clamp(camera.OrthographicSize + delta, max_OrthographicSize);
+    }
+
+    /// <summary>The camera position that centres a ground point, at the camera's current height.</summary>
+    public Vector3 CalculateTheEndPosition(Vector3 point)
+    {
+        var t = camera!.Transform;
+        var forward = t.Forward;
+        var height = t.Position.Y;
+        var along = Vector3.Dot(-Vector3.UnitY, forward);
+        var k = height / along;
+        return new Vector3(point.X - k * forward.X, height, point.Z - k * forward.Z);
+    }
+
+    /// <summary>
+    /// Flies to a point, holds for <paramref name="duration"/> seconds in <paramref name="endState"/>, then frees
+    /// the camera. Taps are refused from the start until the hold ends. A new flight cancels the previous one,
+    /// its hold included, so an old hold never frees the camera in the middle of a new flight.
+    /// </summary>
+    public void CameraFocusing(Vector3 point, bool closeAllPlan, MyCameraState endState, float duration, Action? arrivalAction, Action? releaseAction)
+    {
+        tweener1.Kill();
+        tweener2.Kill();
+        var generation = ++focusGeneration;
+        if (closeAllPlan)
+        {
+            CloseAllPlan();
+        }
+        canClick = false;
+        curState = MyCameraState.Focusing;
+        var t = camera!.Transform;
+        var end = CalculateTheEndPosition(point);
+        var seconds = Vector3.Distance(t.Position, end) / cameraMoveSpeed;
+        tweener1 = t.MoveTo(end, seconds).OnComplete(() =>
+        {
+            curState = endState;
+            CameraPosition = end;
+            t.Position = end;
+            World.Timers.After(duration, () =>
+            {
+                if (generation != focusGeneration)
+                {
+                    return;
+                }
+                canClick = true;
+                curState = MyCameraState.Free;
+                releaseAction?.Invoke();
+            }, host: SceneObject);
+            arrivalAction?.Invoke();
+        });
+    }
+
+    /// <summary>Not used: the camera never flies for a UI element.</summary>
+    public void UICameraFocusing()
+    {
+    }
+
+    // ---- Per-frame input --------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        ReadTouches(out var primaryPressed, out var primaryReleased);
+        HandleInput(primaryPressed, primaryReleased);
+        if (primaryReleased)
+        {
+            // Every release ends the press, whichever path ran, so a drag never carries into the next tap.
+            moveDis = 0;
+            isShow = true;
+            isCanShow2 = true;
+        }
+    }
+
+    private void ReadTouches(out bool primaryPressed, out bool primaryReleased)
+    {
+        primaryPressed = false;
+        primaryReleased = false;
+        for (var i = 0; i < MaxTouches; i++)
+        {
+            touches[i].Began = false;
+            touches[i].Previous = touches[i].Position;
+        }
+        var events = World.Input.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.PointerId < 0 || e.PointerId >= MaxTouches)
+            {
+                continue;
+            }
+            ref var touch = ref touches[e.PointerId];
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                    touch.Held = true;
+                    touch.Began = true;
+                    touch.Position = e.Position;
+                    touch.Previous = e.Position;
+                    primaryPressed |= e.PointerId == 0;
+                    break;
+                case InputEventKind.PointerMove:
+                    touch.Position = e.Position;
+                    break;
+                case InputEventKind.PointerUp:
+                    touch.Held = false;
+                    touch.Position = e.Position;
+                    primaryReleased |= e.PointerId == 0;
+                    break;
+            }
+        }
+    }
+
+    private void HandleInput(bool pressed, bool released)
+    {
+        if (pressed)
+        {
+            if (UiSystem.Of(World).PressStartedOverUI(0))
+            {
+                isCanShow2 = false;
+                return;
+            }
+            isCanShow2 = true;
+        }
+
+        if (NoviceGuidanceAppoint && !string.IsNullOrEmpty(AppointName) && CanShow())
+        {
+            if (released && canClick && RaycastPointer(out var hitObject))
+            {
+                var detection = hitObject.GetComponent<PhysicalDetection>();
+                if (detection is not null && detection.UI_Iteam_Plan == AppointName && GetPlan(AppointName) is { } plan && plan.CanShow(hitObject))
+                {
+                    plan.SceneObject.SetActive(true);
+                    AppointName = null;
+                    var opened = OnOpenPanel;
+                    OnOpenPanel = null;
+                    opened?.Invoke();
+                }
+            }
+            return;
+        }
+
+        if (pressed)
+        {
+            show = CanShow();
+        }
+        if (released && canClick && isShow && isCanShow2 && show && moveDis <= moveThreshold)
+        {
+            if (!CanShow())
+            {
+                return;
+            }
+            if (RaycastPointer(out var hitObject) && !TapWorldObject(hitObject))
+            {
+                return;
+            }
+        }
+
+        if (curState == MyCameraState.Free && CanShow())
+        {
+            PanAndZoom();
+        }
+    }
+
+    /// <summary>Opens what a tap hit; false when the frame's input handling ends here.</summary>
+    private bool TapWorldObject(SceneObject hitObject)
+    {
+        var detection = hitObject.GetComponent<PhysicalDetection>();
+        if (detection is not null)
+        {
+            if (detection.isSide)
+            {
+                if ((SideTapGate?.Invoke() ?? true) && GetPlan("提示") is { } tips && tips.CanShow(null) && tips is ISideBusinessTips offer)
+                {
+                    offer.Show(detection.sideType);
+                }
+                return false;
+            }
+            if (NoviceGuidanceAppoint)
+            {
+                if (detection.UI_Iteam_Plan == AppointName && GetPlan(detection.UI_Iteam_Plan) is { } appointed && appointed.CanShow(hitObject))
+                {
+                    appointed.SceneObject.SetActive(true);
+                    OnOpenPanel?.Invoke();
+                }
+                return false;
+            }
+            if (GetPlan(detection.UI_Iteam_Plan) is { } plan && plan.CanShow(hitObject) && isCanShow2)
+            {
+                plan.SceneObject.SetActive(true);
+            }
+        }
+        hitObject.GetComponent<RayClick>()?.Trigger();
+        return true;
+    }
+
+    private bool RaycastPointer(out SceneObject hitObject)
+    {
+        hitObject = null!;
+        if (camera is null)
+        {
+            return false;
+        }
+        var ray = camera.ScreenPointToRay(touches[0].Position);
+        if (!Physics.Raycast(World, ray, out var hit))
+        {
+            return false;
+        }
+        hitObject = hit.Collider.SceneObject;
+        return true;
+    }
+
+    private void PanAndZoom()
+    {
+        var held = 0;
+        var first = -1;
+        var second = -1;
+        for (var i = 0; i < MaxTouches; i++)
+        {
+            if (!touches[i].Held)
+            {
+                continue;
+            }
+            held++;
+            if (first < 0)
+            {
+                first = i;
+            }
+            else if (second < 0)
+            {
+                second = i;
+            }
+        }
+        var wheel = World.Input.WheelDelta;
+
+        if (held == 0)
+        {
+            if (wheel != 0)
+            {
+                // One wheel step stands for spreading two fingers by 20 pixels.
+                OrthographicSize(-(wheel * 20f / 10f) * 0.5f);
+                return;
+            }
+            EaseBackZoom();
+            return;
+        }
+
+        if (held == 1)
+        {
+            ref var t = ref touches[first];
+            var d = t.Position - t.Previous;
+            if (t.Began || d == Vector2.Zero)
+            {
+                return;
+            }
+            moveDis += d.Length();
+            var ct = camera!.Transform;
+            var right = ct.Right;
+            var fwd = ct.Forward;
+            fwd.Y = 0;
+            fwd = fwd.LengthSquared() > 0 ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+            var a = d.X * -0.025f;
+            var b = d.Y * 0.025f;
+            var dt = Clock.DeltaTime;
+            MoveCamera(
+                dt * CAM_Xspeed_ * (a * right.X - b * fwd.X),
+                (a * right.Y - b * fwd.Y) * dt,
+                dt * CAM_Zspeed_ * (a * right.Z - b * fwd.Z));
+            return;
+        }
+
+        isShow = false;
+        var p1 = touches[first].Position;
+        var p2 = touches[second].Position;
+        if (touches[second].Began)
+        {
+            oldTouch1 = p1;
+            oldTouch2 = p2;
+            return;
+        }
+        var change = Vector2.Distance(p1, p2) - Vector2.Distance(oldTouch1, oldTouch2);
+        if (MathF.Abs(change) >= 3f)
+        {
+            OrthographicSize(-(change / 10f) * 0.5f);
+            oldTouch1 = p1;
+            oldTouch2 = p2;
+        }
+    }
+
+    private void EaseBackZoom()
+    {
+        if (camera is null)
+        {
+            return;
+        }
+        var size = camera.OrthographicSize;
+        if (size > normal_OrthographicSize.max)
+        {
+            camera.OrthographicSize = size + (normal_OrthographicSize.max - size) * 0.1f;
+        }
+        else if (size < normal_OrthographicSize.min)
+        {
+            camera.OrthographicSize = size + (normal_OrthographicSize.min - size) * 0.1f;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (camera is null)
+        {
+            return;
+        }
+        var t = camera.Transform;
+        if (IsLocking && LockingObj is not null && SceneObject.Exists(LockingObj.Owner))
+        {
+            t.Position = CalculateTheEndPosition(LockingObj.Position);
+            return;
+        }
+        if (curState != MyCameraState.Free)
+        {
+            return;
+        }
+        var pos = t.Position;
+        if (Vector3.DistanceSquared(pos, CameraPosition) <= 0.08f)
+        {
+            t.Position = CameraPosition;
+        }
+        else
+        {
+            t.Position = pos + (CameraPosition - pos) * 0.8f;
+        }
+    }
+}
+
+/// <summary>The cost-confirmation popup's offer for a side business, opened by a tap on that business.</summary>
+public interface ISideBusinessTips
+{
+    void Show(SideType sideType);
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// The game scene's canvas and its always-visible parts: the top bar with the balances and banner, the side
+/// column of feature buttons, and the bottom menu bar with the yard's own buttons.
+/// </summary>
+public static class HudLayout
+{
+    public const string CanvasName = "GameCanvas";
+
+    private static readonly Color BarColor = Color.Hex("#1E3A5F").WithAlpha(0.85f);
+    private static readonly Color CounterColor = Color.Hex("#0F1E33").WithAlpha(0.8f);
+    private static readonly Color ButtonColor = Color.Hex("#F2B233");
+    private static readonly Color SideButtonColor = Color.Hex("#3D7EBF");
+    private static readonly Color BannerColor = Color.Hex("#C0392B");
+    private static readonly Color Ink = Color.Hex("#1B1B1B");
+
+    /// <summary>Builds the canvas with the HUD on it and returns the canvas.</summary>
+    public static Canvas Build(World world)
+    {
+        var canvas = Canvas.Create(world, CanvasName);
+        BuildTopBar(canvas.Layer(UiLayer.TopBar));
+        BuildMainButtons(canvas.Layer(UiLayer.Hud));
+        return canvas;
+    }
+
+    private static void BuildTopBar(SceneObject layer)
+    {
+        var bar = UiNode.Create("UI_Top", layer, new Vector2(1080, 150));
+        bar.Rect().SetAnchorsAndPivot(new Vector2(0.5f, 1));
+        bar.AddComponent(new Image { Color = BarColor });
+        var top = bar.AddComponent<UI_Top>();
+
+        top.money_Text = Counter(bar, "Money", "金钱", -405);
+        top.diamonds_Text = Counter(bar, "Diamonds", "钻石", -165);
+        top.star_Text = Counter(bar, "Star", "星星", 75);
+
+        var income = UiNode.Create("Profit", layer, new Vector2(420, 56), new Vector2(-300, -180));
+        income.Rect().SetAnchorsAndPivot(new Vector2(0.5f, 1));
+        income.Rect().AnchoredPosition = new Vector2(-300, -160);
+        income.AddComponent(new Image { Color = CounterColor });
+        Label(income, "Caption", "收益/分", new Vector2(150, 56), new Vector2(-125, 0), 28, Color.White);
+        top.profit_Text = Label(income, "Value", "", new Vector2(250, 56), new Vector2(70, 0), 32, ButtonColor);
+
+        Button(bar, "Ranking", "排名", new Vector2(120, 100), new Vector2(330, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Ranking);
+        Button(bar, "Store", "商店", new Vector2(120, 100), new Vector2(465, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Store);
+
+        var banner = UiNode.Create("TaskRect", layer, new Vector2(600, 90), new Vector2(0, 500));
+        banner.AddComponent(new Image { Color = BannerColor, RaycastTarget = false });
+        top.showText = Label(banner, "Text", "", new Vector2(580, 90), Vector2.Zero, 40, Color.White);
+        banner.SetActive(false);
+        top.TaskRect = banner;
+    }
+
+    private static Text Counter(SceneObject bar, string name, string caption, float x)
+    {
+        var node = UiNode.Create(name, bar, new Vector2(220, 100), new Vector2(x, 0));
+        node.AddComponent(new Image { Color = CounterColor });
+        Label(node, "Caption", caption, new Vector2(220, 36), new Vector2(0, 28), 24, Color.White);
+        return Label(node, "Value", "0", new Vector2(220, 56), new Vector2(0, -14), 38, ButtonColor);
+    }
+
+    private static void BuildMainButtons(SceneObject layer)
+    {
+        var main = UiNode.Stretch("UI_Main", layer).AddComponent<UI_Main>();
+        main.offset = new Vector3(0, 0, -4);
+
+        // Side column: features that open their own panels.
+        var column = UiNode.Create("Column", layer, new Vector2(140, 760));
+        column.Rect().SetAnchorsAndPivot(new Vector2(1, 0.5f));
+        column.Rect().AnchoredPosition = new Vector2(-16, 240);
+        var sign = Button(column, "DailyReward", "签到", new Vector2(130, 110), new Vector2(0, 315), SideButtonColor);
+        sign.OnClick.AddListener(main.SHOW_Plan_DailyReward);
+        main.DailyReward_UI_E = Badge(sign.SceneObject, "Claimable", BannerColor);
+        main.DailyReward_UI_F = Badge(sign.SceneObject, "Claimed", CounterColor);
+        main.DailyReward_UI_F.SetActive(false);
+        Button(column, "Setting", "设置", new Vector2(130, 110), new Vector2(0, 190), SideButtonColor).OnClick.AddListener(main.SHOW_Plan_Setting);
+        Button(column, "Carnival", "狂欢", new Vector2(130, 110), new Vector2(0, 65), SideButtonColor).OnClick.AddListener(main.Show_Plan_Carnival);
+        Button(column, "OfflineManager", "经理", new Vector2(130, 110), new Vector2(0, -60), SideButtonColor).OnClick.AddListener(main.Show_Plan_OfflineManager);
+        Button(column, "VIP", "VIP", new Vector2(130, 110), new Vector2(0, -185), SideButtonColor).OnClick.AddListener(main.Show_Plan_VIP);
+        Button(column, "Achievement", "成就", new Vector2(130, 110), new Vector2(0, -310), SideButtonColor).OnClick.AddListener(main.Show_Plane_Achievement);
+
+        // Bottom menu bar: background strip and buttons slide in separately.
+        var bottom = UiNode.Stretch("BottomMenu", layer);
+        var bg = UiNode.Create("BG", bottom, new Vector2(1080, 220));
+        bg.Rect().AnchorMin = new Vector2(0.5f, 0);
+        bg.Rect().AnchorMax = new Vector2(0.5f, 0);
+        bg.AddComponent(new Image { Color = BarColor });
+        var content = UiNode.Create("Content", bottom, new Vector2(1040, 180));
+        content.Rect().AnchorMin = new Vector2(0.5f, 0);
+        content.Rect().AnchorMax = new Vector2(0.5f, 0);
+        var buy = Button(content, "ManualAcquisition", "收车", new Vector2(190, 160), new Vector2(-420, 0), ButtonColor);
+        buy.OnClick.AddListener(main.Show_Plan_ManualAcquisition);
+        main.button_manualAcquisition = buy;
+        var ring = UiNode.Create("Ring", buy.SceneObject, new Vector2(190, 12), new Vector2(0, -74));
+        main.Image_ManualAcquisition = ring.AddComponent(new Image { Color = SideButtonColor, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0.1f, RaycastTarget = false });
+        Button(content, "Atlas", "图鉴", new Vector2(190, 160), new Vector2(-210, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Atlas);
+        Button(content, "Spin", "抽奖", new Vector2(190, 160), new Vector2(0, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Spin);
+        Button(content, "SecretScript", "秘籍", new Vector2(190, 160), new Vector2(210, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_SecretScript);
+        var queue = bottom.AddComponent<BottomMenuQueue>();
+        queue.BG = bg.Rect();
+        queue.content = content.Rect();
+    }
+
+    private static SceneObject Badge(SceneObject button, string name, Color color)
+    {
+        var badge = UiNode.Create(name, button, new Vector2(28, 28), new Vector2(50, 40));
+        badge.AddComponent(new Image { Color = color, RaycastTarget = false });
+        return badge;
+    }
+
+    private static Button Button(SceneObject parent, string name, string caption, Vector2 size, Vector2 position, Color color)
+    {
+        var node = UiNode.Create(name, parent, size, position);
+        var image = node.AddComponent(new Image { Color = color });
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Label(node, "Label", caption, size, Vector2.Zero, 36, Ink);
+        return button;
+    }
+
+    private static Text Label(SceneObject parent, string name, string content, Vector2 size, Vector2 position, float fontSize, Color color)
+    {
+        var text = UiNode.Create<Text>(name, parent, size, position);
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = TextAlignment.MiddleCenter;
+        return text;
+    }
+}

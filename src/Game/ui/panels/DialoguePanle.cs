@@ -1,0 +1,4 @@
+/// <summary>A panel with nothing of its own.</summary>
+public class DialoguePanle : UIPlanBase
+{
+}

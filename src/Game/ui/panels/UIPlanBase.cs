@@ -1,0 +1,168 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+
+/// <summary>
+/// Base of every full-screen panel and popup. A panel lives for the whole scene; activating its object opens it
+/// (click sound, bottom menu hidden, show animation, then <see cref="OnOpened"/>) and deactivating it closes it.
+/// </summary>
+public class UIPlanBase : Component
+{
+    public const string OpenCue = "点击主页面UI按钮";
+    public const string CloseCue = "关闭按钮x 和点击屏幕页面消失时";
+
+    /// <summary>The panel's content rectangle, moved by the bottom-popup animations.</summary>
+    public RectTransform? UI;
+    public ShowAnimType showAnim = ShowAnimType.FadeShowAnim;
+    public bool HideBottomUI = true;
+    public Vector3 startPoint;
+
+    // The running show or close animation; an opening or a deactivation stops it, so a close that was cut
+    // short can never shut the panel after it has been opened again.
+    private Tween anim;
+    private Tween animScale;
+    private Sequence animScaleSequence;
+
+    protected override void Awake() => startPoint = Vector3.Zero;
+
+    protected override void OnEnable()
+    {
+        StopAnimations();
+        AudioManager.PlaySound(OpenCue);
+        ShowAnim();
+        OnOpened();
+    }
+
+    protected override void OnDisable() => StopAnimations();
+
+    private void StopAnimations()
+    {
+        anim.Kill();
+        animScale.Kill();
+        animScaleSequence.Kill();
+    }
+
+    /// <summary>Whether the panel may open for a tapped world object (or none). Every opener asks.</summary>
+    public virtual bool CanShow(SceneObject? target) => true;
+
+    public virtual void Show_(bool flag)
+    {
+    }
+
+    /// <summary>Closing is never refused.</summary>
+    public virtual bool CanClose() => true;
+
+    public virtual void ShowAnim()
+    {
+        if (HideBottomUI && SceneObject.Exists(BottomMenuQueue.instance))
+        {
+            BottomMenuQueue.instance!.Hide();
+        }
+        switch (showAnim)
+        {
+            case ShowAnimType.FadeShowAnim:
+            {
+                var group = SceneObject.GetOrAddComponent<CanvasGroup>();
+                group.Alpha = 0;
+                anim = group.FadeTo(1, 0.5f);
+                break;
+            }
+            case ShowAnimType.TopShowAnim:
+            {
+                var y = Transform.LocalPosition.Y;
+                Transform.LocalPosition = Transform.LocalPosition with { Y = ScreenHeight / 1.5f };
+                anim = Transform.MoveLocalYTo(y, 0.3f);
+                break;
+            }
+            case ShowAnimType.BottomPopupShowAnim when UI is not null:
+            {
+                var h = MathF.Abs(UI.Height);
+                UI.AnchoredPosition = new Vector2(startPoint.X, UI.LocalPosition.Y - 1.1f * h);
+                anim = UI.MoveLocalYTo(startPoint.Y, 0.3f);
+                animScaleSequence = Tweens.Sequence(UI)
+                    .Append(UI.ScaleYTo(1.05f, 0.3f))
+                    .Append(UI.ScaleYTo(1f, 0.2f));
+                break;
+            }
+        }
+    }
+
+    public virtual void CloseAnim()
+    {
+        if (HideBottomUI)
+        {
+            // On the world's timer, not the panel's: the bar comes back even if the panel is reopened meanwhile.
+            World.Timers.After(0.2f, static () =>
+            {
+                if (SceneObject.Exists(BottomMenuQueue.instance))
+                {
+                    BottomMenuQueue.instance!.Show();
+                }
+            });
+        }
+        StopAnimations();
+        var obj = SceneObject;
+        switch (showAnim)
+        {
+            case ShowAnimType.FadeShowAnim:
+            {
+                var group = obj.GetOrAddComponent<CanvasGroup>();
+                anim = group.FadeTo(0, 0.5f).OnComplete(() =>
+                {
+                    obj.SetActive(false);
+                    group.Alpha = 1;
+                });
+                break;
+            }
+            case ShowAnimType.TopShowAnim:
+            {
+                var t = Transform;
+                anim = t.MoveLocalYTo(ScreenHeight / 1.5f, 0.3f).OnComplete(() =>
+                {
+                    obj.SetActive(false);
+                    t.LocalPosition = Vector3.Zero;
+                });
+                break;
+            }
+            case ShowAnimType.BottomPopupShowAnim when UI is not null:
+            {
+                var ui = UI;
+                var remembered = ui.LocalPosition.Y;
+                var h = MathF.Abs(ui.Height);
+                var group = obj.GetOrAddComponent<CanvasGroup>();
+                anim = group.FadeTo(0, 0.3f).OnComplete(() =>
+                {
+                    obj.SetActive(false);
+                    // Put straight back rather than over 0.01 s, so an opening right after starts from the same place.
+                    ui.LocalPosition = ui.LocalPosition with { Y = remembered };
+                    group.Alpha = 1;
+                });
+                animScale = ui.MoveLocalYTo(-h, 0.3f);
+                break;
+            }
+            default:
+                obj.SetActive(false);
+                break;
+        }
+    }
+
+    /// <summary>The panel's own opening hook, run on every opening right after the show animation starts.</summary>
+    public virtual void OnOpened()
+    {
+    }
+
+    /// <summary>The close button: close animation, then the close sound.</summary>
+    public virtual void CloseBtnOnClick()
+    {
+        CloseAnim();
+        AudioManager.PlaySound(CloseCue);
+    }
+
+    public virtual void OnInit()
+    {
+    }
+
+    private float ScreenHeight => Screen.Of(World).Height;
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Game.Tests.Shell;
+
+[Collection(SingletonCollection.Name)]
+public sealed class CameraMoveTests : IDisposable
+{
+    private readonly ShellKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private Vector3 CameraAt => kit.Camera.Transform.Position;
+
+    [Fact]
+    public void A_drag_pans_the_camera_by_the_pixel_rate_and_opens_nothing()
+    {
+        // 120 pixels to the right: the camera moves left by 0.025 x 100 x frame time per pixel.
+        kit.Host.Drag(ShellKit.Centre, ShellKit.Centre + new Vector2(120, 0), frames: 6);
+        kit.Host.StepFrames(20);
+
+        Assert.Equal(-120 * 0.025f * 100 / 60f, kit.Manager.CameraPosition.X, 3);
+        Assert.Equal(-10, kit.Manager.CameraPosition.Z, 3);
+        Assert.Equal(kit.Manager.CameraPosition, CameraAt);
+        Assert.False(kit.Panels["A"].SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3000, 0, -20, -10)]
+    [InlineData(-3000, 0, 20, -10)]
+    [InlineData(0, 3000, 0, -30)]
+    [InlineData(0, -3000, 0, 10)]
+    public void Panning_stops_at_the_corners_along_x_and_z_and_never_changes_the_height(float dx, float dy, float x, float z)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            kit.Host.Drag(ShellKit.Centre, ShellKit.Centre + new Vector2(dx, dy), frames: 10);
+        }
+        kit.Host.StepFrames(20);
+
+        Assert.Equal(new Vector3(x, 10, z), kit.Manager.CameraPosition);
+        Assert.Equal(new Vector3(x, 10, z), CameraAt);
+    }
+
+    [Fact]
+    public void Spreading_two_fingers_zooms_in_clamps_at_the_hard_limit_and_eases_back_once_they_lift()
+    {
+        var host = kit.Host;
+        host.PointerDown(ShellKit.Centre);
+        host.PointerDown(ShellKit.Centre + new Vector2(100, 0), 1);
+        host.Step();
+        host.PointerMove(ShellKit.Centre + new Vector2(120, 0), 1);
+        host.Step();
+        Assert.Equal(9, kit.Camera.OrthographicSize, 4);
+
+        // A change under 3 pixels is ignored and does not move the reference either.
+        host.PointerMove(ShellKit.Centre + new Vector2(122, 0), 1);
+        host.Step();
+        Assert.Equal(9, kit.Camera.OrthographicSize, 4);
+
+        host.PointerMove(ShellKit.Centre + new Vector2(400, 0), 1);
+        host.Step();
+        Assert.Equal(5, kit.Camera.OrthographicSize, 4);
+
+        host.PointerUp(ShellKit.Centre + new Vector2(400, 0), 1);
+        host.PointerUp(ShellKit.Centre);
+        host.Step();
+        host.StepFrames(9);
+        // Ten frames of 10 % each towards the normal minimum of 8.
+        Assert.Equal(8 - 3 * MathF.Pow(0.9f, 10), kit.Camera.OrthographicSize, 3);
+        host.StepFrames(100);
+        Assert.Equal(8, kit.Camera.OrthographicSize, 2);
+    }
+
+    [Theory]
+    [InlineData(-2, 12)]
+    [InlineData(-30, 20)]
+    [InlineData(30, 5)]
+    public void The_wheel_zooms_like_a_pinch_of_twenty_pixels_a_step(float steps, float size)
+    {
+        kit.Host.Wheel(steps, ShellKit.Centre);
+        kit.Host.Step();
+
+        Assert.Equal(size, kit.Camera.OrthographicSize, 4);
+    }
+
+    [Fact]
+    public void A_locked_zoom_ignores_the_wheel()
+    {
+        CameraManager.LockOrthographicSize = true;
+        kit.Host.Wheel(-2, ShellKit.Centre);
+        kit.Host.Step();
+
+        Assert.Equal(10, kit.Camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void Centring_a_point_keeps_the_height_and_looks_at_it_along_the_view()
+    {
+        var end = kit.Manager.CalculateTheEndPosition(new Vector3(4, 2, 7));
+
+        Assert.Equal(4, end.X, 4);
+        Assert.Equal(10, end.Y, 4);
+        Assert.Equal(-3, end.Z, 4);
+    }
+
+    [Fact]
+    public void A_focus_flies_holds_with_taps_refused_then_frees_the_camera()
+    {
+        var log = new List<string>();
+        var point = new Vector3(9, 0, 0);
+        var end = new Vector3(9, 10, -10);
+
+        kit.Manager.CameraFocusing(point, false, MyCameraState.Locking, 1, () => log.Add("arrived"), () => log.Add("released"));
+        Assert.Equal(MyCameraState.Focusing, kit.Manager.curState);
+        Assert.False(CameraManager.canClick);
+
+        // 9 units at 9 units a second.
+        kit.Host.RunFor(0.9);
+        Assert.Empty(log);
+        kit.Host.RunFor(0.15);
+        Assert.Equal(new[] { "arrived" }, log);
+        Assert.Equal(MyCameraState.Locking, kit.Manager.curState);
+        Assert.Equal(end, CameraAt);
+
+        kit.Host.Tap(kit.ScreenOf(new Vector3(9, 0, 0)));
+        Assert.False(CameraManager.canClick);
+        Assert.Single(log);
+
+        kit.Host.RunFor(1);
+        Assert.Equal(new[] { "arrived", "released" }, log);
+        Assert.True(CameraManager.canClick);
+        Assert.Equal(MyCameraState.Free, kit.Manager.curState);
+        Assert.Equal(end, kit.Manager.CameraPosition);
+        kit.Host.StepFrames(5);
+        Assert.Equal(end, CameraAt);
+    }
+
+    [Fact]
+    public void A_new_focus_during_a_hold_cancels_the_old_release()
+    {
+        var log = new List<string>();
+        kit.Manager.CameraFocusing(new Vector3(1, 0, 0), false, MyCameraState.Locking, 1, null, () => log.Add("first"));
+        kit.Host.RunFor(0.5);
+        kit.Manager.CameraFocusing(new Vector3(10, 0, 0), false, MyCameraState.Locking, 1, null, () => log.Add("second"));
+
+        kit.Host.RunFor(1.5);
+        Assert.Empty(log);
+        Assert.False(CameraManager.canClick);
+        Assert.Equal(MyCameraState.Locking, kit.Manager.curState);
+
+        kit.Host.RunFor(0.6);
+        Assert.Equal(new[] { "second" }, log);
+        Assert.True(CameraManager.canClick);
+    }
+
+    [Fact]
+    public void A_focus_that_closes_panels_shuts_every_registered_one()
+    {
+        kit.Panels["A"].SceneObject.SetActive(true);
+
+        new Command_CameraFocusing(new Vector3(2, 0, 0)).Execute();
+
+        Assert.False(kit.Panels["A"].SceneObject.ActiveSelf);
+        Assert.Equal(MyCameraState.Focusing, kit.Manager.curState);
+    }
+
+    [Fact]
+    public void Locking_follows_the_object_exactly()
+    {
+        var walker = new Engine.Scenes.SceneObject("walker");
+        walker.Transform.Position = new Vector3(5, 0, 5);
+        CameraManager.LockingObj = walker.Transform;
+        CameraManager.IsLocking = true;
+
+        kit.Host.Step();
+        Assert.Equal(new Vector3(5, 10, -5), CameraAt);
+
+        walker.Transform.Position = new Vector3(-2, 0, 1);
+        kit.Host.Step();
+        Assert.Equal(-2, CameraAt.X, 4);
+        Assert.Equal(-9, CameraAt.Z, 4);
+    }
+}

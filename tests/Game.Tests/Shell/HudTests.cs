@@ -1,0 +1,171 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Tests.Support;
+
+namespace Game.Tests.Shell;
+
+/// <summary>The HUD as the game scene builds it.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class HudTests : IDisposable
+{
+    private readonly StoreBed bed = new();
+
+    private HeadlessHost host => bed.Host;
+
+    public HudTests()
+    {
+        GameScenes.Register(host.World);
+        host.World.Scenes.LoadScene(GameScenes.Loading);
+        host.RunUntil(() => host.World.Scenes.ActiveScene.Name == GameScenes.Game, 10, "game scene");
+        host.StepFrames(2);
+    }
+
+    public void Dispose() => bed.Dispose();
+
+    private SceneObject Node(string path) => host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!.Find(path)
+        ?? throw new InvalidOperationException("no node " + path);
+
+    private string TextOf(string path) => Node(path).GetComponent<Text>()!.Content;
+
+    private const string Money = "TopBar/UI_Top/Money/Value";
+    private const string Diamonds = "TopBar/UI_Top/Diamonds/Value";
+    private const string Profit = "TopBar/Profit/Value";
+
+    [Fact]
+    public void The_game_scene_starts_with_the_camera_the_registry_and_the_first_run_balances_on_show()
+    {
+        Assert.Same(CameraManager.GetInstance(), CommandSeams.Camera);
+        Assert.Same(UI_Top.GetInstance(), CommandSeams.TopBanner);
+        Assert.Equal("5.0万", TextOf(Money));
+        Assert.Equal("0", TextOf(Diamonds));
+        host.RunFor(0.5);
+        Assert.True(BottomMenuQueue.ISE);
+    }
+
+    [Theory]
+    [InlineData(9999, "9999")]
+    [InlineData(12345, "1.2万")]
+    [InlineData(100000000, "1.0亿")]
+    public void The_money_and_diamond_counters_follow_their_balances(double value, string shown)
+    {
+        var data = GameDataDynamicDatabase.GetInstance();
+        data.Money.Value = value;
+        data.Diamonds.Value = value;
+
+        Assert.Equal(shown, TextOf(Money));
+        Assert.Equal(shown, TextOf(Diamonds));
+    }
+
+    [Theory]
+    [InlineData(-1, "暂无收益")]
+    [InlineData(0, "0")]
+    [InlineData(23456, "2.3万")]
+    public void The_income_figure_shows_no_income_for_a_negative_estimate(double value, string shown)
+    {
+        GameDataDynamicDatabase.GetInstance().TotalMarketValue.Value = value;
+
+        Assert.Equal(shown, TextOf(Profit));
+    }
+
+    [Theory]
+    [InlineData("TopBar/UI_Top/Ranking", "排名")]
+    [InlineData("Hud/Column/DailyReward", "每日奖励")]
+    [InlineData("Hud/BottomMenu/Content/Atlas", "图鉴")]
+    public void A_button_whose_panel_is_not_there_says_so_and_still_clicks(string path, string key)
+    {
+        // Past the loading cover's fade.
+        host.RunUntil(() => host.World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, 5, "loading cover gone");
+        var audio = (NullAudio)host.World.TryGetService<IAudio>()!;
+        audio.Played.Clear();
+
+        host.TapNode(Node(path));
+
+        Assert.True(bed.Logs.Contains("\"" + key + "\""), string.Join("\n", bed.Logs.Lines.Select(l => l.Message)));
+        Assert.Equal(new[] { UI_Main.ClickCue }, audio.Played);
+    }
+
+    [Fact]
+    public void A_second_shortage_message_restarts_the_banner_with_its_own_text_and_full_hold()
+    {
+        var banner = Node("TopBar/TaskRect");
+        new Command_NoMoneyTips().Execute();
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal("金钱不足", TextOf("TopBar/TaskRect/Text"));
+        host.RunFor(1.0);
+
+        new Command_NoMoneyTips(false).Execute();
+        Assert.Equal("钻石不足", TextOf("TopBar/TaskRect/Text"));
+        Assert.Equal(0.2f, banner.Transform.LocalScale.X, 4);
+        host.RunFor(1.7);
+        Assert.True(banner.ActiveSelf);
+        host.RunFor(0.15);
+        Assert.False(banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_star_shortage_and_a_free_text_use_the_same_banner()
+    {
+        UI_Top.GetInstance().ShowTips(true, true);
+        Assert.Equal("星星不足", TextOf("TopBar/TaskRect/Text"));
+        new Command_DIYTips("车位已满").Execute();
+        Assert.Equal("车位已满", TextOf("TopBar/TaskRect/Text"));
+    }
+}
+
+/// <summary>HUD rules that need registered panels.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class HudOpeningTests : IDisposable
+{
+    private readonly ShellKit kit = new();
+    private readonly UI_Main main;
+    private readonly SceneObject claimable = new("E");
+    private readonly SceneObject claimed = new("F");
+
+    public HudOpeningTests()
+    {
+        main = new SceneObject("UI_Main").AddComponent(new UI_Main { DailyReward_UI_E = claimable, DailyReward_UI_F = claimed });
+        kit.Host.Step();
+        kit.Audio.Played.Clear();
+    }
+
+    public void Dispose() => kit.Dispose();
+
+    [Fact]
+    public void A_hud_opening_is_refused_while_a_registered_panel_is_open_and_still_clicks()
+    {
+        kit.Panels["Other"].SceneObject.SetActive(true);
+        kit.Audio.Played.Clear();
+
+        Assert.False(UI_Main.OpenFromHud("A"));
+        Assert.False(kit.Panels["A"].SceneObject.ActiveSelf);
+        Assert.Equal(new[] { UI_Main.ClickCue }, kit.Audio.Played);
+
+        kit.Panels["Other"].SceneObject.SetActive(false);
+        kit.Panels["A"].allow = false;
+        Assert.False(UI_Main.OpenFromHud("A"));
+        Assert.Null(kit.Panels["A"].lastTarget);
+
+        kit.Panels["A"].allow = true;
+        Assert.True(UI_Main.OpenFromHud("A"));
+        Assert.True(kit.Panels["A"].SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("2022-12-31", "2023-01-01", true)]
+    [InlineData("2023-03-05", "2023-02-10", true)]
+    [InlineData("2023-02-10", "2023-02-10", false)]
+    [InlineData("2023-02-10", "2023-01-05", false)]
+    public void The_sign_in_badge_shows_claimable_by_three_separate_date_tests(string last, string today, bool claimable)
+    {
+        UI_Main.LastSignIn = () => DateTime.Parse(last, System.Globalization.CultureInfo.InvariantCulture);
+        kit.Economy.Wall.Now = new DateTimeOffset(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture).AddHours(12), TimeSpan.FromHours(8));
+
+        kit.Host.Step();
+
+        Assert.Equal(claimable, main.CanSingin());
+        Assert.Equal(claimable, this.claimable.ActiveSelf);
+        Assert.Equal(!claimable, claimed.ActiveSelf);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Game.Tests.Shell;
+
+[Collection(SingletonCollection.Name)]
+public sealed class PanelTests : IDisposable
+{
+    private readonly ShellKit kit = new();
+
+    public PanelTests()
+    {
+        // Let the bottom bar finish sliding in.
+        kit.Host.RunFor(0.5);
+        kit.Audio.Played.Clear();
+    }
+
+    public void Dispose() => kit.Dispose();
+
+    private ProbePanel Panel(string key, ShowAnimType anim, bool hideBottom)
+    {
+        var p = kit.Panels[key];
+        p.showAnim = anim;
+        p.HideBottomUI = hideBottom;
+        return p;
+    }
+
+    [Theory]
+    [InlineData(ShowAnimType.Nil, true, 0.0)]
+    [InlineData(ShowAnimType.Nil, false, 0.0)]
+    [InlineData(ShowAnimType.FadeShowAnim, true, 0.5)]
+    [InlineData(ShowAnimType.FadeShowAnim, false, 0.5)]
+    [InlineData(ShowAnimType.TopShowAnim, true, 0.3)]
+    [InlineData(ShowAnimType.TopShowAnim, false, 0.3)]
+    public void Opening_and_closing_play_the_animation_and_move_the_bottom_bar_only_when_asked(ShowAnimType anim, bool hideBottom, double closeTime)
+    {
+        var p = Panel("A", anim, hideBottom);
+
+        p.SceneObject.SetActive(true);
+        Assert.Equal(new[] { UIPlanBase.OpenCue }, kit.Audio.Played);
+        Assert.Equal(1, p.opened);
+        Assert.Equal(!hideBottom, BottomMenuQueue.ISE);
+        kit.Host.RunFor(0.6);
+        Assert.Equal(Vector3.Zero, p.Transform.LocalPosition);
+
+        // Opening an open panel again is no new opening.
+        p.SceneObject.SetActive(true);
+        Assert.Equal(1, p.opened);
+
+        p.CloseAnim();
+        if (closeTime == 0)
+        {
+            Assert.False(p.SceneObject.ActiveSelf);
+        }
+        else
+        {
+            kit.Host.RunFor(closeTime - 0.05);
+            Assert.True(p.SceneObject.ActiveSelf);
+            kit.Host.RunFor(0.1);
+            Assert.False(p.SceneObject.ActiveSelf);
+        }
+        kit.Host.RunFor(0.25);
+        Assert.True(BottomMenuQueue.ISE);
+        Assert.Equal(Vector3.Zero, p.Transform.LocalPosition);
+        Assert.Equal(1f, p.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
+        Assert.Single(kit.Audio.Played);
+    }
+
+    [Fact]
+    public void The_close_button_plays_the_close_sound_and_a_plain_close_plays_none()
+    {
+        var p = Panel("A", ShowAnimType.Nil, false);
+        p.SceneObject.SetActive(true);
+        p.CloseAnim();
+        p.SceneObject.SetActive(true);
+        p.CloseBtnOnClick();
+
+        Assert.Equal(new[] { UIPlanBase.OpenCue, UIPlanBase.OpenCue, UIPlanBase.CloseCue }, kit.Audio.Played);
+        Assert.False(p.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_one_of_two_open_panels_brings_the_bottom_bar_back_after_two_tenths()
+    {
+        var a = Panel("A", ShowAnimType.Nil, true);
+        var b = Panel("B", ShowAnimType.Nil, true);
+        a.SceneObject.SetActive(true);
+        b.SceneObject.SetActive(true);
+        Assert.False(BottomMenuQueue.ISE);
+
+        a.CloseAnim();
+        kit.Host.RunFor(0.15);
+        Assert.False(BottomMenuQueue.ISE);
+        kit.Host.RunFor(0.1);
+        Assert.True(BottomMenuQueue.ISE);
+        Assert.True(b.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fade_cut_short_never_shuts_the_panel_after_it_is_opened_again()
+    {
+        var p = Panel("A", ShowAnimType.FadeShowAnim, false);
+        p.SceneObject.SetActive(true);
+        kit.Host.RunFor(0.6);
+        p.CloseAnim();
+        kit.Host.RunFor(0.2);
+
+        kit.Manager.CloseAllPlan();
+        p.SceneObject.SetActive(true);
+        kit.Host.RunFor(1);
+
+        Assert.True(p.SceneObject.ActiveSelf);
+        Assert.Equal(1f, p.SceneObject.GetComponent<CanvasGroup>()!.Alpha, 4);
+    }
+
+    [Fact]
+    public void The_bottom_popup_comes_up_from_below_and_leaves_its_content_where_it_was()
+    {
+        var p = Panel("A", ShowAnimType.BottomPopupShowAnim, false);
+        var content = UiNode.Create("Content", p.SceneObject, new Vector2(800, 600));
+        p.UI = content.Rect();
+
+        p.SceneObject.SetActive(true);
+        Assert.Equal(-660, content.Rect().AnchoredPosition.Y, 3);
+        kit.Host.RunFor(0.15);
+        Assert.True(content.Transform.LocalScale.Y > 1);
+        kit.Host.RunFor(0.5);
+        Assert.Equal(0, content.Rect().AnchoredPosition.Y, 3);
+        Assert.Equal(1, content.Transform.LocalScale.Y, 4);
+
+        p.CloseAnim();
+        kit.Host.RunFor(0.15);
+        Assert.True(content.Rect().AnchoredPosition.Y < 0);
+        kit.Host.RunFor(0.2);
+        Assert.False(p.SceneObject.ActiveSelf);
+        Assert.Equal(0, content.Rect().AnchoredPosition.Y, 3);
+
+        p.SceneObject.SetActive(true);
+        Assert.Equal(-660, content.Rect().AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void The_bottom_bar_slides_in_and_out_once_and_ignores_repeats()
+    {
+        var bg = kit.Bar.BG!;
+        var content = kit.Bar.content!;
+        Assert.True(BottomMenuQueue.ISE);
+        Assert.Equal(100, bg.AnchoredPosition.Y, 3);
+        Assert.Equal(80, content.AnchoredPosition.Y, 3);
+
+        kit.Bar.Show();
+        kit.Host.Step();
+        Assert.Equal(100, bg.AnchoredPosition.Y, 3);
+
+        kit.Bar.Hide();
+        kit.Host.RunFor(0.3);
+        Assert.Equal(-200 - 960, bg.AnchoredPosition.Y, 3);
+        Assert.Equal(-160 - 960, content.AnchoredPosition.Y, 3);
+
+        kit.Bar.Hide();
+        kit.Host.Step();
+        Assert.Equal(-200 - 960, bg.AnchoredPosition.Y, 3);
+
+        kit.Bar.Show();
+        Assert.Equal(-200, bg.AnchoredPosition.Y, 3);
+        kit.Host.RunFor(0.5);
+        Assert.Equal(100, bg.AnchoredPosition.Y, 3);
+        Assert.Equal(80, content.AnchoredPosition.Y, 3);
+        Assert.Equal(1, content.LocalScale.Y, 4);
+    }
+}
