@@ -32,6 +32,18 @@ public class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scene_has_exactly_one_store_registry()
+    {
+        // Two registries would load every store twice and race each other's saves.
+        var registries = new List<MyDataBase>();
+        foreach (var root in host.World.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(registries, includeInactive: true);
+        }
+        Assert.Single(registries);
+    }
+
+    [Fact]
     public void A_car_walks_the_test_graph_from_birth_to_exit_along_the_first_space()
     {
         var graph = host.World.Scenes.ActiveScene.FindRoot(GameSceneStartUp.TestGraph)!;

@@ -4,7 +4,7 @@ using Engine.Scenes;
 using ZorvFrameWork.Navigation;
 
 /// <summary>
-/// Turns the yard layout into the game scene's objects: the store registry, the waypoints with their
+/// Turns the yard layout into the game scene's objects: the waypoints with their
 /// links, the yard's named places, the salespeople, the car and customer templates and the managers of
 /// the road of a car (arrivals, acquisition, spawn choice, cars, customers, salespeople).
 /// </summary>
@@ -19,7 +19,6 @@ public static class YardScene
 
     public static void Define(SceneBuilder scene)
     {
-        scene.Step(static _ => new SceneObject("MyDataBase").AddComponent<MyDataBase>());
         scene.Step(static s => Build(s.World, Layout()));
     }
 
