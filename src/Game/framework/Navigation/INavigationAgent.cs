@@ -10,11 +10,41 @@ namespace ZorvFrameWork.Navigation;
 /// </summary>
 public abstract class INavigationAgent : Component
 {
+    /// <summary>Arrival callbacks; each walker decides when they run.</summary>
+    public List<Action> onComplete = new();
+
+    public List<Action> OnComplete
+    {
+        get => onComplete;
+        set => onComplete = value ?? new List<Action>();
+    }
+
     public virtual INavigationAgent MoveTo(NavigationPoint start, NavigationPoint end) => this;
 
-    public virtual INavigationAgent AddOnComplete(Action action) => this;
+    public INavigationAgent AddOnComplete(Action action)
+    {
+        onComplete.Add(action);
+        return this;
+    }
 
-    public virtual INavigationAgent RemoveAllOnComplete() => this;
+    public INavigationAgent RemoveOnComplete(Action action)
+    {
+        var i = onComplete.LastIndexOf(action);
+        if (i >= 0)
+        {
+            onComplete.RemoveAt(i);
+        }
+        return this;
+    }
+
+    public INavigationAgent RemoveAllOnComplete()
+    {
+        onComplete.Clear();
+        return this;
+    }
+
+    /// <summary>A walker handed back to its pool forgets the arrivals it was asked to report.</summary>
+    public void ResetForPool() => onComplete.Clear();
 
     protected float Now => (float)Clock.Time;
 

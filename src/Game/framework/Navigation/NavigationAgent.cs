@@ -20,19 +20,12 @@ public class NavigationAgent : INavigationAgent, IPoolRecoveryReset
     public NavigationAgentState curNavigationAgentState = NavigationAgentState.NavigationPause;
     public Path path;
     public int index;
-    public List<Action> onComplete = new();
     public float _progres;
     public float startTime;
     public float totalTime;
 
     // Callbacks of the arrival being run; swapped with onComplete so a callback can queue the next arrival's.
     private List<Action> running = new();
-
-    public List<Action> OnComplete
-    {
-        get => onComplete;
-        set => onComplete = value ?? new List<Action>();
-    }
 
     public NavigationPoint? CurNavigationPoint
     {
@@ -71,30 +64,6 @@ public class NavigationAgent : INavigationAgent, IPoolRecoveryReset
         curNavigationAgentState = NavigationAgentState.Navigationing;
         return this;
     }
-
-    public override INavigationAgent AddOnComplete(Action action)
-    {
-        onComplete.Add(action);
-        return this;
-    }
-
-    public INavigationAgent RemoveOnComplete(Action action)
-    {
-        var i = onComplete.LastIndexOf(action);
-        if (i >= 0)
-        {
-            onComplete.RemoveAt(i);
-        }
-        return this;
-    }
-
-    public override INavigationAgent RemoveAllOnComplete()
-    {
-        onComplete.Clear();
-        return this;
-    }
-
-    public void ResetForPool() => onComplete.Clear();
 
     protected override void Update()
     {

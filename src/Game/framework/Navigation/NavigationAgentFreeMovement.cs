@@ -21,7 +21,6 @@ public class NavigationAgentFreeMovement : INavigationAgent, IPoolRecoveryReset
     public NavigationAgentState curNavigationAgentState = NavigationAgentState.NavigationPause;
     public Path path;
     public int index;
-    public List<Action> onComplete = new();
     public float startTime;
     public float totalTime;
     public Vector3 startPoint;
@@ -32,12 +31,6 @@ public class NavigationAgentFreeMovement : INavigationAgent, IPoolRecoveryReset
 
     // Snapshot of the callbacks of one arrival, so a callback may add or remove callbacks safely.
     private readonly List<Action> running = new();
-
-    public List<Action> OnComplete
-    {
-        get => onComplete;
-        set => onComplete = value ?? new List<Action>();
-    }
 
     public NavigationPoint? CurNavigationPoint
     {
@@ -97,30 +90,6 @@ public class NavigationAgentFreeMovement : INavigationAgent, IPoolRecoveryReset
         LeaveOccupied(end);
         BeginDirect(point);
     }
-
-    public override INavigationAgent AddOnComplete(Action action)
-    {
-        onComplete.Add(action);
-        return this;
-    }
-
-    public INavigationAgent RemoveOnComplete(Action action)
-    {
-        var i = onComplete.LastIndexOf(action);
-        if (i >= 0)
-        {
-            onComplete.RemoveAt(i);
-        }
-        return this;
-    }
-
-    public override INavigationAgent RemoveAllOnComplete()
-    {
-        onComplete.Clear();
-        return this;
-    }
-
-    public void ResetForPool() => onComplete.Clear();
 
     private void LeaveCurrent()
     {
