@@ -19,7 +19,18 @@ public static class YardScene
 
     public static void Define(SceneBuilder scene)
     {
-        scene.Step(static _ => new SceneObject("MyDataBase").AddComponent<MyDataBase>());
+        scene.Step(static s =>
+        {
+            // The game scene's start-up objects bring the registry; a second one would load every store twice.
+            foreach (var root in s.Roots)
+            {
+                if (root.GetComponent<MyDataBase>() is not null)
+                {
+                    return;
+                }
+            }
+            new SceneObject("MyDataBase").AddComponent<MyDataBase>();
+        });
         scene.Step(static s => Build(s.World, Layout()));
     }
 
@@ -116,6 +127,8 @@ public static class YardScene
         people.personData.AssignIds();
 
         new SceneObject("PublicitySystem").AddComponent<PublicitySystem>();
+        new SceneObject("ProfitCalculatorManager").AddComponent<ProfitCalculatorManager>();
+        new SceneObject("ContinuationDevice").AddComponent<ContinuationDevice>();
     }
 
     private static Dictionary<string, NavigationPoint> BuildPoints(YardLayout layout)
