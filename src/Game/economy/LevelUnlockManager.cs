@@ -17,6 +17,9 @@ public class LevelUnlockManager : SingleCase_Scene<LevelUnlockManager>
     /// <summary>Raised after an area's unlocks were re-checked, so the income estimate can recompute.</summary>
     public static event Action? UpdateProfit;
 
+    /// <summary>Asks the income estimate to recompute.</summary>
+    public static void RaiseUpdateProfit() => UpdateProfit?.Invoke();
+
     /// <summary>The customers restored at start; set by the part that restores the yard.</summary>
     public static Action? OnContinuePerson;
 

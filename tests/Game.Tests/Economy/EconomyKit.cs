@@ -78,6 +78,13 @@ public sealed class EconomyKit : IDisposable
         Load();
     }
 
+    /// <summary>Ends this run as a quit does (the world shuts down, saving what it saves) and opens a bare new one over the same files.</summary>
+    public void NewRun(IRandomSource? random = null)
+    {
+        Host.Dispose();
+        Host = NewHost(random);
+    }
+
     public string ReadSave(string name) => File.ReadAllText(Path.Combine(DataDir, name));
 
     public void WriteSave(string name, string text) => File.WriteAllText(Path.Combine(DataDir, name), text);

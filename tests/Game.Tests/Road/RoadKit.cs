@@ -37,14 +37,28 @@ public sealed class RoadKit : IDisposable
     public readonly NullAudio Audio = new();
     public readonly MemoryLogSink Logs = new();
 
-    public RoadKit(YardLayout? layout = null, IRandomSource? random = null, Dictionary<string, string>? tables = null, bool arrivals = false)
+    private readonly YardLayout? layout;
+    private readonly bool arrivals;
+    private readonly Action? beforeScene;
+
+    /// <param name="beforeScene">Runs in each new world before the game scene loads (flags, files).</param>
+    public RoadKit(YardLayout? layout = null, IRandomSource? random = null, Dictionary<string, string>? tables = null, bool arrivals = false, Action? beforeScene = null)
     {
         Kit = new EconomyKit(load: false, random, tables);
+        this.layout = layout;
+        this.arrivals = arrivals;
+        this.beforeScene = beforeScene;
+        Open();
+    }
+
+    private void Open()
+    {
         Host.World.LogSink = Logs;
         if (layout is not null)
         {
             YardScene.Layout = () => layout;
         }
+        beforeScene?.Invoke();
         Host.World.SetService<IAudio>(Audio);
         GameScenes.Register(Host.World);
         Host.World.Scenes.LoadScene(GameScenes.Game);
@@ -53,6 +67,16 @@ public sealed class RoadKit : IDisposable
         PublicitySystem.CanCreateVehicle = arrivals;
         PublicitySystem.CanCreatePerson = arrivals;
         Host.Step();
+    }
+
+    /// <summary>Quits the game (the scene ends in order and saves) and starts it again over the same files.</summary>
+    /// <param name="between">Runs after the quit, before the new start (a damaged file, a flag).</param>
+    public void Restart(IRandomSource? random = null, Action? between = null)
+    {
+        Kit.NewRun(random);
+        between?.Invoke();
+        Icons.Shown.Clear();
+        Open();
     }
 
     public HeadlessHost Host => Kit.Host;

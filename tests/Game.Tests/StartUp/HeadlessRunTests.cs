@@ -57,4 +57,28 @@ public class HeadlessRunTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void A_second_run_starts_with_the_cars_parked_at_the_end_of_the_first()
+    {
+        Play(120);
+        var saved = JObject.Parse(bed.ReadData("InterruptDynamicDatabase.zorv")!)["interrupt_Parking_Infos"]!
+            .Where(e => (bool)e["haveVehicle"]!)
+            .Select(e => ((VehicleType)(int)e["vehicleType"]!, (int)e["index"]!, (string)e["id"]!))
+            .OrderBy(e => e).ToList();
+        Assert.NotEmpty(saved);
+
+        bed.Restart();
+        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
+        GameScenes.Register(bed.Host.World);
+        bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
+        bed.Host.RunUntil(() => Engine.Scenes.SceneObject.Exists(VehicleManager_.instance) && VehicleManager_.instance!.CarsOut().Count > 0, 30, "the game scene with its cars");
+
+        var nav = NavigationManager.GetInstance();
+        var parked = VehicleManager_.GetInstance().CarsOut()
+            .Where(c => c.curState == VehicleState.OnSale)
+            .Select(c => (c.vehicleType, nav.GetParkingSpaceQueue(c.vehicleType)!.salesLocation.FindIndex(s => s.vehiclePoint == c.target), c.id))
+            .OrderBy(e => e).ToList();
+        Assert.Equal(saved, parked);
+    }
 }

@@ -115,6 +115,8 @@ public static class YardScene
         people.personData.AssignIds();
 
         new SceneObject("PublicitySystem").AddComponent<PublicitySystem>();
+        new SceneObject("ProfitCalculatorManager").AddComponent<ProfitCalculatorManager>();
+        new SceneObject("ContinuationDevice").AddComponent<ContinuationDevice>();
     }
 
     private static Dictionary<string, NavigationPoint> BuildPoints(YardLayout layout)

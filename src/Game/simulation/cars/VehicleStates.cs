@@ -172,10 +172,7 @@ public sealed class Exiting : VehicleStateBase
         var price = SalePrice(car);
         new Command_AddMoney(price).Execute();
         SimulationSeams.Statistic("收车钱数", price);
-        if (CommandSeams.ProfitWindow is not null)
-        {
-            new Command_Profit(price + car.purchasingPrice).Execute();
-        }
+        new Command_Profit(price + car.purchasingPrice).Execute();
         ShowIncome(car, price);
         SimulationSeams.PlaySound(car.World, "销售和代理交易达成时 （小声音）");
         RoadStats.Sold++;

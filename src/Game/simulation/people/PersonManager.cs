@@ -17,7 +17,8 @@ public class PersonManager : SingleCase_Scene<PersonManager>
 
     public FSMCentralController<Person, PersonState> Fsmcc => fsmcc;
 
-    protected override void Start()
+    // The state table is built at wake, so customers made by other objects' Start (the first customers) find it.
+    public override void OnWake()
     {
         fsmcc = new FSMCentralController<Person, PersonState>();
         fsmcc.AddIFS(new Init_());
@@ -33,6 +34,10 @@ public class PersonManager : SingleCase_Scene<PersonManager>
             pool.Add(info.ID, info.person);
             id_Pool.Add(info.ID);
         }
+    }
+
+    protected override void Start()
+    {
         // One subscription for all customers: every customer out of the pool follows the carnival flag.
         onCarnival = (_, on) =>
         {
