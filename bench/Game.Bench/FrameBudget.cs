@@ -19,6 +19,8 @@ public static class FrameBudget
         ("ui-50-texts", () => UiScreen.Build(50)),
         // 2,000 running tweens; "objects" in its line counts the tweens.
         ("tweens", () => (TweenFixtures.TweenWorld(), TweenFixtures.Tweens)),
+        // 300 floating icons following moving objects, placed every frame.
+        ("icons", IconFixture.Build),
         ("full yard", FullYardFixture.Build),
     };
 

@@ -1,8 +1,56 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
 using ZorvFrameWork;
 
-/// <summary>A floating icon over the world. Placeholder shape for the pools; the icon work fills in its behaviour.</summary>
-public class UI_Tips : PoolItemBase
+/// <summary>How an icon keeps its place on the canvas after every frame's updates.</summary>
+public enum TipsPlacement
 {
+    /// <summary>Over the followed object while it exists.</summary>
+    Follow,
+
+    /// <summary>Over the followed object while it exists and is active; otherwise <see cref="UI_Tips.OnLostFollow"/>.</summary>
+    FollowWhileActive,
+
+    /// <summary>Over the world point where it first appeared.</summary>
+    FixedWorld,
+
+    /// <summary>Where the subclass puts it; the base does not move it.</summary>
+    Own,
+}
+
+/// <summary>
+/// A floating icon: a pooled canvas element placed over an object of the 3D world. The icon's own node stays at
+/// the canvas centre; <see cref="image"/> is the node moved to the projected point.
+/// </summary>
+public class UI_Tips : PoolItemBase, IPoolRecoveryReset
+{
+    public Vector3 offset;
+    public Transform? followTransform;
+    public Camera? worldCamera;
+    public Camera? UiCamera;
+    public RectTransform? canvas;
+    public Image? fillImage;
+    public RectTransform? image;
+    public Text? text;
+    public float timeRequired;
+    public Action? clickAction;
+    public float startProgress;
+    public bool auto = true;
+    public float progress;
+    public string? showText;
+    public Vector3 initWorldPoint;
+
+    /// <summary>Counts the showings, so a handle kept by an earlier owner can tell it no longer holds this icon.</summary>
+    public int showCount;
+
+    // Hidden while its point lies behind the camera, where the projection mirrors.
+    private bool behind;
+
+    protected virtual TipsPlacement Placement => TipsPlacement.Follow;
+
     public override void OnInit()
     {
     }
@@ -17,5 +65,131 @@ public class UI_Tips : PoolItemBase
 
     public override void OnDiscard()
     {
+    }
+
+    /// <summary>Binds an action to the icon's button; the base has none.</summary>
+    public virtual void AddbtnOnClick(Action action)
+    {
+    }
+
+    /// <summary>Starts the icon's own animation at the canvas point it was placed on.</summary>
+    public virtual void OnShow(Vector3 point)
+    {
+    }
+
+    /// <summary>A following icon whose object is gone or inactive; the base stays where it is.</summary>
+    protected virtual void OnLostFollow()
+    {
+    }
+
+    public void Show(Transform? followTransform, Camera? worldCamera, Camera? uiCamera, RectTransform? canvas, float timeRequired, string? showText, float startProgress)
+    {
+        showCount++;
+        initWorldPoint = followTransform?.Position ?? Vector3.Zero;
+        this.showText = showText;
+        this.timeRequired = timeRequired;
+        this.startProgress = startProgress;
+        this.worldCamera = worldCamera;
+        UiCamera = uiCamera;
+        this.canvas = canvas;
+        Transform.LocalScale = Vector3.One;
+        var point = WorldToGui(initWorldPoint);
+        this.followTransform = followTransform;
+        OnShow(new Vector3(point.X, point.Y, 0));
+    }
+
+    /// <summary>
+    /// The canvas point of a world position, measured from the canvas centre; moves <see cref="image"/> there plus
+    /// <see cref="offset"/>. A position behind the camera hides the image instead.
+    /// </summary>
+    public Vector2 WorldToGui(Vector3 position)
+    {
+        if (worldCamera is null)
+        {
+            return Vector2.Zero;
+        }
+        var v = worldCamera.WorldToViewportPoint(position);
+        var size = canvas is null ? RectTransform.ReferenceSize : new Vector2(canvas.Width, canvas.Height);
+        var point = new Vector2(size.X * (v.X - 0.5f), size.Y * (v.Y - 0.5f));
+        SetBehind(v.Z < 0);
+        if (image is not null)
+        {
+            image.AnchoredPosition = new Vector2(point.X + offset.X, point.Y + offset.Y);
+        }
+        return point;
+    }
+
+    /// <summary>True while the followed object can still be tracked under this icon's placement rule.</summary>
+    protected bool CanFollow(bool needActive)
+    {
+        var t = followTransform;
+        if (t is null || !SceneObject.Exists(t.Owner))
+        {
+            return false;
+        }
+        return !needActive || t.Owner.ActiveInHierarchy;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!isActive)
+        {
+            return;
+        }
+        switch (Placement)
+        {
+            case TipsPlacement.Follow:
+            case TipsPlacement.FollowWhileActive:
+                if (CanFollow(Placement == TipsPlacement.FollowWhileActive))
+                {
+                    WorldToGui(followTransform!.Position);
+                }
+                else if (followTransform is not null)
+                {
+                    followTransform = null;
+                    OnLostFollow();
+                }
+                break;
+            case TipsPlacement.FixedWorld:
+                WorldToGui(initWorldPoint);
+                break;
+        }
+    }
+
+    protected override void OnDisable() => auto = true;
+
+    /// <summary>Given back: its animations stop and it forgets its owner, so the next owner starts clean.</summary>
+    public virtual void ResetForPool()
+    {
+        KillTweensDeep(SceneObject);
+        clickAction = null;
+        followTransform = null;
+        showText = null;
+        progress = 0;
+        SetBehind(false);
+    }
+
+    private void SetBehind(bool value)
+    {
+        if (behind == value)
+        {
+            return;
+        }
+        behind = value;
+        // Only a child image can be switched off: the icon's own node keeps its callbacks running.
+        if (image is not null && image.Owner != SceneObject)
+        {
+            image.Owner.SetActive(!value);
+        }
+    }
+
+    private static void KillTweensDeep(SceneObject obj)
+    {
+        Tweens.Kill(obj);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            KillTweensDeep(children[i]);
+        }
     }
 }

@@ -54,9 +54,8 @@ public static class GameSceneStartUp
         });
         scene.Step(static _ =>
         {
-            var icons = new SceneObject("FloatingIcons");
-            var pools = new MyPoolManager { pool_UI = icons };
-            new SceneObject("MyPoolManager").AddComponent(pools);
+            // The floating icons' step later hangs the icon copies on the canvas (pool_UI).
+            new SceneObject("MyPoolManager").AddComponent(new MyPoolManager());
         });
         scene.Step(static _ => BuildTestGraph());
     }

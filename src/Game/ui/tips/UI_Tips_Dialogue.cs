@@ -1,0 +1,17 @@
+using System.Numerics;
+using Engine.Tweening;
+
+/// <summary>A speech bubble whose text its owner writes; stays until the owner returns it.</summary>
+public class UI_Tips_Dialogue : UI_Tips
+{
+    public override void OnShow(Vector3 point)
+    {
+        Transform.KillTweens();
+        if (text is not null && showText is not null)
+        {
+            text.Content = showText;
+        }
+        Transform.LocalScale = new Vector3(0.2f);
+        Transform.ScaleTo(1f, 0.3f);
+    }
+}
