@@ -15,6 +15,7 @@ public static class PanelsScene
         var parking = ParkingPanelLayout.Build(canvas.Layer(UiLayer.Panels));
         ShellScene.RegisterPlan(scene, UI_Plan_Parking_NEW1.Key, parking);
         ShellScene.RegisterPlan(scene, YardLayoutValidator.FirstAreaKey, parking);
+        SimulationSeams.OpenSalesAreaPanel = parking.OpenAfterFlight;
         var tips = TipsLayout.Build(canvas.Layer(UiLayer.Popups));
         ShellScene.RegisterPlan(scene, TIps1.Key, tips);
     }

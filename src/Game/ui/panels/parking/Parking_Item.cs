@@ -254,8 +254,9 @@ public class Parking_Item : Component
         if (price <= GameDataDynamicDatabase.GetInstance().Money.Value)
         {
             AudioManager.PlaySound(RefusalFeedback.UpgradeCue);
-            new Command_ParkingUpgrade(vehicleType, parkingAttribute, 1).Execute();
+            // Paid before the level rises: a listener of the level that fails must not leave the level unpaid.
             new Command_DeductMoney(price, true).Execute();
+            new Command_ParkingUpgrade(vehicleType, parkingAttribute, 1).Execute();
             return;
         }
         RefusalFeedback.NoMoney(true);

@@ -123,6 +123,17 @@ public class UI_Plan_Parking_NEW1 : UIPlanBase
         }
     }
 
+    /// <summary>Opens the panel for an area directly, as a hire's or a new space's camera flight does when it ends.</summary>
+    public void OpenAfterFlight(VehicleType vehicleType)
+    {
+        if (!SceneObject.Exists(SceneObject))
+        {
+            return;
+        }
+        Init(vehicleType);
+        SceneObject.SetActive(true);
+    }
+
     public override void OnOpened()
     {
         if (bound && bag.Count == 0)
