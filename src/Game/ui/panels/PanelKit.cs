@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering.Art;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>The small building blocks the panel layouts share: the warm palette, rounded sprites, labels and buttons.</summary>
+public static class PanelKit
+{
+    public static readonly Color Dim = new(0, 0, 0, 0.55f);
+    public static readonly Color Ink = Color.Hex("#4A2E1F");
+    public static readonly Color SoftInk = Color.Hex("#7A5444");
+    public static readonly Color RowTint = Color.Hex("#FFF6E6");
+    public static readonly Color Gold = Color.Hex("#F2B233");
+
+    /// <summary>Inline icons of price labels: 0 diamond, 1 money.</summary>
+    public static readonly string[] PriceSheet = [ArtAtlas.Diamond, ArtAtlas.Coin];
+
+    public static Image Sprite(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position, Color? tint = null, bool raycast = false)
+    {
+        var image = UiNode.Create<Image>(name, parent, size, position);
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = tint ?? Color.White;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Text Label(SceneObject parent, string name, string content, Vector2 size, Vector2 position, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var text = UiNode.Create<Text>(name, parent, size, position);
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RichText = true;
+        return text;
+    }
+
+    public static Button Button(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)
+    {
+        var image = Sprite(parent, name, sprite, size, position, raycast: true);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A full-screen dimmer that catches taps, so the world under an open panel is not touched.</summary>
+    public static Button Backdrop(SceneObject parent)
+    {
+        var node = UiNode.Stretch("Dim", parent);
+        var image = node.AddComponent(new Image { Color = Dim });
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>The round close control in a window's top right corner.</summary>
+    public static Button CloseButton(SceneObject window, Vector2 position, Action onClick)
+    {
+        var button = Button(window, "Close", ArtAtlas.Circle, new Vector2(90, 90), position);
+        ((Image)button.TargetGraphic!).Color = Color.Hex("#E2574C");
+        Sprite(button.SceneObject, "Cross", ArtAtlas.Cross, new Vector2(46, 46), Vector2.Zero, Color.White);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+}

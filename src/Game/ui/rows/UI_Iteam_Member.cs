@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+using ZorvFrameWork;
+
+/// <summary>The game's parameterless function type.</summary>
+public delegate T F<out T>();
+
+/// <summary>Lets a panel offer a five-level upgrade on a row; no row reads it.</summary>
+public interface ICanShowShowUpgradeX5
+{
+}
+
+/// <summary>
+/// A reusable upgrade row: the panel hands it what the level is, whether it may rise, what it costs and what to do,
+/// and the row redraws whenever one of the watched values changes. Each binding replaces the previous one.
+/// </summary>
+public class UI_Iteam_Member : Component
+{
+    public Transform? KP;
+    public Button? btn;
+    public Transform? arrow;
+    public Text? consumptionQuantity;
+    public Image? slider;
+    public SceneObject? maxLevel;
+    public SceneObject? btnText_Obj;
+    public Text? content;
+    public ICanShowShowUpgradeX5? canShowShowUpgradeX5;
+    public Action? onFullLevel;
+    public Action? onUpgradeable;
+    public bool isInit;
+    public F<bool>? canUpgradeEvent;
+    public F<bool>? maxLevelEvent;
+    public F<double>? getConsumptionQuantity;
+    public F<float>? GetProgress;
+    public F<string>? GetContentString;
+    public Tween tweener;
+    public Action? onMaxlevel;
+    public Sequence sequence_arrow;
+    public Sequence sequence;
+    public Action? removeEvent;
+    public Tween tweener2;
+
+    private Vector3 rest;
+
+    public void Init(F<bool> canUpgrade, F<bool> maxLevelEvent, F<double> getConsumptionQuantity, F<float> GetProgress, Action onClick, FC fc, F<string>? GetContentString)
+    {
+        canUpgradeEvent = canUpgrade;
+        this.maxLevelEvent = maxLevelEvent;
+        this.getConsumptionQuantity = getConsumptionQuantity;
+        this.GetContentString = GetContentString;
+        this.GetProgress = GetProgress;
+        if (btn is not null)
+        {
+            btn.OnClick.RemoveAllListeners();
+            btn.OnClick.AddListener(() => Click(onClick, maxLevelEvent, getConsumptionQuantity));
+        }
+        removeEvent?.Invoke();
+        removeEvent = null;
+        UpdateUI();
+        foreach (var p in fc.bindableProperties_int)
+        {
+            BindableProperty<int>.OnChangeEvent h = (_, _) => UpdateUI();
+            p.AddOnChangeEvent(h);
+            removeEvent += () => p.RemoveOnChangeEvent(h);
+        }
+        foreach (var p in fc.bindableProperties_long)
+        {
+            BindableProperty<double>.OnChangeEvent h = (_, _) => UpdateUI();
+            p.AddOnChangeEvent(h);
+            removeEvent += () => p.RemoveOnChangeEvent(h);
+        }
+        isInit = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (isInit)
+        {
+            UpdateUI();
+        }
+    }
+
+    protected override void OnDestroy() => removeEvent?.Invoke();
+
+    private void Click(Action onClick, F<bool> atMax, F<double> price)
+    {
+        if (canUpgradeEvent?.Invoke() == true)
+        {
+            if (btn is not null)
+            {
+                TOOL.OnClick_Anim_1(btn.SceneObject);
+            }
+            onClick();
+            AudioManager.PlaySound(RefusalFeedback.UpgradeCue);
+            return;
+        }
+        if (atMax())
+        {
+            return;
+        }
+        if (price() > GameDataDynamicDatabase.GetInstance().Money.Value)
+        {
+            RefusalFeedback.NoMoney(true);
+            if (KP is null)
+            {
+                return;
+            }
+            if (!sequence.IsActive)
+            {
+                rest = KP.LocalPosition;
+                sequence = RefusalFeedback.Shake(KP, rest);
+            }
+            else
+            {
+                sequence.Restart();
+            }
+        }
+    }
+
+    public void UpdateUI()
+    {
+        onMaxlevel?.Invoke();
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (content is not null)
+        {
+            content.Content = GetContentString?.Invoke() ?? "";
+        }
+        var a = maxLevelEvent?.Invoke() ?? false;
+        var price = a ? 0 : getConsumptionQuantity?.Invoke() ?? 0;
+        var can = !a && (canUpgradeEvent?.Invoke() ?? false);
+        if (arrow is not null)
+        {
+            if (sequence_arrow.IsActive)
+            {
+                sequence_arrow.Restart();
+            }
+            else if (can)
+            {
+                var t = arrow;
+                sequence_arrow = Tweens.Sequence(t)
+                    .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.3f))
+                    .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.3f))
+                    .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.2f))
+                    .SetDelay(World.Random.NextDouble() < 0.5 ? 1 : 2)
+                    .SetLoops(-1);
+            }
+            arrow.Owner.SetActive(can);
+        }
+        if (consumptionQuantity is not null)
+        {
+            consumptionQuantity.Content = TOOL.LongToString_Company(price);
+            LayoutUtility.ForceRebuild(consumptionQuantity.Rect());
+        }
+        tweener.Kill();
+        if (slider is not null)
+        {
+            tweener = slider.FillTo(GetProgress?.Invoke() ?? 0, 0.3f);
+        }
+        maxLevel?.SetActive(a);
+        btnText_Obj?.SetActive(!a);
+        if (!a && price == 0 && btn is not null)
+        {
+            btn.Interactable = true;
+        }
+    }
+}
