@@ -119,6 +119,22 @@ public class LevelUnlockManager : SingleCase_Scene<LevelUnlockManager>
         return q;
     }
 
+    /// <summary>
+    /// The popup only presents the new model; the queues are rebuilt after it either way, so a popup that
+    /// cannot show never keeps a model from the sellers.
+    /// </summary>
+    private static void Announce(string id)
+    {
+        try
+        {
+            new Command_ShowUnlockNewCar(id).Execute();
+        }
+        catch (Exception e)
+        {
+            Log.Error("新车弹窗未能显示: " + id, e);
+        }
+    }
+
     /// <summary>The threshold an area's grade is measured against: the upper end of the bracket it lies in, else 0.</summary>
     public static int BracketLevel(List<int> thresholds, int g)
     {
@@ -151,7 +167,7 @@ public class LevelUnlockManager : SingleCase_Scene<LevelUnlockManager>
                 var id = unlocks.GetUnlockVehicleID(t, level);
                 if (!VehicleDynamicDatabase.GetInstance().CheckUnlock(id))
                 {
-                    new Command_ShowUnlockNewCar(id).Execute();
+                    Announce(id);
                 }
             }
             else

@@ -60,6 +60,18 @@ public class UnlockTests
     }
 
     [Fact]
+    public void AModelReachesTheSellersEvenWhenItsAnnouncementCannotShow()
+    {
+        var (kit, manager, _, _) = Start();
+        using var _k = kit;
+        CommandSeams.NewCarPopup = null;
+        var area = EconomyKit.Area(VehicleType.Introduction);
+        area.vehiclePriceLevel.Value = 9;
+        area.vehiclePriceLevel.Value = 10;
+        Assert.Equal(new[] { "a0", "a1" }, manager.Queue_Unlcok[VehicleType.Introduction]);
+    }
+
+    [Fact]
     public void ALevelModelSpawnsOnlyFromItsThresholdAndStaysUnlockedBelowIt()
     {
         var (kit, manager, _, _) = Start();
