@@ -194,6 +194,16 @@ public static class YardDressing
         b.Box(new Vector3(f.MinX, kerb / 2, (f.MinZ + split) / 2), new Vector3(0.3f, kerb, split - f.MinZ));
         b.Box(new Vector3(f.MaxX, kerb / 2, (f.MinZ + split) / 2), new Vector3(0.3f, kerb, split - f.MinZ));
 
+        // A low hedge with flowers along the paved side, gaps left at both ends where people walk in and out.
+        for (var x = f.MinX + 4; x + 5 <= f.MaxX - 3; x += 6.5f)
+        {
+            b.Color = Palette.DeepLeaf;
+            b.Box(new Vector3(x + 2.5f, 0.3f, f.MinZ - 0.7f), new Vector3(5f, 0.6f, 0.8f));
+            b.Color = StableHash.Fnv1a("flower" + (int)area.Type + (int)x) % 2 == 0 ? Palette.Honey : Color.Hex("#E7779B");
+            b.Box(new Vector3(x + 1.3f, 0.62f, f.MinZ - 0.7f), new Vector3(0.3f, 0.08f, 0.3f));
+            b.Box(new Vector3(x + 3.6f, 0.62f, f.MinZ - 0.6f), new Vector3(0.3f, 0.08f, 0.3f));
+        }
+
         // Painted spaces, open towards the road the car comes in from.
         var spacing = SpaceSpacing(layout, area);
         var width = MathF.Min(3.2f, spacing * 0.82f);
