@@ -9,7 +9,10 @@ public sealed class DesktopTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "desktop-" + Guid.NewGuid().ToString("N"));
 
-    internal static (int Code, string Out, string Err) Run(params string[] args)
+    internal static (int Code, string Out, string Err) Run(params string[] args) => RunWithin(TimeSpan.FromSeconds(120), args);
+
+    /// <summary>Runs the game and waits at most <paramref name="limit"/> for it to exit (screenshots late in a game need long runs).</summary>
+    internal static (int Code, string Out, string Err) RunWithin(TimeSpan limit, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CarMarket.dll"));
@@ -20,7 +23,7 @@ public sealed class DesktopTests : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game did not exit");
+        Assert.True(p.WaitForExit(limit), "the game did not exit");
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 

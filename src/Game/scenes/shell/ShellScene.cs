@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Rendering.Art;
 using Engine.Scenes;
 
 /// <summary>
@@ -26,7 +27,7 @@ public static class ShellScene
         var eye = new SceneObject(WorldCamera);
         eye.Transform.Position = rig.Pos;
         eye.Transform.LookAt(rig.Pos + rig.Forward);
-        var camera = eye.AddComponent(new Camera { Orthographic = true, OrthographicSize = rig.OrthoStart, IsMain = true, FarClip = 2000 });
+        var camera = eye.AddComponent(new Camera { Orthographic = true, OrthographicSize = rig.OrthoStart, IsMain = true, FarClip = 2000, ClearColor = Palette.Grass });
 
         var range = new SceneObject("CameraRangeManager");
         var corner1 = new SceneObject("point1", range);

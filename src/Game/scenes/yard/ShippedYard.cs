@@ -146,13 +146,14 @@ public static class ShippedYard
         }
 
         var extent = new GroundRect(-65, -50, 100, 60);
-        // Camera at 45° looking along +z from 40 up: its ground point lies 40 ahead, so the pan
+        // Camera at 45° looking along +z from 40 up, framing the whole first area at start (its ten
+        // spaces span 40 across a portrait view): its ground point lies 40 ahead, so the pan
         // corners are the yard extent moved 40 back on z.
         var camera = new YardCamera(
             Pos: new Vector3(20, 40, -20),
             PitchDegrees: 45,
             YawDegrees: 0,
-            OrthoStart: 25,
+            OrthoStart: 35,
             MaxOrthoMin: 10,
             MaxOrthoMax: 45,
             NormalOrthoMin: 15,

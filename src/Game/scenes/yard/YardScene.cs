@@ -20,6 +20,7 @@ public static class YardScene
     public static void Define(SceneBuilder scene)
     {
         scene.Step(static s => Build(s.World, Layout()));
+        scene.Step(static _ => YardDressing.Build(Layout()));
     }
 
     public static void Build(World world, YardLayout layout)
@@ -86,6 +87,7 @@ public static class YardScene
                 sale.vehicleType = area.Type;
                 sale.speed_walk = post.SpeedWalk;
                 sale.moveLocationPoint.AddRange(post.Wander);
+                ActorLooks.AddSalesperson(o, area.Type, j);
                 info.sales.Add(sale);
             }
             sales.saleInfos[a] = info;
@@ -153,6 +155,7 @@ public static class YardScene
     {
         var o = world.CreateTemplate("car " + type);
         o.AddComponent(new NavigationAgent { endPositionDistance = 0.2f });
+        ActorLooks.AddCar(o);
         return o.AddComponent<Vehice_>();
     }
 
@@ -163,6 +166,7 @@ public static class YardScene
         new SceneObject("shadow", effects);
         new SceneObject("光圈", effects).SetActive(false);
         o.AddComponent<NavigationAgentFreeMovement>();
+        ActorLooks.AddCustomer(o, index);
         return o.AddComponent<Person>();
     }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Rendering;
+using Game.Tests.Support;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The yard in the game's own window: 6 s into a fresh game its first area's spaces stand empty; after
+/// two minutes cars stand on some, so pixels over the spaces (projected with the world camera's start
+/// pose) change from the early picture.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class YardScreenshotTests : IDisposable
+{
+    private readonly StoreBed bed = new();
+
+    /// <summary>Frame pixels (y down) of the middle of each of the first area's spaces, a little above the ground (a car's bonnet).</summary>
+    private List<(int X, int Y)> SpacePixels()
+    {
+        var layout = ShippedYard.Build();
+        var manager = ShellScene.BuildCamera(layout.Camera);
+        var camera = manager.camera!;
+        var area = layout.Areas[0];
+        var pixels = new List<(int, int)>();
+        foreach (var space in area.Spaces)
+        {
+            var p = camera.WorldToScreenPoint(layout.PointsById[space.Park].Pos + new Vector3(0, 0.8f, 0));
+            pixels.Add(((int)p.X, Screen.ReferenceHeight - 1 - (int)p.Y));
+        }
+        return pixels;
+    }
+
+    private FramePicture Shot(string name, double at)
+    {
+        var shot = Path.Combine(bed.Root, name + ".png");
+        var data = Path.Combine(bed.Root, name + "-data");
+        var (code, _, err) = DesktopTests.RunWithin(TimeSpan.FromSeconds(at * 3 + 60),
+            "--screenshot", shot, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3");
+        Assert.True(code == 0, "exit " + code + ": " + err);
+        var picture = FramePicture.Load(shot);
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+        return picture;
+    }
+
+    [DisplayFact]
+    public void After_two_minutes_cars_stand_on_the_first_area()
+    {
+        var spaces = SpacePixels();
+        foreach (var (x, y) in spaces)
+        {
+            Assert.True(x >= 0 && x < 1080 && y >= 0 && y < 1920, "space at (" + x + ", " + y + ") is outside the frame at start");
+        }
+
+        var early = Shot("early", 6);
+        var late = Shot("late", 120);
+        Assert.True(late.DistinctColours(16) > 40, "the yard is nearly flat: " + late.DistinctColours(16) + " colours");
+
+        // Early on no car has been bought yet, so each space shows its bare paint (or the HUD over it); a car
+        // parked there later changes most of the pixels round the space's middle.
+        var taken = 0;
+        foreach (var (x, y) in spaces)
+        {
+            if (late.CountDiffering(x - 2, y - 2, 5, 5, early.At(x, y), 60) >= 13)
+            {
+                taken++;
+            }
+        }
+        Assert.True(taken >= 2, "only " + taken + " of the first area's spaces show a car after 120 s");
+    }
+
+    public void Dispose() => bed.Dispose();
+}
