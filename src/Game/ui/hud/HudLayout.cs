@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Scenes;
+using Engine.Rendering.Art;
 using Engine.UI;
 
 /// <summary>
@@ -41,7 +42,7 @@ public static class HudLayout
         var income = UiNode.Create("Profit", layer, new Vector2(420, 56), new Vector2(-300, -180));
         income.Rect().SetAnchorsAndPivot(new Vector2(0.5f, 1));
         income.Rect().AnchoredPosition = new Vector2(-300, -160);
-        income.AddComponent(new Image { Color = CounterColor });
+        income.AddComponent(Rounded(ArtAtlas.PanelDark, false));
         Label(income, "Caption", "收益/分", new Vector2(150, 56), new Vector2(-125, 0), 28, Color.White);
         top.profit_Text = Label(income, "Value", "", new Vector2(250, 56), new Vector2(70, 0), 32, ButtonColor);
 
@@ -58,9 +59,11 @@ public static class HudLayout
     private static Text Counter(SceneObject bar, string name, string caption, float x)
     {
         var node = UiNode.Create(name, bar, new Vector2(220, 100), new Vector2(x, 0));
-        node.AddComponent(new Image { Color = CounterColor });
-        Label(node, "Caption", caption, new Vector2(220, 36), new Vector2(0, 28), 24, Color.White);
-        return Label(node, "Value", "0", new Vector2(220, 56), new Vector2(0, -14), 38, ButtonColor);
+        node.AddComponent(Rounded(ArtAtlas.PanelDark, false));
+        var icon = UiNode.Create("Icon", node, new Vector2(52, 52), new Vector2(-78, 0));
+        icon.AddComponent(new Image { Sprite = IconOf(name), RaycastTarget = false });
+        Label(node, "Caption", caption, new Vector2(150, 36), new Vector2(28, 28), 24, Color.White);
+        return Label(node, "Value", "0", new Vector2(150, 56), new Vector2(28, -14), 38, ButtonColor);
     }
 
     private static void BuildMainButtons(SceneObject layer)
@@ -112,10 +115,23 @@ public static class HudLayout
         return badge;
     }
 
+    // The counters' icons, by counter name.
+    private static string IconOf(string counter) => counter switch
+    {
+        "Money" => ArtAtlas.Coin,
+        "Diamonds" => ArtAtlas.Diamond,
+        _ => ArtAtlas.Star,
+    };
+
+    /// <summary>A rounded, nine-sliced art sprite at its own colours.</summary>
+    private static Image Rounded(string sprite, bool raycast) =>
+        new() { Sprite = sprite, Type = ImageType.Sliced, Color = Color.White, RaycastTarget = raycast };
+
     private static Button Button(SceneObject parent, string name, string caption, Vector2 size, Vector2 position, Color color)
     {
         var node = UiNode.Create(name, parent, size, position);
-        var image = node.AddComponent(new Image { Color = color });
+        // Warm buttons along the bottom, cool ones on the side and in the top bar.
+        var image = node.AddComponent(Rounded(color == ButtonColor ? ArtAtlas.Button : ArtAtlas.ButtonBlue, true));
         var button = node.AddComponent<Button>();
         button.TargetGraphic = image;
         Label(node, "Label", caption, size, Vector2.Zero, 36, Ink);
