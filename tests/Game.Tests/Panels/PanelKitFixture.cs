@@ -24,7 +24,8 @@ public sealed class GameSceneKit : IDisposable
 
     public HeadlessHost Host => Economy.Host;
 
-    public GameSceneKit()
+    /// <param name="probeNewCars">Records announcements instead of showing the scene's new-car popup.</param>
+    public GameSceneKit(bool probeNewCars = true)
     {
         Host.World.SetService<IAudio>(Audio);
         Host.World.LogSink = Logs;
@@ -32,7 +33,10 @@ public sealed class GameSceneKit : IDisposable
         Host.World.Scenes.LoadScene(GameScenes.Loading);
         Host.RunUntil(() => Host.World.Scenes.ActiveScene.Name == GameScenes.Game, 10, "game scene");
         Host.RunFor(1);
-        CommandSeams.NewCarPopup = NewCars;
+        if (probeNewCars)
+        {
+            CommandSeams.NewCarPopup = NewCars;
+        }
         Audio.Played.Clear();
     }
 
