@@ -108,7 +108,7 @@ public sealed class NewCarPopupTests : IDisposable
         // The pops replay from nothing.
         Assert.Equal(0f, Popup.animTransform[^1].LocalScale.X, 3);
         kit.Host.RunFor(0.75);
-        Assert.InRange(Popup.bg_guang.Rect().RotationZ, firstTurn - 3, firstTurn + 3);
+        Assert.InRange(Popup.bg_guang!.Rect().RotationZ, firstTurn - 3, firstTurn + 3);
         Assert.Equal(2, Count(UI_Plan_UnlockNewCar.ShowCue));
 
         TapOk();

@@ -171,6 +171,8 @@ public static class ShippedYard
         }
         taps.Add(new YardTapTarget("宣传", new Vector3(-30, 3, 20), new Vector3(8, 6, 2)));
         taps.Add(new YardTapTarget("手动购买", new Vector3(-16, 1, -6), new Vector3(4, 3, 4)));
+        // The agent's office beside the booth opens the agent's upgrades; the booth itself is the hand purchase.
+        taps.Add(new YardTapTarget("收购代理", new Vector3(-28, 2, -9), new Vector3(5, 4, 4)));
         taps.Add(new YardTapTarget("VIP车辆", new Vector3(-20, 1, 12), new Vector3(6, 3, 4)));
         for (var s = 0; s < 4; s++)
         {

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Engine.Scenes;
+using ZorvFrameWork;
+
+/// <summary>
+/// The acquisition agent's panel: two upgrade rows bought with money, the agent's buying speed and its cost
+/// control. The rows are wired once, when the panel first starts, and follow the levels and the money from then on.
+/// </summary>
+public class UI_Plan_Acquisition_New : UIPlanBase, ICanShowShowUpgradeX5
+{
+    public const string Key = "收购代理";
+    public const string AgentFormat = "{0} 秒/辆";
+    public const string CostFormat = "{0}折";
+    public const int UpgradeX5Level = 30;
+
+    public UI_Iteam_Member? agent;
+    public UI_Iteam_Member? cost;
+    public List<SceneObject> ad = new();
+    public SceneObject? abBtn;
+
+    public bool ShowUpgradeX5
+    {
+        get
+        {
+            var store = AcquisitionSystemDynamicDatabase.GetInstance();
+            return store.AgentLevel.Value >= UpgradeX5Level || store.ControlCostLevel.Value >= UpgradeX5Level;
+        }
+    }
+
+    public void ChangeAD()
+    {
+        var show = ShowUpgradeX5;
+        foreach (var o in ad)
+        {
+            o.SetActive(show);
+        }
+    }
+
+    protected override void Start() => Init();
+
+    public void Init()
+    {
+        var store = AcquisitionSystemDynamicDatabase.GetInstance();
+        var table = AcquisitionSystemStaticDatabase.GetInstance();
+        var money = GameDataDynamicDatabase.GetInstance().Money;
+        store.AgentLevel.AddOnChangeEvent((_, _) => ChangeAD());
+        store.ControlCostLevel.AddOnChangeEvent((_, _) => ChangeAD());
+        ChangeAD();
+
+        var agentLevel = store.AgentLevel;
+        agent?.Init(
+            () => agentLevel.Value < table.GetAgentMaxLevel() && table.GetAgentUpgradeMoney(agentLevel.Value + 1) <= money.Value,
+            () => agentLevel.Value >= table.GetAgentMaxLevel(),
+            () => NextPrice(agentLevel, table.GetAgentMaxLevel(), table.GetAgentUpgradeMoney),
+            () => Progress(agentLevel.Value, table.GetAgentMaxLevel()),
+            () =>
+            {
+                // The price of the level being bought, read before the level rises.
+                var price = table.GetAgentUpgradeMoney(agentLevel.Value + 1);
+                new Command_AgentUpgrade().Execute();
+                new Command_DeductMoney(price, true).Execute();
+            },
+            new FC { bindableProperties_int = [agentLevel], bindableProperties_long = [money] },
+            () => AgentCaption(table.GetAgent(Clamp(agentLevel.Value, table.GetAgentMaxLevel()))));
+
+        var costLevel = store.ControlCostLevel;
+        cost?.Init(
+            () => costLevel.Value < table.GetControlCostMaxLevel() && table.GetControlCostUpgradeMoney(costLevel.Value + 1) <= money.Value,
+            () => costLevel.Value >= table.GetControlCostMaxLevel(),
+            () => NextPrice(costLevel, table.GetControlCostMaxLevel(), table.GetControlCostUpgradeMoney),
+            () => Progress(costLevel.Value, table.GetControlCostMaxLevel()),
+            () =>
+            {
+                var price = table.GetControlCostUpgradeMoney(costLevel.Value + 1);
+                new Command_CostControlUpgrade().Execute();
+                new Command_DeductMoney(price, true).Execute();
+            },
+            new FC { bindableProperties_int = [costLevel], bindableProperties_long = [money] },
+            () => CostCaption(table.GetControlCost(Clamp(costLevel.Value, table.GetControlCostMaxLevel()))));
+    }
+
+    /// <summary>The spokesperson is hired for a rewarded advertisement, which the game cannot show yet.</summary>
+    public void OnClick() => Log.Warning("收购代言人需要观看广告，广告尚未接入");
+
+    /// <summary>Cars per minute shown as seconds per car, one decimal.</summary>
+    public static string AgentCaption(float carsPerMinute) =>
+        string.Format(CultureInfo.InvariantCulture, AgentFormat, carsPerMinute > 0 ? (60f / carsPerMinute).ToString("0.0", CultureInfo.InvariantCulture) : "-");
+
+    /// <summary>A cost control of c percent is a discount to (100 − c) / 10 tenths, in its shortest form.</summary>
+    public static string CostCaption(float controlCost) =>
+        string.Format(CultureInfo.InvariantCulture, CostFormat, ((100f - controlCost) / 10f).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>No price is looked up at or beyond the maximum, where the table has no next level.</summary>
+    internal static double NextPrice(BindableProperty<int> level, int max, Func<int, double> price) =>
+        level.Value < max ? price(level.Value + 1) : 0;
+
+    internal static float Progress(int level, int max) => max > 0 ? Math.Clamp((float)level / max, 0f, 1f) : 1f;
+
+    internal static int Clamp(int level, int max) => Math.Clamp(level, 0, Math.Max(max, 0));
+}
