@@ -239,3 +239,86 @@ public sealed class ConstructionTests : IDisposable
     public void Progress_of_a_build_never_divides_by_zero(float takes, float surplus, float progress) =>
         Assert.Equal(progress, BuildSystem.Progress(takes, surplus), 4);
 }
+
+/// <summary>Construction across a restart and the yard's growth with the number of built areas.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class ConstructionRunTests : IDisposable
+{
+    private readonly GameSceneKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private void Reopen()
+    {
+        kit.Economy.NewRun();
+        var host = kit.Economy.Host;
+        host.World.SetService<Engine.Audio.IAudio>(kit.Audio);
+        GameScenes.Register(host.World);
+        host.World.Scenes.LoadScene(GameScenes.Loading);
+        host.RunUntil(() => host.World.Scenes.ActiveScene.Name == GameScenes.Game, 10, "game scene");
+        host.StepFrames(1);
+    }
+
+    [Fact]
+    public void A_build_left_with_12_seconds_ends_12_seconds_into_the_next_run_with_its_marker_back()
+    {
+        Assert.True(BuildSystem.instance!.TryUnlock(VehicleType.Medium));
+        var job = BuildSystemDynamicDatabase.GetInstance().data.Term(VehicleType.Medium)!;
+        job.surplusTime = 12;
+
+        Reopen();
+
+        job = BuildSystemDynamicDatabase.GetInstance().data.Term(VehicleType.Medium)!;
+        Assert.True(job.tryUnlcok);
+        Assert.Equal(-2, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value);
+        Assert.NotNull(job.uI_Tips);
+        var shown = job.uI_Tips!.text!.Content;
+        Assert.True(shown is "12" or "11", "the marker shows the time left, not the full build time: " + shown);
+        kit.Economy.Host.RunFor(11);
+        Assert.Equal(-2, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value);
+        kit.Economy.Host.RunFor(1.6);
+        Assert.Equal(0, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value);
+    }
+
+    [Fact]
+    public void An_area_saved_under_construction_without_its_job_is_built_again_from_the_table()
+    {
+        ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value = -2;
+
+        Reopen();
+
+        var job = BuildSystemDynamicDatabase.GetInstance().data.Term(VehicleType.Medium)!;
+        Assert.True(job.tryUnlcok);
+        Assert.InRange(job.surplusTime, BuildSystemStaticDatabase.GetInstance().GetTime(VehicleType.Medium) - 1, BuildSystemStaticDatabase.GetInstance().GetTime(VehicleType.Medium));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 1, 2)]
+    [InlineData(3, 2, 3)]
+    public void Completed_areas_show_the_wall_and_sales_floor_of_their_number(int builds, int wall, int floor)
+    {
+        var system = BuildSystem.instance!;
+        for (var i = 1; i <= builds; i++)
+        {
+            Assert.True(system.TryUnlock((VehicleType)i));
+            Assert.True(system.UnlockNow((VehicleType)i));
+            kit.Host.RunFor(0.6);
+        }
+        for (var i = 0; i < system.Walls.Count; i++)
+        {
+            Assert.Equal(i == wall, system.Walls[i].ActiveSelf);
+        }
+        for (var i = 0; i < system.SaleFloor.Count; i++)
+        {
+            Assert.Equal(i == floor, system.SaleFloor[i].ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(6, 5)]
+    [InlineData(9, 5)]
+    public void The_sales_floor_index_stays_inside_the_list(int built, int index) =>
+        Assert.Equal(index, BuildSystem.FloorIndex(built, 6));
+}
