@@ -223,6 +223,54 @@ public sealed class ConstructionTests : IDisposable
         Assert.True(row.sequence.IsActive);
     }
 
+    [Fact]
+    public void The_marker_finishes_the_build_after_an_advertisement()
+    {
+        Action? reward = null;
+        TIps1.ShowADVideo = (r, _) =>
+        {
+            reward = r;
+            return true;
+        };
+        Assert.True(BuildSystem.instance!.TryUnlock(VehicleType.Medium));
+        var marker = (UI_Tips_Build)Job(VehicleType.Medium).uI_Tips!;
+
+        marker.button!.OnClick.Invoke();
+        kit.Host.RunFor(1);
+        Assert.Equal(-2, GameSceneKit.Area(VehicleType.Medium).refurbishmentLevel.Value);
+
+        reward!();
+        kit.Host.RunFor(0.55);
+        Assert.Equal(0, GameSceneKit.Area(VehicleType.Medium).refurbishmentLevel.Value);
+        Assert.False(marker.IsActive);
+        // A reward arriving after the build ended changes nothing.
+        reward();
+        Assert.Equal(0, GameSceneKit.Area(VehicleType.Medium).refurbishmentLevel.Value);
+    }
+
+    [Fact]
+    public void The_build_prompt_over_a_locked_area_opens_its_cost_form()
+    {
+        PassTutorialTo(6);
+        var ubm = BuildSystem.instance!.GetUBM(VehicleType.Medium)!;
+        Assert.Null(ubm.tips);
+        // The area before it is notified again (as when it is refurbished), so the prompt appears.
+        GameSceneKit.Area(VehicleType.Introduction).refurbishmentLevel.Value = 0;
+        var prompt = (UI_Tips_PromptBox)ubm.tips!;
+        Assert.Equal("SUV销售区", prompt.priceLabel!.Content);
+
+        prompt.button!.OnClick.Invoke();
+        Assert.True(kit.Tips.SceneObject.ActiveSelf);
+        Assert.Equal(BuildSystemStaticDatabase.GetInstance().GetConsume_Build(VehicleType.Medium), kit.Tips.消耗);
+
+        GameSceneKit.Money.Value = kit.Tips.消耗;
+        kit.Host.StepFrames(1);
+        kit.Host.TapNode(kit.Tips.钞票按钮!.SceneObject);
+        Assert.Equal(-2, GameSceneKit.Area(VehicleType.Medium).refurbishmentLevel.Value);
+        Assert.Null(ubm.tips);
+        Assert.False(prompt.IsActive);
+    }
+
     [Theory]
     [InlineData(125f, "02:05")]
     [InlineData(59.9f, "00:59")]
