@@ -144,6 +144,40 @@ public class DataLintTests
     }
 
     [Fact]
+    public void ConstructionTable()
+    {
+        using var kit = new EconomyKit();
+        var build = BuildSystemStaticDatabase.GetInstance();
+        build.DataBaseOnInit();
+        var catalogue = VehicleStaticDatabase.GetInstance();
+        Assert.Equal(6, build.data.data.Count);
+        foreach (var t in Enum.GetValues<VehicleType>())
+        {
+            Assert.Equal(3, build.GetRow(((int)t).ToString(CultureInfo.InvariantCulture)).Count);
+            Assert.True(build.GetTime(t) > 0, t + " builds in no time");
+            Assert.True(build.GetConsume_Accelerate(t) > 0, t + " finishes for free");
+            Assert.True(build.GetConsume_Build(t) >= 0);
+            if (t > VehicleType.Medium)
+            {
+                Assert.True(build.GetConsume_Build(t) > build.GetConsume_Build(t - 1), t + " is not dearer to build than the area before it");
+                Assert.True(build.GetTime(t) >= build.GetTime(t - 1));
+                Assert.True(build.GetConsume_Accelerate(t) >= build.GetConsume_Accelerate(t - 1));
+            }
+        }
+        // The second area is an early goal: its price stays within a few of the first area's dearest ordinary cars.
+        double dearestSmall = 0;
+        foreach (var id in catalogue.Ids)
+        {
+            var row = catalogue.GetVehicleDataInfo(id);
+            if (row.VehicleType == VehicleType.Introduction && row.unlockType != UnlockType.VIPUnlock)
+            {
+                dearestSmall = Math.Max(dearestSmall, row.marketValue);
+            }
+        }
+        Assert.InRange(build.GetConsume_Build(VehicleType.Medium), 1, dearestSmall * 2);
+    }
+
+    [Fact]
     public void ShippedYardHoldsWhatTheTablesAllow()
     {
         using var kit = new EconomyKit();

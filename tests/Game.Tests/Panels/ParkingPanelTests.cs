@@ -114,6 +114,8 @@ public sealed class ParkingPanelTests : IDisposable
         Assert.Equal(0, kit.Panel.d.SubscriptionCount);
         Assert.True(kit.Panel.e.SubscriptionCount > 0);
 
+        // A refurbishment's camera flight closes every panel; this looks at the rows of the panel left open.
+        CommandSeams.Camera = null;
         area.refurbishmentLevel.Value = 1;
 
         Assert.True(kit.Panel.d.SceneObject.ActiveSelf);

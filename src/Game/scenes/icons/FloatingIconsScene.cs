@@ -182,6 +182,8 @@ public static class FloatingIconsScene
         fill.FillAmount = 0;
         tips.fillImage = fill;
         Picture(body, "Clock", ArtAtlas.Clock, new Vector2(64, 64), Color.White);
+        // The seconds left of the construction, below the dial.
+        tips.text = Label(body, "Seconds", "", new Vector2(160, 50), 36, Color.White, new Vector2(0, -80));
         return tips;
     }
 

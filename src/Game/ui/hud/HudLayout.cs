@@ -103,6 +103,7 @@ public static class HudLayout
         Button(content, "Atlas", "图鉴", new Vector2(190, 160), new Vector2(-210, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Atlas);
         Button(content, "Spin", "抽奖", new Vector2(190, 160), new Vector2(0, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Spin);
         Button(content, "SecretScript", "秘籍", new Vector2(190, 160), new Vector2(210, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_SecretScript);
+        Button(content, "Expansion", "扩建", new Vector2(190, 160), new Vector2(420, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Expansion);
         var queue = bottom.AddComponent<BottomMenuQueue>();
         queue.BG = bg.Rect();
         queue.content = content.Rect();

@@ -85,6 +85,8 @@ public class UI_Main : Component
 
     public void Show_Plan_SecretScript() => OpenFromHud("秘籍");
 
+    public void Show_Plan_Expansion() => OpenFromHud(UI_Plan_ExpansionAndSideline_New.Key);
+
     public void Show_Plan_Carnival() => OpenFromHud("节日狂欢");
 
     public void Show_Plan_OfflineManager() => OpenFromHud("离线经理");

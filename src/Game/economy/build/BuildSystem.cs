@@ -1,0 +1,320 @@
+using ZorvFrameWork;
+using System.Globalization;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Scenes;
+
+/// <summary>
+/// Construction of the sales areas: starts a build on a locked area, counts the running builds down on a
+/// 0.5 s tick of game time, finishes them at once when asked, and stages each level change in the yard
+/// (camera flight, building looks, sales floors and boundary walls that grow with the built areas).
+/// While it lives it is the commands' construction system and gives the popups the build prices.
+/// </summary>
+public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
+{
+    public const float TickInterval = 0.5f;
+    public const string TickName = "UnlcokParkingUpdate_0D5s";
+
+    public UpgradeableBulidingManager? Introduction;
+    public UpgradeableBulidingManager? Medium;
+    public UpgradeableBulidingManager? Luxury;
+    public UpgradeableBulidingManager? Tycoon;
+    public UpgradeableBulidingManager? SuperRun;
+    public UpgradeableBulidingManager? NewEnergy;
+    public List<SceneObject> SaleFloor = new();
+    public List<SceneObject> Walls = new();
+    public SceneObject? wall;
+
+    private static readonly string[] BuildingNames = ["入门级", "中型", "豪华", "土豪", "跑车", "新能源"];
+
+    public override void OnWake()
+    {
+        CommandSeams.Construction = this;
+        TIps1.GetConsume_Build = static t => BuildSystemStaticDatabase.GetInstance().GetConsume_Build(t);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(CommandSeams.Construction, this))
+        {
+            CommandSeams.Construction = null;
+            TIps1.GetConsume_Build = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        var parking = ParkingDynamicDatabase.GetInstance();
+        FindBuildings();
+        var jobs = BuildSystemDynamicDatabase.GetInstance().data;
+        for (var i = 0; i < 6; i++)
+        {
+            var t = (VehicleType)i;
+            var area = parking.Area(t);
+            RepairJob(t, area, jobs.Term(t));
+            GetUBM(t)?.LockUpdate(area.IsBuilt, area.refurbishmentLevel.Value, false);
+            area.refurbishmentLevel.AddOnChangeEvent((o, n) => OnLevel(t, o, n));
+        }
+        foreach (var term in jobs.buildBehaviorTerms)
+        {
+            if (term.tryUnlcok && !parking.Area(term.unlcokVehicleType).IsBuilt)
+            {
+                CreateMarker(term);
+            }
+        }
+        InvokeRepeating(Tick, TickInterval, TickInterval);
+        ShowSaleFloor(BuiltCount());
+        ShowWall(BuiltCount());
+    }
+
+    private void FindBuildings()
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            if (GetUBM((VehicleType)i) is not null)
+            {
+                continue;
+            }
+            foreach (var child in SceneObject.Children)
+            {
+                if (child.Name == BuildingNames[i] && child.GetComponent<UpgradeableBulidingManager>() is { } ubm)
+                {
+                    SetUBM((VehicleType)i, ubm);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>A crash between the writes of the area and of its job can leave them out of step; bring them back together.</summary>
+    private static void RepairJob(VehicleType t, ParkingDynamicDataBaseDatainfo area, BuildBehaviorTerm? term)
+    {
+        if (term is null)
+        {
+            return;
+        }
+        if (area.refurbishmentLevel.Value == -2 && !term.tryUnlcok)
+        {
+            Log.Warning(t + " 专区在建但没有建造记录，按表中时间重新开始");
+            var table = BuildSystemStaticDatabase.GetInstance();
+            term.tryUnlcok = true;
+            term.takesTime = term.surplusTime = table.GetTime(t);
+            term.consume = table.GetConsume_Accelerate(t);
+        }
+        else if (area.IsBuilt && term.tryUnlcok)
+        {
+            term.tryUnlcok = false;
+        }
+    }
+
+    public UpgradeableBulidingManager? GetUBM(VehicleType vehicleType) => vehicleType switch
+    {
+        VehicleType.Introduction => Introduction,
+        VehicleType.Medium => Medium,
+        VehicleType.Luxury => Luxury,
+        VehicleType.Tycoon => Tycoon,
+        VehicleType.SuperRun => SuperRun,
+        VehicleType.NewEnergy => NewEnergy,
+        _ => null,
+    };
+
+    private void SetUBM(VehicleType vehicleType, UpgradeableBulidingManager ubm)
+    {
+        switch (vehicleType)
+        {
+            case VehicleType.Introduction: Introduction = ubm; break;
+            case VehicleType.Medium: Medium = ubm; break;
+            case VehicleType.Luxury: Luxury = ubm; break;
+            case VehicleType.Tycoon: Tycoon = ubm; break;
+            case VehicleType.SuperRun: SuperRun = ubm; break;
+            case VehicleType.NewEnergy: NewEnergy = ubm; break;
+        }
+    }
+
+    /// <summary>Starts building a locked area (level −1 only); any other area is left as it is and false comes back.</summary>
+    public bool TryUnlock(VehicleType vehicleType)
+    {
+        if (!Enum.IsDefined(vehicleType))
+        {
+            return false;
+        }
+        var area = ParkingDynamicDatabase.GetInstance().Area(vehicleType);
+        var term = BuildSystemDynamicDatabase.GetInstance().data.Term(vehicleType);
+        if (area.refurbishmentLevel.Value != -1 || term is null || term.tryUnlcok)
+        {
+            return false;
+        }
+        area.refurbishmentLevel.Value = -2;
+        if (!BuildSystemDynamicDatabase.GetInstance().data.PlayUnlcok(vehicleType))
+        {
+            return false;
+        }
+        CreateMarker(term);
+        return true;
+    }
+
+    void IConstruction.UnlockNow(VehicleType vehicleType) => UnlockNow(vehicleType);
+
+    /// <summary>The area's running construction completes at the next tick; false when none runs.</summary>
+    public bool UnlockNow(VehicleType vehicleType) => BuildSystemDynamicDatabase.GetInstance().data.UnlockNow(vehicleType);
+
+    public Vector3 GetBuildingLocation(VehicleType vehicleType)
+    {
+        var ubm = GetUBM(vehicleType);
+        var target = ubm?.upgradeUnlockInfo.unlock ?? ubm?.SceneObject;
+        return target?.Transform.Position ?? Vector3.Zero;
+    }
+
+    /// <summary>Completed share of a job; a job without a duration counts as done.</summary>
+    public static float Progress(float takesTime, float surplusTime) => takesTime <= 0 ? 1f : Math.Clamp((takesTime - surplusTime) / takesTime, 0f, 1f);
+
+    public static string SecondsText(float surplusTime) => MathF.Max(0, surplusTime).ToString("F0", CultureInfo.InvariantCulture);
+
+    private void CreateMarker(BuildBehaviorTerm term)
+    {
+        var notUnlocked = GetUBM(term.unlcokVehicleType)?.upgradeUnlockInfo.notUnlocked;
+        if (!SceneObject.Exists(FloatingICONManager.instance) || notUnlocked is null)
+        {
+            return;
+        }
+        var progress = Progress(term.takesTime, term.surplusTime);
+        var marker = FloatingICONManager.instance!.CreateICON(ICONType.UI_Tips_Build, notUnlocked.Transform, term.surplusTime, "-1", progress);
+        marker.auto = false;
+        marker.progress = progress;
+        if (marker.text is not null)
+        {
+            marker.text.Content = SecondsText(term.surplusTime);
+        }
+        var area = term.unlcokVehicleType;
+        marker.AddbtnOnClick(() =>
+        {
+            if (TIps1.ShowADVideo is { } show)
+            {
+                show(() => new Command_AccelerationUnlock(area).Execute(), static () => { });
+            }
+            else
+            {
+                Log.Warning("广告尚未接入");
+            }
+        });
+        term.uI_Tips = marker;
+    }
+
+    private static void Tick()
+    {
+        var parking = ParkingDynamicDatabase.GetInstance();
+        foreach (var term in BuildSystemDynamicDatabase.GetInstance().data.buildBehaviorTerms)
+        {
+            var area = parking.Area(term.unlcokVehicleType);
+            if (area.IsBuilt || !term.tryUnlcok)
+            {
+                continue;
+            }
+            term.surplusTime -= TickInterval;
+            var marker = term.uI_Tips;
+            if (marker is not null && marker.IsActive)
+            {
+                marker.progress = Progress(term.takesTime, term.surplusTime);
+                if (marker.text is not null)
+                {
+                    marker.text.Content = SecondsText(term.surplusTime);
+                }
+            }
+            if (term.surplusTime <= 0)
+            {
+                if (marker is not null && marker.IsActive)
+                {
+                    marker.Recovery();
+                }
+                term.uI_Tips = null;
+                term.tryUnlcok = false;
+                if (!area.IsBuilt)
+                {
+                    area.refurbishmentLevel.Value = 0;
+                }
+            }
+        }
+    }
+
+    public static int BuiltCount() => ParkingDynamicDatabase.GetInstance().GetUnlockRegion().Count;
+
+    private void OnLevel(VehicleType t, int o, int n)
+    {
+        if (CommandSeams.Yard is not null)
+        {
+            new Command_SellVehicle(t).Execute();
+        }
+        var ubm = GetUBM(t);
+        if (n >= 1)
+        {
+            // The look changes at once; the flight only shows it, so a flight cut short leaves nothing stale.
+            ubm?.LockUpdate(true, n, false);
+            Fly(ubm?.upgradeUnlockInfo.unlock, 0.6f, null);
+            return;
+        }
+        if (o < 0 && (n == 0 || (o == -1 && n == -2)))
+        {
+            ubm?.LockUpdate(n >= 0, n, false);
+            var completed = o <= -2 && n == 0;
+            if (completed)
+            {
+                var built = BuiltCount();
+                ShowWall(built);
+                ShowSaleFloor(built);
+            }
+            Fly(ubm?.upgradeUnlockInfo.notUnlocked, 1f, completed ? AfterCompletion : null);
+        }
+    }
+
+    private void AfterCompletion()
+    {
+        if (BuiltCount() % 2 == 0)
+        {
+            Fly(wall, 1f, () => Fly(SaleFloorShown(), 1f, null));
+        }
+        else
+        {
+            Fly(SaleFloorShown(), 1f, null);
+        }
+    }
+
+    private static void Fly(SceneObject? target, float hold, Action? release)
+    {
+        if (target is null || CommandSeams.Camera is not { } camera)
+        {
+            release?.Invoke();
+            return;
+        }
+        camera.CameraFocusing(target.Transform.Position, true, MyCameraState.Locking, hold, null, release);
+    }
+
+    private SceneObject? SaleFloorShown() => SaleFloor.Count == 0 ? null : SaleFloor[FloorIndex(BuiltCount(), SaleFloor.Count)];
+
+    /// <summary>The sales floor for a number of built areas, kept inside the list.</summary>
+    public static int FloorIndex(int built, int count) => Math.Clamp(built - 1, 0, Math.Max(count - 1, 0));
+
+    private void ShowSaleFloor(int built)
+    {
+        if (SaleFloor.Count == 0)
+        {
+            return;
+        }
+        if (built - 1 >= SaleFloor.Count)
+        {
+            Log.Warning("销售大厅的层数少于已建专区数");
+        }
+        var index = FloorIndex(built, SaleFloor.Count);
+        for (var i = 0; i < SaleFloor.Count; i++)
+        {
+            SaleFloor[i].SetActive(i == index);
+        }
+    }
+
+    private void ShowWall(int built)
+    {
+        for (var i = 0; i < Walls.Count; i++)
+        {
+            Walls[i].SetActive(i == built / 2);
+        }
+    }
+}
