@@ -261,10 +261,17 @@ public sealed class DevConsole
                     return true;
                 }
             }
-            else if (Enum.TryParse(type, text, true, out var named) && Enum.IsDefined(type, named!))
+            else
             {
-                value = named!;
-                return true;
+                // One name exactly: the framework's parser would also take "A,B" and combine the two values.
+                foreach (var name in Enum.GetNames(type))
+                {
+                    if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+                    {
+                        value = Enum.Parse(type, name);
+                        return true;
+                    }
+                }
             }
             why = text + " 不是 " + type.Name + " 的值（" + string.Join("/", Enum.GetNames(type)) + "）";
             return false;
