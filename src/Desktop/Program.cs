@@ -34,6 +34,7 @@ public static class Program
         using var host = new HeadlessHost(new World(new SystemWallClock(), random));
         Start(host.World, cl);
         host.RunFor(cl.Seconds);
+        ReportNotRun(host.World);
         // Ending the world runs the destroy-time save; the stores still answer afterwards.
         host.World.Shutdown();
         var game = GameDataDynamicDatabase.GetInstance();
@@ -61,6 +62,7 @@ public static class Program
         host.Open();
         Start(world, cl);
         host.Run();
+        ReportNotRun(world);
         if (cl.Screenshot is not null && host.ScreenshotWritten is null)
         {
             Console.Error.WriteLine("the window closed before the screenshot was taken");
@@ -73,10 +75,25 @@ public static class Program
     {
         GameScenes.Register(world);
         world.Scenes.LoadScene(GameScenes.Loading);
+        // The console runs them once the game scene's commands are registered.
+        var console = DevConsole.Of(world);
         foreach (var command in cl.Exec)
         {
-            // The developer console takes these over once it exists.
-            Console.WriteLine("unknown command: " + command);
+            console.RunAtStart(command, static (line, answer) => Console.WriteLine(ExecReport(line, answer)));
+        }
+    }
+
+    /// <summary>The console's log lines for one command: the line as typed, then the answer.</summary>
+    internal static string ExecReport(string line, ConsoleAnswer answer) =>
+        "> " + line.Trim() + Environment.NewLine + (answer.Ok ? answer.Text : "错误: " + answer.Text);
+
+    /// <summary>Commands that never ran because the game scene was not up before the run ended.</summary>
+    private static void ReportNotRun(World world)
+    {
+        var left = world.TryGetService<DevConsole>()?.PendingAtStart ?? 0;
+        if (left > 0)
+        {
+            Console.Error.WriteLine(left + " --exec command(s) not run: the game scene was not up before the end");
         }
     }
 }

@@ -18,6 +18,8 @@ public static class GameScenes
         PanelsScene.Define,
         NewCarScene.Define,
         BuildScene.Define,
+        // The developer console wakes last, so every system its commands reach already exists.
+        ConsoleScene.Define,
     };
 
     public static void Register(World world)

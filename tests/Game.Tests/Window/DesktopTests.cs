@@ -40,6 +40,35 @@ public sealed class DesktopTests : IDisposable
         Assert.Equal(3600, int.Parse(m.Groups[5].Value));
     }
 
+    [Fact]
+    public void Exec_commands_run_in_order_once_the_game_is_up_and_print_the_consoles_answers()
+    {
+        var (code, output, err) = Run("--headless", "--seconds", "10", "--data-dir", dir, "--seed", "7",
+            "--exec", "m设置金钱 12345", "--exec", "m设置金钱 NaN", "--exec", "m设置时间缩放 -1", "--exec", "m设置时间缩放 0", "--exec", "m1");
+
+        Assert.True(code == 0, "exit " + code + ": " + err);
+        var lines = output.Replace("\r", "").Split('\n');
+        string After(string typed) => lines[Array.IndexOf(lines, "> " + typed) + 1];
+        Assert.Equal("金钱 = 12345", After("m设置金钱 12345"));
+        Assert.StartsWith("错误: 钱数: 需要有限的数字", After("m设置金钱 NaN"));
+        Assert.StartsWith("错误: 时间缩放不能小于 0", After("m设置时间缩放 -1"));
+        Assert.Equal("时间缩放 = 0", After("m设置时间缩放 0"));
+        Assert.Contains("尚未接入", After("m1"));
+        Assert.True(Array.IndexOf(lines, "> m设置金钱 12345") < Array.IndexOf(lines, "> m1"));
+        // The clock stopped right after the money was set, so nothing earned or spent since.
+        Assert.Contains(lines, l => l.StartsWith("summary: money=12345 ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Exec_commands_left_unrun_when_the_run_ends_before_the_game_scene_are_reported()
+    {
+        var (code, output, err) = Run("--headless", "--seconds", "0.1", "--data-dir", dir, "--exec", "m获取收益");
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("> m获取收益", output);
+        Assert.Contains("1 --exec command(s) not run", err);
+    }
+
     [Theory]
     [InlineData("--frobnicate")]
     [InlineData("--seconds")]
