@@ -221,6 +221,12 @@ public sealed class HaggleTests : IDisposable
             Assert.Equal(TOOL.LongToString_Company(before), Panel.LastHagPriceText!.Content);
             return;
         }
+        if (tap >= 2)
+        {
+            // From the third step the button pulses between these reds, deeper with each step.
+            var g = Panel.HaggleBtn!.TargetGraphic!.Color.G;
+            Assert.InRange(g, 1f - 0.05f * (tap + 1) - 0.001f, 1f - 0.02f * (tap + 1) + 0.001f);
+        }
         Assert.Equal((lower[tap - 1], upper[tap - 1]), draws.Asked[^1]);
         Assert.Equal(Market(car) * (upper[tap - 1] - 1) / 100, Panel.HagglePrice);
         Assert.Equal(TOOL.LongToString_Company(before), Panel.LastHagPriceText!.Content);
