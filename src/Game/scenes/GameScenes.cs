@@ -18,6 +18,7 @@ public static class GameScenes
         PanelsScene.Define,
         NewCarScene.Define,
         BuildScene.Define,
+        ClaimScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };
