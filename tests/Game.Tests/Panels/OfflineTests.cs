@@ -226,6 +226,24 @@ public sealed class OfflineEarningPopupTests : IDisposable
     }
 
     [Fact]
+    public void An_advertisement_watched_while_the_popup_was_shut_still_pays_double_and_leaves_a_later_opening_open()
+    {
+        var popup = kit.Popup;
+        kit.Host.TapNode(popup.ADBtn!.SceneObject);
+        CameraManager.instance!.CloseAllPlan();
+        UI_Plan_OfflineEarning.OfflineMoney = 5;
+        popup.SceneObject.SetActive(true);
+        kit.Host.RunFor(0.5);
+
+        kit.Ads.Reward();
+        kit.Claims.LastClose!();
+        kit.Host.RunFor(0.5);
+        Assert.Equal(new[] { 2 * Amount }, kit.Claims.Money);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.True(popup.NOThankBTN!.Interactable);
+    }
+
+    [Fact]
     public void A_dropped_advertisement_pays_nothing_and_leaves_the_popup_claimable()
     {
         kit.Ads.Drop = true;

@@ -137,19 +137,14 @@ public class UI_Plan_OfflineEarning : UIPlanBase
         SetClaimable(false);
         // The amount of this opening, whatever a later opening sets meanwhile.
         var amount = OfflineMoney;
+        var asked = opening;
         if (!ad)
         {
-            Grant(amount);
+            Grant(amount, asked);
             return;
         }
-        var asked = opening;
-        var taken = TIps1.ShowADVideo is { } show && show(() =>
-        {
-            if (asked == opening && SceneObject.ActiveSelf)
-            {
-                Grant(amount * 2);
-            }
-        }, static () => { });
+        // A watched advertisement always pays what was asked for, even if the popup was shut meanwhile.
+        var taken = TIps1.ShowADVideo is { } show && show(() => Grant(amount * 2, asked), static () => { });
         if (!taken)
         {
             if (TIps1.ShowADVideo is null)
@@ -160,17 +155,27 @@ public class UI_Plan_OfflineEarning : UIPlanBase
         }
     }
 
-    private void Grant(double amount)
+    private void Grant(double amount, int asked)
     {
         try
         {
-            new Command_Effect_AddMoney(Transform.Position, amount, false, AddMoneyAnim).Execute();
+            new Command_Effect_AddMoney(Transform.Position, amount, false, () =>
+            {
+                // Only the opening that was paid closes; a later one with its own amount stays.
+                if (asked == opening && SceneObject.ActiveSelf)
+                {
+                    AddMoneyAnim();
+                }
+            }).Execute();
             lq = true;
         }
         catch (FeatureMissingException ex)
         {
             Log.Error("离线收益未能领取: " + ex.Message);
-            Resume();
+            if (asked == opening)
+            {
+                Resume();
+            }
         }
     }
 
