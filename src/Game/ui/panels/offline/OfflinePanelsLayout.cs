@@ -39,7 +39,7 @@ public static class OfflinePanelsLayout
         popup.NOThankBTN.OnClick.AddListener(() => popup.AdGetRewardClick(false));
 
         var hire = K.Sprite(window, "经理", ArtAtlas.PanelDark, new Vector2(760, 150), new Vector2(0, -420)).SceneObject;
-        K.Label(hire, "说明", "雇佣离线经理，离线收益最多12小时", new Vector2(460, 120), new Vector2(-140, 0), 32, Color.White, TextAlignment.MiddleLeft).HorizontalOverflow = HorizontalOverflow.Wrap;
+        K.Label(hire, "说明", "雇佣离线经理，离线收益最多12小时", new Vector2(440, 120), new Vector2(-125, 0), 32, Color.White, TextAlignment.MiddleLeft).HorizontalOverflow = HorizontalOverflow.Wrap;
         popup.SaleBtn = K.Button(hire, "SaleBtn", ArtAtlas.Button, new Vector2(230, 100), new Vector2(240, 0));
         K.Label(popup.SaleBtn.SceneObject, "Label", "看广告雇佣", new Vector2(220, 90), Vector2.Zero, 34, Color.White);
         popup.SaleBtn.OnClick.AddListener(popup.BTN_ONCLICK_OfflineManager);
