@@ -19,6 +19,7 @@ public static class GameScenes
         NewCarScene.Define,
         BuildScene.Define,
         ClaimScene.Define,
+        OfflineScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };
