@@ -9,7 +9,7 @@ public static class GameScenes
     /// <summary>Scene contents are filled in by the builders of each scene.</summary>
     public static readonly List<Action<SceneBuilder>> LoadingBuilders = new() { LoadingSceneContents.Define };
 
-    public static readonly List<Action<SceneBuilder>> GameBuilders = new() { GameSceneStartUp.Define, YardScene.Define, ShellScene.Define, FloatingIconsScene.Define, PanelsScene.Define, NewCarScene.Define };
+    public static readonly List<Action<SceneBuilder>> GameBuilders = new() { GameSceneStartUp.Define, YardScene.Define, ShellScene.Define, FloatingIconsScene.Define, PanelsScene.Define, NewCarScene.Define, SideFeaturesScene.Define };
 
     public static void Register(World world)
     {
