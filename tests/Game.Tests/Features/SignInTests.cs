@@ -229,6 +229,25 @@ public sealed class SignInPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_sales_level_won_by_sign_in_dresses_the_salespeople_at_once_and_raises_the_sale_price()
+    {
+        var before = AttributeSuperimposerSystem.GetProfitIncrease(VehicleType.Introduction);
+        Store.curIndex.Value = 2;
+        Open();
+        TapClaim(2);
+        ads[0].Reward();
+
+        var sales = new List<Sale>();
+        foreach (var root in kit.Host.World.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(sales);
+        }
+        Assert.NotEmpty(sales);
+        Assert.All(sales, s => Assert.Equal(1, s.skinIndex));
+        Assert.Equal(before * 1.2f, AttributeSuperimposerSystem.GetProfitIncrease(VehicleType.Introduction), 4);
+    }
+
+    [Fact]
     public void The_sign_in_command_moves_the_stores_index_past_the_day()
     {
         new Command_SignIn(4).Execute();
