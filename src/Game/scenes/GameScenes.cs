@@ -20,6 +20,7 @@ public static class GameScenes
         BuildScene.Define,
         ClaimScene.Define,
         OfflineScene.Define,
+        SideFeaturesScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };

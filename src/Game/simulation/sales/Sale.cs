@@ -84,6 +84,22 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
         ApplySuperSale(super.Value);
         super.AddOnChangeEvent((_, on) => ApplySuperSale(on));
         UpdateSale();
+        // A sales level won by sign-in changes the look at once.
+        onDailySale = (_, _) => UpdateSale();
+        dailySale = DailyRewardDynamicDatabase.GetInstance().sale;
+        dailySale.AddOnChangeEvent(onDailySale);
+    }
+
+    private ZorvFrameWork.BindableProperty<int>? dailySale;
+    private ZorvFrameWork.BindableProperty<int>.OnChangeEvent? onDailySale;
+
+    protected override void OnDestroy()
+    {
+        if (dailySale is not null && onDailySale is not null)
+        {
+            dailySale.RemoveOnChangeEvent(onDailySale);
+        }
+        base.OnDestroy();
     }
 
     private void ApplySuperSale(bool on)
