@@ -261,7 +261,8 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
         }
         var index = CurIndex;
         var item = GetCurGameTaskItems;
-        var record = ReadRecord(index) ?? new TemporaryTaskInfo();
+        // A lost record restarts the count from now, as Complete() reads a missing one, not from 0.
+        var record = ReadRecord(index) ?? new TemporaryTaskInfo { EntryValue = CurTaskBP.Value };
         if (!record.CompleteEntry)
         {
             record.CompleteEntry = true;
