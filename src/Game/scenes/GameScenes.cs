@@ -21,6 +21,7 @@ public static class GameScenes
         ClaimScene.Define,
         OfflineScene.Define,
         SideFeaturesScene.Define,
+        TasksScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };

@@ -261,4 +261,79 @@ public class DataLintTests
             Assert.All(row, line => Assert.Matches("\\p{IsCJKUnifiedIdeographs}", line));
         }
     }
+
+    [Fact]
+    public void TaskTable()
+    {
+        using var kit = new EconomyKit();
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        kit.Host.World.LogSink = logs;
+        var db = GameTasksDataBase.GetInstance();
+        db.DataBaseOnInit();
+        var tasks = db.gameTaskItems;
+        Assert.Equal(0, logs.Count(Engine.Diagnostics.LogLevel.Error));
+        Assert.True(tasks.Length >= 10, "a chain long enough to lead a new player");
+        Assert.Equal(db.data.data.Count, tasks.Length);
+        var parking = ParkingStaticDatabase.GetInstance();
+        // The highest value a statistic can reach while its area is at its first refurbishment tier.
+        var reachable = new Dictionary<TaskType, double>
+        {
+            [TaskType.车位属性_入门_利润] = parking.GetMaxLevel(VehicleType.Introduction, Attr.VehiclePrice, 0),
+            [TaskType.车位属性_入门_销售] = parking.GetMaxLevel(VehicleType.Introduction, Attr.EmploymentSales, 0) + 1,
+            [TaskType.车位属性_入门_速度] = parking.GetMaxLevel(VehicleType.Introduction, Attr.SalesSpeed, 0),
+            [TaskType.车位属性_入门_扩建] = parking.GetMaxLevel(VehicleType.Introduction, Attr.ExpansionZone, 0) + 4,
+            [TaskType.车位属性_中型_利润] = parking.GetMaxLevel(VehicleType.Medium, Attr.VehiclePrice, 0),
+            [TaskType.车位属性_中型_翻新] = 1,
+        };
+        var lastArrive = new Dictionary<TaskType, double>();
+        var ids = new HashSet<string>();
+        for (var n = 0; n < tasks.Length; n++)
+        {
+            var t = tasks[n];
+            var row = db.data.data[n.ToString(CultureInfo.InvariantCulture)];
+            Assert.Equal(GameTasksDataBase.Cells, row.Count);
+            Assert.True(ids.Add(t.id), "id twice: " + t.id);
+            Assert.True(Enum.IsDefined(t.taskType) && t.taskType != TaskType.无, "task " + n);
+            Assert.False(string.IsNullOrWhiteSpace(t.sketch), "task " + n);
+            Assert.Matches("\\p{IsCJKUnifiedIdeographs}", t.sketch);
+            Assert.True(t.target > 0, "task " + n + " has no target");
+            Assert.True(t.cumulative is Cumulative.Arrive or Cumulative.Increase, "task " + n);
+            Assert.True(t.reward > 0, "task " + n + " pays nothing");
+            Assert.True(t.rewardType is RewardType.Money or RewardType.Diamonds, "task " + n + " pays a kind a task cannot pay");
+            Assert.Contains(row[8], new[] { "True", "False" });
+            Assert.Contains(t.EntryGuide, new[] { 0, 1, 2, 5, -2 });
+            Assert.Equal(t.EntryGuide == -2, t.EntryGuideDialogue.Length > 0);
+            if (t.EntryGuide == -2)
+            {
+                Assert.All(t.EntryGuideDialogue.Split('|'), line => Assert.False(string.IsNullOrWhiteSpace(line)));
+            }
+            if (reachable.TryGetValue(t.taskType, out var ceiling))
+            {
+                Assert.True(t.target <= ceiling, "task " + n + " cannot be reached before the area is refurbished");
+            }
+            if (t.cumulative == Cumulative.Arrive)
+            {
+                // A later goal on the same statistic is higher, or it would be done on arrival.
+                if (lastArrive.TryGetValue(t.taskType, out var before))
+                {
+                    Assert.True(t.target > before, "task " + n + " asks for less than an earlier task");
+                }
+                lastArrive[t.taskType] = t.target;
+            }
+        }
+        // The first task begins during the introduction, where a tutorial stage or dialogue would collide with it.
+        Assert.Equal(0, tasks[0].EntryGuide);
+        // The money goal before the second area covers its building price.
+        var build = BuildSystemStaticDatabase.GetInstance();
+        build.DataBaseOnInit();
+        var second = Array.FindIndex(tasks, t => t.taskType == TaskType.车位属性_中型_翻新);
+        Assert.True(second > 0, "the chain leads to the second area");
+        var saving = Array.FindLastIndex(tasks, second, t => t.taskType == TaskType.钱数);
+        Assert.True(saving >= 0 && tasks[saving].target >= build.GetConsume_Build(VehicleType.Medium));
+        // Only the last task may wait on a statistic that no built part of the game raises yet.
+        for (var n = 0; n + 1 < tasks.Length; n++)
+        {
+            Assert.DoesNotContain(tasks[n].taskType, new[] { TaskType.砍价, TaskType.狂欢次数, TaskType.幸运转盘次数, TaskType.线下经理次数, TaskType.解锁VIP, TaskType.俱乐部刷新 });
+        }
+    }
 }

@@ -34,7 +34,11 @@ public class HeadlessRunTests : IDisposable
 
         Assert.Contains("MySave.zorv", first.Keys);
         Assert.Contains("GameSettingDynamicDatabase.zorv", first.Keys);
-        Assert.Equal("{\"kv_string\":{},\"kv_int\":{},\"kv_bool\":{},\"kv_float\":{},\"kv_double\":{}}", bed.ReadData("MySave.zorv"));
+        // A fresh run keeps only the task chain's place and its first task's entry record there.
+        var kv = JObject.Parse(bed.ReadData("MySave.zorv")!);
+        Assert.Equal(["TaskIndexMYSave_", "Task_0MYSave_"], ((JObject)kv["kv_string"]!).Properties().Select(p => p.Name).Order(StringComparer.Ordinal));
+        Assert.Equal("0", (string)kv["kv_string"]!["TaskIndexMYSave_"]!);
+        Assert.Equal("{\"kv_int\":{},\"kv_bool\":{},\"kv_float\":{},\"kv_double\":{}}", new JObject(((JObject)kv).Properties().Where(p => p.Name != "kv_string")).ToString(Newtonsoft.Json.Formatting.None));
         foreach (var (name, bytes) in first)
         {
             if (name.EndsWith(".zorv", StringComparison.Ordinal))
