@@ -18,6 +18,7 @@ public static class GameScenes
         PanelsScene.Define,
         NewCarScene.Define,
         BuildScene.Define,
+        SideScene.Define,
     };
 
     public static void Register(World world)
