@@ -14,8 +14,8 @@ public static class SideScene
 
     public const double LevelFactor = 1.6;
 
-    /// <summary>The uncollected amount holds up to this many minutes of income.</summary>
-    public const double CapMinutes = 120;
+    /// <summary>The uncollected amount holds up to this many minutes of income (more than the 2 h paid for a closed game, so a hired manager pays more).</summary>
+    public const double CapMinutes = 180;
 
     /// <summary>The highest level the scene describes; the price table must end at the same level.</summary>
     public const int MaxLevel = 5;

@@ -29,7 +29,7 @@ public static class SidelineRowLayout
     private static UI_Iteam_Sideline_Build Row(SceneObject page, SideType type, float y)
     {
         var node = K.Sprite(page, type.ToString(), ArtAtlas.Panel, new Vector2(920, RowHeight), new Vector2(0, y), K.RowTint).SceneObject;
-        var row = node.AddComponent<UI_Iteam_Sideline_Build>();
+        var row = node.AddComponent(new UI_Iteam_Sideline_Build { sideType = type });
         var badge = K.Sprite(node, "Icon", ArtAtlas.Circle, new Vector2(130, 130), new Vector2(-370, 10), K.Gold);
         K.Sprite(badge.SceneObject, "Glyph", ArtAtlas.Coin, new Vector2(84, 84), Vector2.Zero);
         row.curLevel = K.Label(node, "curLevel", "", new Vector2(70, 50), new Vector2(-325, -60), 32, Color.White);
