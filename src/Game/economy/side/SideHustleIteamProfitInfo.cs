@@ -282,7 +282,8 @@ public partial class SideHustleIteamProfitInfo
         ShowOpened(true);
         if (n != old && CameraLocatingPoint is not null && CommandSeams.Camera is { } camera)
         {
-            camera.CameraFocusing(CameraLocatingPoint.Transform.Position, true, MyCameraState.Locking, 0.5f, null, null);
+            // An opening closes the panels to show the new shop; an upgrade leaves the panel it was bought in open.
+            camera.CameraFocusing(CameraLocatingPoint.Transform.Position, old < 0, MyCameraState.Locking, 0.5f, null, null);
         }
     }
 
