@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Engine.UI;
 using Game.Tests.Panels;
 
 namespace Game.Tests.Side;
@@ -256,8 +257,35 @@ public sealed class SideHustleTests : IDisposable
         Assert.NotNull(b.tips);
         Assert.True(b.tips!.IsActive);
 
+        // The prompt's button offers the opening in the cost popup (the shop may lie outside the first view, so no tap).
+        ((UI_Tips_PromptBox)b.tips).button!.OnClick.Invoke();
+        kit.Host.RunFor(0.7);
+        Assert.True(kit.Tips.SceneObject.ActiveSelf);
+        Assert.Equal("洗车店", kit.Tips.标题!.Content);
+        Assert.Equal(ConsumptionType.钞票, kit.Tips.消耗类型);
+        Assert.Equal(Price(SideType.CarWash, -1), kit.Tips.消耗);
+
         Level(SideType.CarWash).Value = 0;
         Assert.Null(b.tips);
+    }
+
+    [Fact]
+    public void Tapping_the_collect_marker_pays_the_amount()
+    {
+        Level(SideType.CarWash).Value = 0;
+        var b = Business(SideType.CarWash);
+        b.AllProgit = 5000;
+        FromTickStart();
+        kit.Host.RunFor(4.05);
+        var marker = b.uI_Tips!;
+        var amount = b.AllProgit;
+        GameSceneKit.Money.Value = 0;
+
+        kit.Host.TapNode(marker.image!.Owner);
+
+        Assert.Equal(amount, GameSceneKit.Money.Value);
+        Assert.Equal(0, b.AllProgit);
+        Assert.Contains(kit.Audio.Played, c => c == UI_Tips_Profit.CollectCue);
     }
 
     // ---- The expansion panel's side-business rows ----
