@@ -233,6 +233,17 @@ public sealed class SideHustleTests : IDisposable
         Assert.Equal(minutesPaid * 600, b.AllProgit, 3);
     }
 
+    [Theory]
+    [InlineData(SideType.CarWash, TaskType.副业_洗车店)]
+    [InlineData(SideType.CarRepairShop, TaskType.副业_修理厂)]
+    [InlineData(SideType.CoffeeShop, TaskType.副业_餐饮店)]
+    [InlineData(SideType.GasStation, TaskType.副业_加油站)]
+    public void The_statistics_follow_each_business_level(SideType side, TaskType kind)
+    {
+        Level(side).Value = 3;
+        Assert.Equal(3, RecorderDataBase.GetInstance().GetBindableProperty(kind).Value);
+    }
+
     [Fact]
     public void The_coffee_shop_shows_the_look_of_its_level()
     {
