@@ -22,6 +22,7 @@ public static class GameScenes
         OfflineScene.Define,
         SideFeaturesScene.Define,
         TasksScene.Define,
+        SideScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };

@@ -334,6 +334,45 @@ public class DataLintTests
         for (var n = 0; n + 1 < tasks.Length; n++)
         {
             Assert.DoesNotContain(tasks[n].taskType, new[] { TaskType.砍价, TaskType.狂欢次数, TaskType.幸运转盘次数, TaskType.线下经理次数, TaskType.解锁VIP, TaskType.俱乐部刷新 });
+    [Fact]
+    public void SideBusinessTable()
+    {
+        using var kit = new EconomyKit();
+        var side = SidelineSystemStaticDataBase.GetInstance();
+        side.DataBaseOnInit();
+        Assert.Equal(8, side.data.data.Count);
+        double previousOpening = 0;
+        foreach (var t in Enum.GetValues<SideType>())
+        {
+            // The scene describes the levels; the price table must end where they end.
+            Assert.Equal(SideScene.MaxLevel, side.GetMaxLevel(t));
+            Assert.Equal(side.GetRow(t.ToString()).Count, side.GetRow(t + SidelineSystemStaticDataBase.CurrencySuffix).Count);
+            var opening = side.GetConsume(t, -1);
+            // The expansion row pays the opening in money and the upgrades in diamonds; the popup reads these codes, so they agree.
+            Assert.Equal((int)ConsumptionType.钞票, opening.currency);
+            Assert.True(opening.cost > previousOpening, t + " opens no dearer than the business before it");
+            previousOpening = opening.cost;
+            double previousStep = 0;
+            for (var l = 0; l < side.GetMaxLevel(t); l++)
+            {
+                var step = side.GetConsume(t, l);
+                Assert.Equal((int)ConsumptionType.钻石, step.currency);
+                Assert.True(step.cost > previousStep, t + " level " + l + " is not dearer than the one before");
+                previousStep = step.cost;
+            }
+            var levels = SideScene.Levels(t, SideScene.MaxLevel);
+            for (var k = 0; k < levels.Length; k++)
+            {
+                Assert.Equal(k, levels[k].Level);
+                Assert.True(levels[k].maxProgit > levels[k].minProgit);
+                Assert.True(levels[k].interval > SideHustleSystem.TickSeconds);
+                if (k > 0)
+                {
+                    Assert.True(levels[k].progit > levels[k - 1].progit);
+                }
+            }
+            // A business earns its opening price back within a few hours of play.
+            Assert.InRange(opening.cost / levels[0].progit, 30, 240);
         }
     }
 }

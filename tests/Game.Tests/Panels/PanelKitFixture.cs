@@ -25,8 +25,10 @@ public sealed class GameSceneKit : IDisposable
     public HeadlessHost Host => Economy.Host;
 
     /// <param name="probeNewCars">Records announcements instead of showing the scene's new-car popup.</param>
-    public GameSceneKit(bool probeNewCars = true)
+    /// <param name="prepare">Runs before the game scene loads, over the kit's empty data folder (to write a save).</param>
+    public GameSceneKit(bool probeNewCars = true, Action<EconomyKit>? prepare = null)
     {
+        prepare?.Invoke(Economy);
         Host.World.SetService<IAudio>(Audio);
         Host.World.LogSink = Logs;
         GameScenes.Register(Host.World);

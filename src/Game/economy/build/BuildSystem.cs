@@ -153,6 +153,18 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
         return true;
     }
 
+    /// <summary>Opens a side business that is not opened (level −1) at level 0 at once; false and nothing changed otherwise.</summary>
+    public bool TryUnlock(SideType sideType)
+    {
+        var level = SidelineSystemDynamicDataBase.GetInstance().GetLevel(sideType);
+        if (level is null || level.Value != SidelineSystemDynamicDataBase.NotOpened)
+        {
+            return false;
+        }
+        level.Value = 0;
+        return true;
+    }
+
     void IConstruction.UnlockNow(VehicleType vehicleType) => UnlockNow(vehicleType);
 
     /// <summary>The area's running construction completes at the next tick; false when none runs.</summary>

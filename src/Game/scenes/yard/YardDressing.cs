@@ -458,9 +458,18 @@ public static class YardDressing
             SideType.CoffeeShop => Palette.Orange,
             _ => Palette.Teal,
         };
-        var shop = Add(o, "Shop", at, PropModels.Building("side" + (int)lane.Side, size, Palette.Paper, accent));
+        // "Built" is the opened business, "NotBuilt" the empty plot with cones; the side-business system switches them.
+        var built = new SceneObject("Built", o);
+        var shop = Add(built, "Shop", at, PropModels.Building("side" + (int)lane.Side, size, Palette.Paper, accent));
         shop.Transform.Rotation = FacingCamera(layout);
-        RoofSign(o, shop, size, accent, VehicleTypeTOOL.ToString_zh(lane.Side), 1f);
+        RoofSign(built, shop, size, accent, VehicleTypeTOOL.ToString_zh(lane.Side), 1f);
+        var plot = new SceneObject("NotBuilt", o);
+        for (var i = 0; i < 4; i++)
+        {
+            var c = Add(plot, "Cone" + i, new Vector3(at.X - size.X / 2 + i * size.X / 3, 0, at.Z - size.Z / 2), Cone(), shadow: 0.35f);
+            c.Transform.Rotation = LookMath.Yaw(i * 41);
+        }
+        plot.SetActive(false);
         return new GroundRect(at.X - size.X / 2 - 1, at.Z - size.Z / 2 - 1, at.X + size.X / 2 + 1, at.Z + size.Z / 2 + 1);
     }
 

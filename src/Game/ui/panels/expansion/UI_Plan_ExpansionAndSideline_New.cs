@@ -6,6 +6,7 @@ public class UI_Plan_ExpansionAndSideline_New : UIPlanBase
     public const string Key = "扩建";
 
     public List<UI_Iteam_ExpandSideline_Build> uI_Iteam_ExpandSideline_Builds = new();
+    public List<UI_Iteam_Sideline_Build> uI_Iteam_Sideline_Builds = new();
     public SceneObject? expand;
     public SceneObject? Side;
 
@@ -14,6 +15,10 @@ public class UI_Plan_ExpansionAndSideline_New : UIPlanBase
         for (var i = 0; i < uI_Iteam_ExpandSideline_Builds.Count; i++)
         {
             uI_Iteam_ExpandSideline_Builds[i].Init((VehicleType)i);
+        }
+        for (var i = 0; i < uI_Iteam_Sideline_Builds.Count; i++)
+        {
+            uI_Iteam_Sideline_Builds[i].Init((SideType)i);
         }
     }
 

@@ -33,10 +33,11 @@ public interface ISidelineOffers
     /// <summary>The price and its currency (0 diamonds, otherwise money).</summary>
     (double cost, int currency) GetConsume(SideType sideType, int level);
 
-    /// <summary>Opens a closed business at level 0.</summary>
-    void TryUnlock(SideType sideType);
+    /// <summary>Opens a closed business at level 0; false when nothing changed.</summary>
+    bool TryUnlock(SideType sideType);
 
-    void RaiseLevel(SideType sideType);
+    /// <summary>Raises an open business by one level; false when nothing changed.</summary>
+    bool RaiseLevel(SideType sideType);
 }
 
 /// <summary>The rewarded-advertisement request: true when it was taken, false when it was dropped.</summary>
@@ -279,7 +280,7 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
         }
         var next = sides.GetProgit(sideType, level + 1);
         (double cost, int currency) price;
-        Action action;
+        Func<bool> action;
         if (level < 0)
         {
             SetText(tipsText, "开店收益");
@@ -298,7 +299,8 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
             action = () => sides.RaiseLevel(sideType);
             Arraw?.SetActive(true);
         }
-        Show(Title(sideType), Picture(sideType), price.cost, price.currency != 0 ? ConsumptionType.钞票 : ConsumptionType.钻石或者广告, action, true, false);
+        // Charged only when the opening or raise took effect.
+        Show(Title(sideType), Picture(sideType), price.cost, price.currency != 0 ? ConsumptionType.钞票 : ConsumptionType.钻石或者广告, null, action, true, false);
     }
 
     private static void SetText(Text? t, string s)

@@ -1,0 +1,27 @@
+using ZorvFrameWork.DataBase;
+
+/// <summary>
+/// The packaged side-business prices: per business a row of step costs (cell L + 2 is the step taken from level L,
+/// L = -1 being the opening) and a row of their currencies (a <see cref="ConsumptionType"/> code).
+/// </summary>
+public class SidelineSystemStaticDataBase : StaticDatabase<SidelineSystemStaticDataBase>
+{
+    public const string CurrencySuffix = "_ConsumptionType";
+
+    public override void DataBaseOnInit()
+    {
+        fileName = "SidelineSystemStaticDataBase.csv";
+        base.DataBaseOnInit();
+    }
+
+    /// <summary>The cost and currency of the step taken from <paramref name="level"/>; a negative currency reads as diamonds.</summary>
+    public (double cost, int currency) GetConsume(SideType sideType, int level)
+    {
+        var name = sideType.ToString();
+        var cost = GetDouble(name, level + 2);
+        var currency = GetInt(name + CurrencySuffix, level + 2);
+        return (cost, Math.Max(0, currency));
+    }
+
+    public int GetMaxLevel(SideType sideType) => GetRow(sideType.ToString()).Count - 4;
+}

@@ -1,0 +1,247 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+using ZorvFrameWork;
+
+/// <summary>
+/// One side business in the expansion panel: an open button (money) while it is not opened, then its level, its
+/// income per minute and an upgrade button (diamonds) up to the highest level.
+/// </summary>
+public class UI_Iteam_Sideline_Build : Component
+{
+    public const string IncomeCaption = "每分钟收益:";
+
+    public SceneObject? underConstruction_Obj;
+    public Image? fillImage_Image;
+    public Text? RemainingTime_Text;
+    public Text? consume_Bulid_Text;
+    public Text? consume_Accelerate_Text;
+    public SceneObject? accelerate_Obj;
+    public SceneObject? BuildBtn_Obj;
+    public SceneObject? AccelerateBtn_Obj;
+    public Text? curLevel;
+    public Text? BuildContentText;
+    public SceneObject? danweiICON;
+    public Button? UpgradeBtn;
+    public Text? UpgradeBtnText;
+    public SideType sideType;
+    public BuildBehaviorTerm_? buildBehaviorTerm_;
+    public Sequence sequence;
+
+    private Button? buildButton;
+    private Button? accelerateButton;
+    private Vector3 buildRest;
+    private bool initialised;
+
+    private static SidelineSystemStaticDataBase Table => SidelineSystemStaticDataBase.GetInstance();
+
+    private BindableProperty<int>? LevelValue => SidelineSystemDynamicDataBase.GetInstance().GetLevel(sideType);
+
+    private int Level => LevelValue?.Value ?? SidelineSystemDynamicDataBase.NotOpened;
+
+    private double Cost(int level) => Table.GetConsume(sideType, level).cost;
+
+    private bool Running => buildBehaviorTerm_ is { tryUnlcok: true };
+
+    public void Init(SideType sideType)
+    {
+        if (initialised)
+        {
+            return;
+        }
+        initialised = true;
+        this.sideType = sideType;
+        buildBehaviorTerm_ = BuildSystemDynamicDatabase.GetInstance().data.Term(sideType);
+        buildButton = BuildBtn_Obj?.GetComponentInChildren<Button>(true);
+        accelerateButton = AccelerateBtn_Obj?.GetComponent<Button>();
+        buildButton?.OnClick.AddListener(OnBuild);
+        accelerateButton?.OnClick.AddListener(OnAccelerate);
+        UpgradeBtn?.OnClick.AddListener(OnUpgrade);
+        var bag = SceneObject.Bindings();
+        if (LevelValue is { } level)
+        {
+            bag.Bind<BindableProperty<int>.OnChangeEvent>(level.AddOnChangeEvent, level.RemoveOnChangeEvent, OnLevel);
+        }
+        var data = GameDataDynamicDatabase.GetInstance();
+        bag.Bind<BindableProperty<double>.OnChangeEvent>(data.Money.AddOnChangeEvent, data.Money.RemoveOnChangeEvent, OnBalance);
+        bag.Bind<BindableProperty<double>.OnChangeEvent>(data.Diamonds.AddOnChangeEvent, data.Diamonds.RemoveOnChangeEvent, OnBalance);
+        Redraw();
+    }
+
+    private void OnLevel(int o, int n) => Redraw();
+
+    // A closed panel's rows need no redraw for every coin; they redraw when the panel opens.
+    private void OnBalance(double o, double n)
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            Redraw();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (initialised)
+        {
+            Redraw();
+        }
+    }
+
+    public void Redraw()
+    {
+        var level = Level;
+        var max = Table.GetMaxLevel(sideType);
+        danweiICON?.SetActive(false);
+        if (SideHustleSystem.instance?.GetSideHustleIteamProfit(sideType) is { } business && BuildContentText is not null)
+        {
+            var perMinute = level >= 0 ? business.GetProgit() : business.GetProgit(0);
+            BuildContentText.Content = IncomeCaption + TOOL.LongToString_Company(perMinute);
+            danweiICON?.SetActive(true);
+        }
+        if (curLevel is not null)
+        {
+            curLevel.Content = level.ToString(CultureInfo.InvariantCulture);
+            curLevel.SceneObject.SetActive(level >= 0);
+        }
+        var belowMax = level >= 0 && level < max;
+        UpgradeBtn?.SceneObject.SetActive(belowMax);
+        accelerate_Obj?.SetActive(level >= 0 && level >= max);
+        if (belowMax && UpgradeBtnText is not null)
+        {
+            UpgradeBtnText.Content = "<sprite=0>" + TOOL.LongToString_Company(Cost(level + 1));
+        }
+        if (level >= 0)
+        {
+            underConstruction_Obj?.SetActive(false);
+            BuildBtn_Obj?.SetActive(false);
+            AccelerateBtn_Obj?.SetActive(false);
+            if (belowMax && UpgradeBtn is not null)
+            {
+                UpgradeBtn.Interactable = Cost(level + 1) <= GameDataDynamicDatabase.GetInstance().Diamonds.Value;
+            }
+            return;
+        }
+        if (!Running)
+        {
+            BuildBtn_Obj?.SetActive(true);
+            if (buildButton is not null)
+            {
+                buildButton.Interactable = true;
+            }
+            underConstruction_Obj?.SetActive(false);
+            AccelerateBtn_Obj?.SetActive(false);
+            if (consume_Bulid_Text is not null)
+            {
+                consume_Bulid_Text.Content = "<sprite=1>" + TOOL.LongToString_Company(Cost(level));
+            }
+            return;
+        }
+        BuildBtn_Obj?.SetActive(false);
+        underConstruction_Obj?.SetActive(true);
+        AccelerateBtn_Obj?.SetActive(true);
+        var price = Cost(level);
+        if (accelerateButton is not null)
+        {
+            accelerateButton.Interactable = price <= GameDataDynamicDatabase.GetInstance().Diamonds.Value;
+        }
+        if (consume_Accelerate_Text is not null)
+        {
+            consume_Accelerate_Text.Content = "<sprite=0>" + TOOL.LongToString_Company(price);
+        }
+        Countdown();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (underConstruction_Obj is { ActiveSelf: true } && Running)
+        {
+            Countdown();
+        }
+    }
+
+    private void Countdown()
+    {
+        var term = buildBehaviorTerm_!;
+        if (fillImage_Image is not null)
+        {
+            fillImage_Image.FillAmount = BuildSystem.Progress(term.takesTime, term.surplusTime);
+        }
+        if (RemainingTime_Text is not null)
+        {
+            RemainingTime_Text.Content = UI_Iteam_ExpandSideline_Build.RemainingText(term.surplusTime);
+        }
+    }
+
+    /// <summary>Opens the business for money, after the tutorial's first three stages; charged only when it opened.</summary>
+    public void OnBuild()
+    {
+        if (!MyGuideManagers.JD1 || !MyGuideManagers.JD2 || !MyGuideManagers.JD3)
+        {
+            return;
+        }
+        var level = Level;
+        if (level != SidelineSystemDynamicDataBase.NotOpened)
+        {
+            return;
+        }
+        var price = Cost(level);
+        if (price <= GameDataDynamicDatabase.GetInstance().Money.Value)
+        {
+            if (SideHustleSystem.instance is not { } system || !system.TryUnlock(sideType))
+            {
+                return;
+            }
+            new Command_DeductMoney(price, true).Execute();
+            AudioManager.PlaySound(RefusalFeedback.UpgradeCue);
+            return;
+        }
+        RefusalFeedback.NoMoney(true);
+        if (buildButton is null)
+        {
+            return;
+        }
+        if (!sequence.IsActive)
+        {
+            buildRest = buildButton.Transform.LocalPosition;
+            sequence = RefusalFeedback.Shake(buildButton.Transform, buildRest);
+            return;
+        }
+        sequence.Restart();
+    }
+
+    public void OnAccelerate()
+    {
+        var price = Cost(Level);
+        if (!Running || price > GameDataDynamicDatabase.GetInstance().Diamonds.Value)
+        {
+            return;
+        }
+        if (BuildSystemDynamicDatabase.GetInstance().data.UnlockNow(sideType))
+        {
+            new Command_DeductDiamond(price).Execute();
+        }
+    }
+
+    /// <summary>Raises the business one level for diamonds; nothing happens short of diamonds or at the highest level.</summary>
+    public void OnUpgrade()
+    {
+        var level = Level;
+        if (level < 0 || level >= Table.GetMaxLevel(sideType))
+        {
+            return;
+        }
+        var price = Cost(level + 1);
+        if (price > GameDataDynamicDatabase.GetInstance().Diamonds.Value)
+        {
+            return;
+        }
+        if (SideHustleSystem.instance is not { } system || !system.RaiseLevel(sideType))
+        {
+            return;
+        }
+        new Command_DeductDiamond(price).Execute();
+        AudioManager.PlaySound(RefusalFeedback.UpgradeCue);
+    }
+}
