@@ -45,6 +45,36 @@ public static class PanelKit
         return button;
     }
 
+    /// <summary>A strip bar: its back sprite with a horizontal fill that starts empty; returns the fill.</summary>
+    public static Image FillBar(SceneObject parent, Vector2 size, Vector2 position)
+    {
+        var back = Sprite(parent, "Bar", ArtAtlas.BarBack, size, position).SceneObject;
+        return UiNode.Stretch("Fill", back).AddComponent(new Image
+        {
+            Sprite = ArtAtlas.BarFill,
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 0,
+            RaycastTarget = false,
+        });
+    }
+
+    /// <summary>A button's price in white, able to inline the money and diamond icons.</summary>
+    public static Text PriceLabel(SceneObject button, Vector2 size)
+    {
+        var price = Label(button, "Price", "", size, Vector2.Zero, 38, Color.White);
+        price.SpriteSheet = PriceSheet;
+        return price;
+    }
+
+    /// <summary>A grey plate standing where a button was, for a finished state ("已建成", "已满级").</summary>
+    public static SceneObject StatePlate(SceneObject parent, string name, string caption, Vector2 size, Vector2 position)
+    {
+        var plate = Sprite(parent, name, ArtAtlas.ButtonGrey, size, position).SceneObject;
+        Label(plate, "Text", caption, size - new Vector2(10, 10), Vector2.Zero, 38, Color.White);
+        return plate;
+    }
+
     /// <summary>A full-screen dimmer that catches taps, so the world under an open panel is not touched.</summary>
     public static Button Backdrop(SceneObject parent)
     {

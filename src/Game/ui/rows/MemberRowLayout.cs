@@ -19,26 +19,16 @@ public static class MemberRowLayout
         K.Label(node, "Caption", caption, new Vector2(380, 56), new Vector2(-90, 60), 40, K.Ink, TextAlignment.MiddleLeft).Bold = true;
         var content = K.Label(node, "content", "", new Vector2(380, 48), new Vector2(-90, 5), 32, K.SoftInk, TextAlignment.MiddleLeft);
 
-        var back = K.Sprite(node, "Bar", ArtAtlas.BarBack, new Vector2(380, 28), new Vector2(-90, -58)).SceneObject;
-        var fill = UiNode.Stretch("Fill", back).AddComponent(new Image
-        {
-            Sprite = ArtAtlas.BarFill,
-            Type = ImageType.Filled,
-            FillMethod = FillMethod.Horizontal,
-            FillAmount = 0,
-            RaycastTarget = false,
-        });
+        var fill = K.FillBar(node, new Vector2(380, 28), new Vector2(-90, -58));
 
         // KP is the part that shakes on a refusal: the button with its price.
         var kp = UiNode.Create("KP", node, new Vector2(230, 110), new Vector2(320, 0));
         var btn = K.Button(kp, "Button", ArtAtlas.ButtonGreen, new Vector2(230, 110), Vector2.Zero);
         var priceBlock = UiNode.Create("btnText_Obj", btn.SceneObject, new Vector2(220, 100), Vector2.Zero);
-        var price = K.Label(priceBlock, "Price", "", new Vector2(220, 100), Vector2.Zero, 38, Color.White);
-        price.SpriteSheet = K.PriceSheet;
+        var price = K.PriceLabel(priceBlock, new Vector2(220, 100));
         var arrow = K.Sprite(node, "Arraw", ArtAtlas.ArrowUp, new Vector2(56, 56), new Vector2(425, 55), ArrowTint);
 
-        var max = K.Sprite(kp, "Max", ArtAtlas.ButtonGrey, new Vector2(230, 110), Vector2.Zero).SceneObject;
-        K.Label(max, "Text", "已满级", new Vector2(220, 100), Vector2.Zero, 38, Color.White);
+        var max = K.StatePlate(kp, "Max", "已满级", new Vector2(230, 110), Vector2.Zero);
         max.SetActive(false);
 
         return node.AddComponent(new UI_Iteam_Member

@@ -40,38 +40,26 @@ public static class SidelineRowLayout
 
         var build = UiNode.Create("BuildBtn_Obj", node, new Vector2(250, 110), new Vector2(320, 0));
         var button = K.Button(build, "Button", ArtAtlas.ButtonGreen, new Vector2(250, 110), Vector2.Zero);
-        row.consume_Bulid_Text = K.Label(button.SceneObject, "Price", "", new Vector2(240, 100), Vector2.Zero, 38, Color.White);
-        row.consume_Bulid_Text.SpriteSheet = K.PriceSheet;
+        row.consume_Bulid_Text = K.PriceLabel(button.SceneObject, new Vector2(240, 100));
         row.BuildBtn_Obj = build;
 
         var upgrade = K.Button(node, "UpgradeBtn", ArtAtlas.ButtonBlue, new Vector2(250, 110), new Vector2(320, 0));
-        row.UpgradeBtnText = K.Label(upgrade.SceneObject, "Price", "", new Vector2(240, 100), Vector2.Zero, 38, Color.White);
-        row.UpgradeBtnText.SpriteSheet = K.PriceSheet;
+        row.UpgradeBtnText = K.PriceLabel(upgrade.SceneObject, new Vector2(240, 100));
         upgrade.SceneObject.SetActive(false);
         row.UpgradeBtn = upgrade;
 
         var under = UiNode.Create("underConstruction_Obj", node, new Vector2(360, 120), new Vector2(-110, -55));
-        var back = K.Sprite(under, "Bar", ArtAtlas.BarBack, new Vector2(300, 28), new Vector2(-20, -10)).SceneObject;
-        row.fillImage_Image = UiNode.Stretch("Fill", back).AddComponent(new Image
-        {
-            Sprite = ArtAtlas.BarFill,
-            Type = ImageType.Filled,
-            FillMethod = FillMethod.Horizontal,
-            FillAmount = 0,
-            RaycastTarget = false,
-        });
+        row.fillImage_Image = K.FillBar(under, new Vector2(300, 28), new Vector2(-20, -10));
         row.RemainingTime_Text = K.Label(under, "RemainingTime_Text", "", new Vector2(200, 44), new Vector2(-70, -50), 32, K.Ink, TextAlignment.MiddleLeft);
         under.SetActive(false);
         row.underConstruction_Obj = under;
 
         var accelerate = K.Button(node, "AccelerateBtn_Obj", ArtAtlas.ButtonBlue, new Vector2(250, 110), new Vector2(320, 0));
-        row.consume_Accelerate_Text = K.Label(accelerate.SceneObject, "Price", "", new Vector2(240, 100), Vector2.Zero, 38, Color.White);
-        row.consume_Accelerate_Text.SpriteSheet = K.PriceSheet;
+        row.consume_Accelerate_Text = K.PriceLabel(accelerate.SceneObject, new Vector2(240, 100));
         accelerate.SceneObject.SetActive(false);
         row.AccelerateBtn_Obj = accelerate.SceneObject;
 
-        var done = K.Sprite(node, "accelerate_Obj", ArtAtlas.ButtonGrey, new Vector2(250, 110), new Vector2(320, 0)).SceneObject;
-        K.Label(done, "Text", "已满级", new Vector2(240, 100), Vector2.Zero, 38, Color.White);
+        var done = K.StatePlate(node, "accelerate_Obj", "已满级", new Vector2(250, 110), new Vector2(320, 0));
         done.SetActive(false);
         row.accelerate_Obj = done;
         return row;

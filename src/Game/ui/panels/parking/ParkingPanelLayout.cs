@@ -73,26 +73,17 @@ public static class ParkingPanelLayout
         K.Label(node, "Caption", caption, new Vector2(380, 56), new Vector2(-90, 60), 40, K.Ink, TextAlignment.MiddleLeft).Bold = true;
         item.describe = K.Label(node, "describe", "", new Vector2(380, 48), new Vector2(-90, 5), 32, K.SoftInk, TextAlignment.MiddleLeft);
 
-        var back = K.Sprite(node, "Bar", ArtAtlas.BarBack, new Vector2(300, 28), new Vector2(-130, -58)).SceneObject;
-        var fill = UiNode.Stretch("Fill", back).AddComponent(new Image
-        {
-            Sprite = ArtAtlas.BarFill,
-            Type = ImageType.Filled,
-            FillMethod = FillMethod.Horizontal,
-            FillAmount = 0,
-            RaycastTarget = false,
-        });
+        var fill = K.FillBar(node, new Vector2(300, 28), new Vector2(-130, -58));
+        var back = fill.SceneObject.Parent!;
         item.progressBar = back.AddComponent(new ProgressBar { progressBarType = ProgressBar.ProgressBarType.Strip, transforms = [fill] });
         item.progress = K.Label(node, "progress", "", new Vector2(140, 48), new Vector2(90, -58), 32, K.Ink);
 
         item.button = K.Button(node, "Button", ArtAtlas.ButtonGreen, new Vector2(230, 110), new Vector2(320, 0));
-        item.btnText = K.Label(item.button.SceneObject, "Price", "", new Vector2(220, 100), Vector2.Zero, 38, Color.White);
-        item.btnText.SpriteSheet = K.PriceSheet;
+        item.btnText = K.PriceLabel(item.button.SceneObject, new Vector2(220, 100));
         item.button.OnClick.AddListener(item.OnClick);
         item.arraw = K.Sprite(node, "Arraw", ArtAtlas.ArrowUp, new Vector2(56, 56), new Vector2(425, 55), Color.Hex("#4FAE5A"));
 
-        var max = K.Sprite(node, "Max", ArtAtlas.ButtonGrey, new Vector2(230, 110), new Vector2(320, 0)).SceneObject;
-        K.Label(max, "Text", "已满级", new Vector2(220, 100), Vector2.Zero, 38, Color.White);
+        var max = K.StatePlate(node, "Max", "已满级", new Vector2(230, 110), new Vector2(320, 0));
         max.SetActive(false);
         item.maxObject = max;
         return item;
