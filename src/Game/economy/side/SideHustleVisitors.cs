@@ -162,27 +162,9 @@ public partial class SideHustleIteamProfitInfo
     }
 
     /// <summary>Base of the car states: nothing happens unless a state says so.</summary>
-    public abstract class CarState(SideHustleIteamProfitInfo shipi) : IFS<VehicleState, Vehice_>
+    public abstract class CarState(SideHustleIteamProfitInfo shipi) : StateBase<VehicleState, Vehice_>
     {
         public readonly SideHustleIteamProfitInfo shipi = shipi;
-
-        public abstract VehicleState GetE();
-
-        public virtual void OnEnter(Vehice_ actor)
-        {
-        }
-
-        public virtual void OnUpdate(Vehice_ actor)
-        {
-        }
-
-        public virtual void OnExit(Vehice_ actor)
-        {
-        }
-
-        public virtual void OnPhysicsUpdate(Vehice_ actor)
-        {
-        }
     }
 
     public sealed class Vehicle_Init(SideHustleIteamProfitInfo shipi) : CarState(shipi)
@@ -238,27 +220,9 @@ public partial class SideHustleIteamProfitInfo
     }
 
     /// <summary>Base of the person states: nothing happens unless a state says so.</summary>
-    public abstract class PersonStateBase(SideHustleIteamProfitInfo sideHustleIteamProfitInfo) : IFS<PersonState, Person>
+    public abstract class PersonStateBase(SideHustleIteamProfitInfo sideHustleIteamProfitInfo) : StateBase<PersonState, Person>
     {
         public readonly SideHustleIteamProfitInfo sideHustleIteamProfitInfo = sideHustleIteamProfitInfo;
-
-        public abstract PersonState GetE();
-
-        public virtual void OnEnter(Person actor)
-        {
-        }
-
-        public virtual void OnUpdate(Person actor)
-        {
-        }
-
-        public virtual void OnExit(Person actor)
-        {
-        }
-
-        public virtual void OnPhysicsUpdate(Person actor)
-        {
-        }
     }
 
     public sealed class Person_Init(SideHustleIteamProfitInfo s) : PersonStateBase(s)

@@ -2,26 +2,8 @@ using ZorvFrameWork.FSM;
 using ZorvFrameWork.Navigation;
 
 /// <summary>A car state that does nothing unless it overrides an operation.</summary>
-public abstract class VehicleStateBase : IFS<VehicleState, Vehice_>
+public abstract class VehicleStateBase : StateBase<VehicleState, Vehice_>
 {
-    public abstract VehicleState GetE();
-
-    public virtual void OnEnter(Vehice_ car)
-    {
-    }
-
-    public virtual void OnUpdate(Vehice_ car)
-    {
-    }
-
-    public virtual void OnExit(Vehice_ car)
-    {
-    }
-
-    public virtual void OnPhysicsUpdate(Vehice_ car)
-    {
-    }
-
     protected static NavigationManager Nav => NavigationManager.GetInstance();
 
     protected static FSMCentralController<Vehice_, VehicleState> Table => VehicleManager_.GetInstance().Fsmcc;

@@ -1,26 +1,8 @@
 using ZorvFrameWork.FSM;
 
 /// <summary>A customer state that does nothing unless it overrides an operation.</summary>
-public abstract class PersonStateBase : IFS<PersonState, Person>
+public abstract class PersonStateBase : StateBase<PersonState, Person>
 {
-    public abstract PersonState GetE();
-
-    public virtual void OnEnter(Person p)
-    {
-    }
-
-    public virtual void OnUpdate(Person p)
-    {
-    }
-
-    public virtual void OnExit(Person p)
-    {
-    }
-
-    public virtual void OnPhysicsUpdate(Person p)
-    {
-    }
-
     protected static FSMCentralController<Person, PersonState> Table => PersonManager.GetInstance().Fsmcc;
 
     protected static float Now(Person p) => (float)p.Clock.Time;

@@ -3,26 +3,8 @@ using System.Numerics;
 using ZorvFrameWork.FSM;
 
 /// <summary>A salesperson state that does nothing unless it overrides an operation.</summary>
-public abstract class SaleStateBase : IFS<SaleState, Sale>
+public abstract class SaleStateBase : StateBase<SaleState, Sale>
 {
-    public abstract SaleState GetE();
-
-    public virtual void OnEnter(Sale s)
-    {
-    }
-
-    public virtual void OnUpdate(Sale s)
-    {
-    }
-
-    public virtual void OnExit(Sale s)
-    {
-    }
-
-    public virtual void OnPhysicsUpdate(Sale s)
-    {
-    }
-
     protected static FSMCentralController<Sale, SaleState> Table => SaleManager.GetInstance().Fsmcc;
 
     /// <summary>The customer of the space has gone (or is going): the salesperson gives up.</summary>
