@@ -334,6 +334,9 @@ public class DataLintTests
         for (var n = 0; n + 1 < tasks.Length; n++)
         {
             Assert.DoesNotContain(tasks[n].taskType, new[] { TaskType.砍价, TaskType.狂欢次数, TaskType.幸运转盘次数, TaskType.线下经理次数, TaskType.解锁VIP, TaskType.俱乐部刷新 });
+        }
+    }
+
     [Fact]
     public void SideBusinessTable()
     {
