@@ -57,11 +57,14 @@ public class Accelerate : SingleCase_Scene<Accelerate>
 
     protected override void Start() => IsDonw = false;
 
-    public void ResetSurplusTime(float maxTime)
+    public void ResetSurplusTime(float maxTime) => ResetBudget(maxTime);
+
+    /// <summary>The budget and its maximum become <paramref name="maxTime"/> and the pending refill is dropped; it lives in the key-value store, so it works with or without the button in the scene.</summary>
+    public static void ResetBudget(float maxTime)
     {
-        EnableNextRefreshTime = false;
-        SurplusTime = maxTime;
-        MaxTime = maxTime;
+        Save.Set("BOOLEAN_EnableNextRefresh", false);
+        Save.SetFloat("SurplusTime", MathF.Max(0, maxTime));
+        Save.SetFloat("MAXTIME", maxTime);
     }
 
     public void OnDown() => IsDonw = true;
