@@ -23,6 +23,7 @@ public static class GameScenes
         SideFeaturesScene.Define,
         TasksScene.Define,
         SideScene.Define,
+        AchievementScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };
