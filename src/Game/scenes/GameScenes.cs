@@ -24,6 +24,7 @@ public static class GameScenes
         TasksScene.Define,
         SideScene.Define,
         BoostsScene.Define,
+        AchievementScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };

@@ -338,6 +338,63 @@ public class DataLintTests
     }
 
     [Fact]
+    public void AchievementTable()
+    {
+        using var kit = new EconomyKit();
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        kit.Host.World.LogSink = logs;
+        var db = AchievementDataBase.GetInstance();
+        db.DataBaseOnInit();
+        var list = AchievementDataBase.achievementDataInfos;
+        Assert.Equal(0, logs.Count(Engine.Diagnostics.LogLevel.Error));
+        Assert.Equal(db.data.data.Count, list.Count);
+        Assert.True(list.Count >= 5);
+        var icons = new HashSet<string>();
+        foreach (var f in typeof(Engine.Rendering.Art.ArtAtlas).GetFields())
+        {
+            if (f.IsLiteral && f.GetValue(null) is string name)
+            {
+                icons.Add(name);
+            }
+        }
+        var ids = new HashSet<string>();
+        foreach (var row in db.data.data.Values)
+        {
+            Assert.Equal(AchievementDataBase.Cells, row.Count);
+            // Every list has one entry per title.
+            var levels = row[3].Split('/').Length;
+            for (var c = 4; c < AchievementDataBase.Cells; c++)
+            {
+                Assert.Equal(levels, row[c].Split('/').Length);
+            }
+        }
+        foreach (var a in list)
+        {
+            Assert.True(ids.Add(a.ID), "id twice: " + a.ID);
+            // The id is also a key of the saved int table, which other features use.
+            Assert.Matches("^A[0-9]{3}$", a.ID);
+            Assert.True(Enum.IsDefined(a.taskType) && a.taskType != TaskType.无, a.ID);
+            Assert.Contains(a.icon, icons);
+            Assert.True(a.GetMaxLevel() >= 2, a.ID + " has no ladder");
+            double before = 0;
+            foreach (var level in a.achievementDataInfoIteams)
+            {
+                Assert.Matches("\\p{IsCJKUnifiedIdeographs}", level.tips);
+                Assert.Matches("\\p{IsCJKUnifiedIdeographs}", level.sketch);
+                Assert.True(level.targetValue > before, a.ID + " has a level that asks no more than the one before");
+                before = level.targetValue;
+                Assert.True(level.rewardValue > 0, a.ID + " pays nothing");
+                Assert.True(level.rewardType is RewardType.Money or RewardType.Diamonds, a.ID + " pays a kind an achievement cannot pay");
+            }
+        }
+        // Statistics that no built part of the game raises would leave an achievement unreachable.
+        foreach (var a in list)
+        {
+            Assert.DoesNotContain(a.taskType, new[] { TaskType.狂欢次数, TaskType.幸运转盘次数, TaskType.解锁VIP, TaskType.俱乐部刷新, TaskType.俱乐部卡片 });
+        }
+    }
+
+    [Fact]
     public void SideBusinessTable()
     {
         using var kit = new EconomyKit();
