@@ -338,6 +338,31 @@ public class DataLintTests
     }
 
     [Fact]
+    public void TipsTable()
+    {
+        using var kit = new EconomyKit();
+        var db = CheatsStaticDataBase.Loaded();
+        Assert.True(db.data.data.Count >= 6);
+        var n = 0;
+        var titles = new HashSet<string>();
+        foreach (var kv in db.data.data)
+        {
+            // The panel numbers its tips from 0 in table order; the saved flag "**" + number names the tip.
+            Assert.Equal(n.ToString(CultureInfo.InvariantCulture), kv.Key);
+            Assert.Equal(CheatsStaticDataBase.Cells, kv.Value.Count);
+            Assert.False(string.IsNullOrWhiteSpace(kv.Value[0]), kv.Key);
+            Assert.False(string.IsNullOrWhiteSpace(kv.Value[1]), kv.Key);
+            Assert.True(titles.Add(kv.Value[0]), "title twice: " + kv.Value[0]);
+            Assert.DoesNotContain("<", kv.Value[0]);
+            var text = kv.Value[1];
+            Assert.Equal(System.Text.RegularExpressions.Regex.Matches(text, "<color=#[0-9A-Fa-f]{6}([0-9A-Fa-f]{2})?>").Count, System.Text.RegularExpressions.Regex.Matches(text, "</color>").Count);
+            Assert.True(System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "").Length <= 60, kv.Key + " is too long for its row");
+            n++;
+        }
+        Assert.Equal(n, db.GetTips().Count);
+    }
+
+    [Fact]
     public void AchievementTable()
     {
         using var kit = new EconomyKit();
