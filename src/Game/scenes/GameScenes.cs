@@ -25,6 +25,7 @@ public static class GameScenes
         SideScene.Define,
         BoostsScene.Define,
         AchievementScene.Define,
+        AtlasScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };
