@@ -26,6 +26,7 @@ public static class GameScenes
         BoostsScene.Define,
         AchievementScene.Define,
         CheatsScene.Define,
+        AtlasScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };

@@ -72,7 +72,7 @@ public sealed class HudTests : IDisposable
     [Theory]
     [InlineData("TopBar/UI_Top/Ranking", "排名")]
     [InlineData("Hud/BottomMenu/Content/Spin", "抽奖")]
-    [InlineData("Hud/BottomMenu/Content/Atlas", "图鉴")]
+    [InlineData("TopBar/UI_Top/Store", "商店")]
     public void A_button_whose_panel_is_not_there_says_so_and_still_clicks(string path, string key)
     {
         // Past the loading cover's fade.
