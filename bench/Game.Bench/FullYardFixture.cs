@@ -23,7 +23,7 @@ public static class FullYardFixture
         }
         FileManager.DataFolder = dir;
         var world = new World(new FakeWallClock(), new SeededRandom(5));
-        world.SetService<Engine.Audio.IAudio>(new SilentAudio());
+        world.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
         GameScenes.Register(world);
         world.Scenes.LoadScene(GameScenes.Game);
         world.Tick(1f / 60f);
@@ -65,31 +65,5 @@ public static class FullYardFixture
             }
         }
         return (world, world.ObjectCount);
-    }
-}
-
-/// <summary>Plays nothing and keeps nothing: the recording audio of tests would grow with every sale.</summary>
-internal sealed class SilentAudio : Engine.Audio.IAudio
-{
-    public string? Music => null;
-
-    public bool HasCue(string cue) => true;
-
-    public Engine.Audio.SoundHandle? Play(string cue, bool loop = false, float volume = 1f) => null;
-
-    public void Stop(Engine.Audio.SoundHandle? handle)
-    {
-    }
-
-    public void PlayMusic(string clip, float volume)
-    {
-    }
-
-    public void StopMusic()
-    {
-    }
-
-    public void Update()
-    {
     }
 }

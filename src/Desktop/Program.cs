@@ -32,6 +32,8 @@ public static class Program
     {
         var wall = Stopwatch.StartNew();
         using var host = new HeadlessHost(new World(new SystemWallClock(), random));
+        // No device to play on, and a run may be long: ask for sounds, keep none.
+        host.World.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
         Start(host.World, cl);
         host.RunFor(cl.Seconds);
         ReportNotRun(host.World);

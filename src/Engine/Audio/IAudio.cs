@@ -87,3 +87,32 @@ public sealed class NullAudio : IAudio
     {
     }
 }
+
+/// <summary>
+/// Plays nothing and keeps nothing: for long headless runs and benchmarks, where the recording
+/// <see cref="NullAudio"/> would grow with every sound asked for.
+/// </summary>
+public sealed class SilentAudio : IAudio
+{
+    public string? Music => null;
+
+    public bool HasCue(string cue) => true;
+
+    public SoundHandle? Play(string cue, bool loop = false, float volume = 1f) => null;
+
+    public void Stop(SoundHandle? handle)
+    {
+    }
+
+    public void PlayMusic(string clip, float volume)
+    {
+    }
+
+    public void StopMusic()
+    {
+    }
+
+    public void Update()
+    {
+    }
+}
