@@ -14,26 +14,10 @@ public static class AchievementScene
     {
         var canvas = scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() ?? throw new InvalidOperationException("the HUD's canvas is built before the achievements panel");
         ShellScene.RegisterPlan(scene, UI_Plane_Achievement.Key, AchievementLayout.Build(canvas.Layer(UiLayer.Panels)));
-        var button = Find(canvas.Layer(UiLayer.Hud), HudButton) ?? throw new InvalidOperationException("the HUD has no achievement button");
+        var button = canvas.Layer(UiLayer.Hud).FindDeep(HudButton) ?? throw new InvalidOperationException("the HUD has no achievement button");
         var badge = UiNode.Create("Tips", button, new Vector2(28, 28), new Vector2(50, 40));
         badge.AddComponent(new Image { Color = Color.Hex("#E2574C"), RaycastTarget = false });
         badge.SetActive(false);
         button.AddComponent(new UI_Iteam_Achievement_Tips { tips = badge });
-    }
-
-    private static SceneObject? Find(SceneObject root, string name)
-    {
-        if (root.Name == name)
-        {
-            return root;
-        }
-        foreach (var c in root.Children)
-        {
-            if (Find(c, name) is { } hit)
-            {
-                return hit;
-            }
-        }
-        return null;
     }
 }

@@ -15,26 +15,10 @@ public static class AtlasScene
         var canvas = scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() ?? throw new InvalidOperationException("the HUD's canvas is built before the atlas");
         var starCounter = UI_Top.instance?.star_Text;
         ShellScene.RegisterPlan(scene, UI_Plan_Atlas.Key, AtlasLayout.Build(canvas.Layer(UiLayer.Panels), starCounter));
-        var button = Find(canvas.Layer(UiLayer.Hud), HudButton) ?? throw new InvalidOperationException("the HUD has no atlas button");
+        var button = canvas.Layer(UiLayer.Hud).FindDeep(HudButton) ?? throw new InvalidOperationException("the HUD has no atlas button");
         var badge = UiNode.Create("Tips", button, new Vector2(28, 28), new Vector2(70, 60));
         badge.AddComponent(new Image { Color = Color.Hex("#E2574C"), RaycastTarget = false });
         badge.SetActive(false);
         button.AddComponent(new UI_TipsOfAtlas { tips = badge });
-    }
-
-    private static SceneObject? Find(SceneObject root, string name)
-    {
-        if (root.Name == name)
-        {
-            return root;
-        }
-        foreach (var c in root.Children)
-        {
-            if (Find(c, name) is { } hit)
-            {
-                return hit;
-            }
-        }
-        return null;
     }
 }

@@ -115,8 +115,8 @@ public static class TasksScene
         var agent = Mark(Tap(taps, UI_Plan_Acquisition_New.Key, null), TipsType.Object);
         var billboard = Mark(Tap(taps, UI_Plan_Propaganda_New.Key, null), TipsType.Object);
         var hud = canvas.Layer(UiLayer.Hud);
-        var manual = Mark(Find(hud, ManualButton), TipsType.UI);
-        var expansion = Mark(Find(hud, ExpansionButton), TipsType.UI);
+        var manual = Mark(hud.FindDeep(ManualButton), TipsType.UI);
+        var expansion = Mark(hud.FindDeep(ExpansionButton), TipsType.UI);
         var secondKey = second?.SceneObject.Parent?.GetComponent<PhysicalDetection>()?.UI_Iteam_Plan ?? UI_Plan_Parking_NEW1.Key;
 
         void Entry(TaskType kind, TipsI? obj, TipsI? ui, string plan) =>
@@ -155,21 +155,6 @@ public static class TasksScene
         return null;
     }
 
-    private static SceneObject? Find(SceneObject root, string name)
-    {
-        if (root.Name == name)
-        {
-            return root;
-        }
-        foreach (var c in root.Children)
-        {
-            if (Find(c, name) is { } hit)
-            {
-                return hit;
-            }
-        }
-        return null;
-    }
 
     // The marker sits on its own child, so it can be found and moved without touching the target itself.
     private static TipsI? Mark(SceneObject? target, TipsType type)
