@@ -113,7 +113,7 @@ public partial class MyDebug : Component
 
     private static string SkipGuide()
     {
-        MyGuideManagers.isGuide = false;
+        MyGuideManagers.ISGuide = false;
         return "已跳过指引";
     }
 

@@ -9,7 +9,7 @@ public static class ClaimKit
     /// <summary>Holds the yard's arrivals and buying back, so only the awards move the balances.</summary>
     public static GameSceneKit Quiet(GameSceneKit kit)
     {
-        MyGuideManagers.isGuide = true;
+        MyGuideManagers.ISGuide = true;
         Credits.Clear();
         GameSceneKit.Money.AddOnChangeEvent(static (old, value) => Record("money", value - old));
         GameSceneKit.Diamonds.AddOnChangeEvent(static (old, value) => Record("diamonds", value - old));

@@ -60,7 +60,7 @@ public sealed class ConsoleCommandTests : IDisposable
     private string Snapshot()
     {
         var s = string.Join(",", Game.Money.Value, Game.Diamonds.Value, Game.Profit.Value, Game.TotalMarketValue.Value, Game.lastQuitTime.Ticks,
-            kit.Host.Clock.TimeScale, MyGuideManagers.isGuide, AttributeSuperimposerSystem.Accelerate.Value,
+            kit.Host.Clock.TimeScale, MyGuideManagers.ISGuide, AttributeSuperimposerSystem.Accelerate.Value,
             MySave.GetInstance().GetString("OfflineManager_StartMYSave_", "-"));
         for (var i = 0; i < 6; i++)
         {
@@ -290,9 +290,9 @@ public sealed class ConsoleCommandTests : IDisposable
     [Fact]
     public void Skip_guide_clears_the_running_stage_flag_only()
     {
-        MyGuideManagers.isGuide = true;
+        MyGuideManagers.ISGuide = true;
         Assert.True(kit.Run("跳过指引!").Ok);
-        Assert.False(MyGuideManagers.isGuide);
+        Assert.False(MyGuideManagers.ISGuide);
         Assert.False(MyGuideManagers.JD1);
     }
 

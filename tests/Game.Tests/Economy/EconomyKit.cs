@@ -57,6 +57,21 @@ public sealed class EconomyKit : IDisposable
         GameSettingDynamicDatabase.GetInstance().DataBaseOnInit();
     }
 
+    /// <summary>
+    /// Writes the tutorial's six stage flags into the key-value store's file, for the many cases that test a
+    /// feature of a yard already past the tutorial; the tutorial's own tests reach the same flags by playing it.
+    /// </summary>
+    public static void MarkTutorialDone()
+    {
+        var save = MySave.GetInstance();
+        save.DataBaseOnInit();
+        for (var stage = 1; stage <= 6; stage++)
+        {
+            save.SetInt(MyGuideManagers.KEY + stage, 1);
+        }
+        save.Save();
+    }
+
     public static void SaveAll()
     {
         MySave.GetInstance().Save();

@@ -38,7 +38,7 @@ public sealed class HaggleTests : IDisposable
 
     public void Dispose()
     {
-        MyGuideManagers.isGuide = false;
+        MyGuideManagers.ISGuide = false;
         kit.Dispose();
     }
 
@@ -180,7 +180,7 @@ public sealed class HaggleTests : IDisposable
     public void Each_haggle_wins_on_a_draw_not_above_its_odds_entry_and_moves_the_offer_into_the_next_band(int tap, int draw, bool wins, bool tutorial)
     {
         var (car, draws) = Open();
-        MyGuideManagers.isGuide = tutorial;
+        MyGuideManagers.ISGuide = tutorial;
         int[] lower = [50, 40, 30, 20];
         int[] upper = [70, 50, 40, 30];
         for (var i = 1; i < tap; i++)

@@ -26,9 +26,29 @@ public sealed class GameSceneKit : IDisposable
 
     /// <param name="probeNewCars">Records announcements instead of showing the scene's new-car popup.</param>
     /// <param name="prepare">Runs before the game scene loads, over the kit's empty data folder (to write a save).</param>
-    public GameSceneKit(bool probeNewCars = true, Action<EconomyKit>? prepare = null)
+    /// <param name="tutorialDone">Starts past the tutorial (its flags written before the start).</param>
+    public GameSceneKit(bool probeNewCars = true, Action<EconomyKit>? prepare = null, bool tutorialDone = true)
     {
+        if (tutorialDone)
+        {
+            EconomyKit.MarkTutorialDone();
+        }
         prepare?.Invoke(Economy);
+        this.probeNewCars = probeNewCars;
+        Open();
+    }
+
+    private readonly bool probeNewCars;
+
+    /// <summary>Quits the game as a player does (the scene ends in order and saves) and starts it again over the same files.</summary>
+    public void Restart()
+    {
+        Economy.NewRun();
+        Open();
+    }
+
+    private void Open()
+    {
         Host.World.SetService<IAudio>(Audio);
         Host.World.LogSink = Logs;
         GameScenes.Register(Host.World);

@@ -99,7 +99,7 @@ public class PeopleTests
                 AttributeSuperimposerSystem.SuperSales.Value = true;
                 break;
             case "tutorial":
-                MyGuideManagers.isGuide = true;
+                MyGuideManagers.ISGuide = true;
                 break;
             case "fast selling":
                 new Command_FastSelling(120, 3).Execute();

@@ -42,12 +42,17 @@ public sealed class RoadKit : IDisposable
     private readonly Action? beforeScene;
 
     /// <param name="beforeScene">Runs in each new world before the game scene loads (flags, files).</param>
-    public RoadKit(YardLayout? layout = null, IRandomSource? random = null, Dictionary<string, string>? tables = null, bool arrivals = false, Action? beforeScene = null)
+    /// <param name="tutorialDone">Starts past the tutorial (its flags written before the first start).</param>
+    public RoadKit(YardLayout? layout = null, IRandomSource? random = null, Dictionary<string, string>? tables = null, bool arrivals = false, Action? beforeScene = null, bool tutorialDone = true)
     {
         Kit = new EconomyKit(load: false, random, tables);
         this.layout = layout;
         this.arrivals = arrivals;
         this.beforeScene = beforeScene;
+        if (tutorialDone)
+        {
+            EconomyKit.MarkTutorialDone();
+        }
         Open();
     }
 

@@ -154,11 +154,16 @@ public sealed class WorldTapTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_side_business_tap_offers_its_confirmation_only_when_the_tutorial_allows(bool allowed, int offers)
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, false, 0)]
+    public void A_side_business_tap_offers_its_confirmation_only_outside_the_tutorial_after_its_publicity_stage(bool running, bool publicityDone, int offers)
     {
-        CameraManager.SideTapGate = () => allowed;
+        MyGuideManagers.ISGuide = running;
+        if (publicityDone)
+        {
+            MySave.GetInstance().SetInt(MyGuideManagers.KEY + "2", 1);
+        }
         var tips = kit.Panels["提示"];
 
         kit.Host.Tap(kit.ScreenOf(new Vector3(0, 0, 3)));

@@ -253,9 +253,9 @@ public sealed class TaskChainTests : IDisposable
         Restart();
         Assert.True(Tasks.IsEnd);
         Assert.False(Tasks.widget!.ActiveSelf);
-        MyGuideManagers.isGuide = true;
+        MyGuideManagers.ISGuide = true;
         kit.Host.StepFrames(2);
-        MyGuideManagers.isGuide = false;
+        MyGuideManagers.ISGuide = false;
         kit.Host.StepFrames(2);
         Assert.False(Tasks.widget.ActiveSelf);
     }
@@ -363,11 +363,11 @@ public sealed class TaskChainTests : IDisposable
         Assert.Equal(VehicleType.Introduction, kit.Panel.type);
 
         // A tutorial stage hides the widget and the marker; its end brings them back.
-        MyGuideManagers.isGuide = true;
+        MyGuideManagers.ISGuide = true;
         kit.Host.StepFrames(2);
         Assert.False(Tasks.widget!.ActiveSelf);
         Assert.Null(Tasks.lastObj);
-        MyGuideManagers.isGuide = false;
+        MyGuideManagers.ISGuide = false;
         kit.Host.StepFrames(2);
         Assert.True(Tasks.widget.ActiveSelf);
         Assert.NotNull(Tasks.lastObj);

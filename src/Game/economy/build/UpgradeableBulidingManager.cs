@@ -111,7 +111,7 @@ public class UpgradeableBulidingManager : Component
     /// <summary>The build prompt over the area: its button opens the cost-confirmation popup for the area.</summary>
     public void CreateICON()
     {
-        if (tips is not null || MyGuideManagers.isGuide || !MyGuideManagers.JD6)
+        if (tips is not null || MyGuideManagers.ISGuide || !MyGuideManagers.JD6)
         {
             return;
         }

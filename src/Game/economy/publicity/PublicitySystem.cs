@@ -46,7 +46,7 @@ public class PublicitySystem : SingleCase_Scene<PublicitySystem>, IPublicityLeve
         levels.reputationlevel.AddOnChangeEvent(onLevel);
         AttributeSuperimposerSystem.PublicitySpokesperson.AddOnChangeEvent(onFlag);
         AttributeSuperimposerSystem.NationalCarnival.AddOnChangeEvent(onFlag);
-        if (!MyGuideManagers.isGuide)
+        if (!MyGuideManagers.ISGuide)
         {
             Invoke(CreateVisitor, 0.5f);
             Invoke(CreateVisitor, 1.5f);

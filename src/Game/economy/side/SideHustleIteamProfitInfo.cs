@@ -224,7 +224,7 @@ public partial class SideHustleIteamProfitInfo
             ReturnPrompt();
             return;
         }
-        if (MyGuideManagers.isGuide || !MyGuideManagers.JD2 || !MyGuideManagers.JD3)
+        if (MyGuideManagers.ISGuide || !MyGuideManagers.JD2 || !MyGuideManagers.JD3)
         {
             ReturnPrompt();
             return;

@@ -126,7 +126,7 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
                 Log.Warning("重复的KEY");
             }
         }
-        lastGuide = MyGuideManagers.isGuide;
+        lastGuide = MyGuideManagers.ISGuide;
         widget?.SetActive(!lastGuide);
         if (CurIndex == -1)
         {
@@ -147,7 +147,7 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
     // The tutorial flag is a plain value: its changes are noticed here, which costs one comparison a frame.
     protected override void Update()
     {
-        var guide = MyGuideManagers.isGuide;
+        var guide = MyGuideManagers.ISGuide;
         if (guide != lastGuide)
         {
             lastGuide = guide;
@@ -463,7 +463,7 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
     {
         RemovePointers();
         // No pointers while a tutorial stage runs, and none for a task that only waits for its claim.
-        if (!AtTask || MyGuideManagers.isGuide || Complete())
+        if (!AtTask || MyGuideManagers.ISGuide || Complete())
         {
             return;
         }

@@ -57,12 +57,6 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
     public static Transform? LockingObj;
     public static bool LockOrthographicSize;
 
-    /// <summary>
-    /// Whether a tap on a side business may offer its cost confirmation: the tutorial holds these back until its
-    /// second and third stages are done. Until the tutorial sets it, side taps are allowed.
-    /// </summary>
-    public static Func<bool>? SideTapGate;
-
     // The registry in entry order, so the per-frame test walks a list.
     private readonly List<UIPlanBase> plans = new();
     private readonly Touch[] touches = new Touch[MaxTouches];
@@ -79,7 +73,6 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         IsLocking = false;
         LockingObj = null;
         LockOrthographicSize = false;
-        SideTapGate = null;
     }
 
     public override void OnWake()
@@ -362,7 +355,7 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         {
             if (detection.isSide)
             {
-                if ((SideTapGate?.Invoke() ?? true) && GetPlan("提示") is { } tips && tips.CanShow(null) && tips is ISideBusinessTips offer)
+                if (SideTapsAllowed() && GetPlan("提示") is { } tips && tips.CanShow(null) && tips is ISideBusinessTips offer)
                 {
                     offer.Show(detection.sideType);
                 }
@@ -385,6 +378,9 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         hitObject.GetComponent<RayClick>()?.Trigger();
         return true;
     }
+
+    /// <summary>A side business offers itself to a tap only outside the tutorial and once its publicity stage is done.</summary>
+    private static bool SideTapsAllowed() => !MyGuideManagers.ISGuide && MyGuideManagers.JD2 && MyGuideManagers.JD3;
 
     private bool RaycastPointer(out SceneObject hitObject)
     {

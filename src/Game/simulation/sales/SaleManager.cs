@@ -102,7 +102,7 @@ public class SaleManager : SingleCase_Scene<SaleManager>, IFastSelling
         }
         camera.CameraFocusing(GetV(area), true, MyCameraState.Locking, 1f, UpdateInfo, () =>
         {
-            if (!MyGuideManagers.isGuide)
+            if (!MyGuideManagers.ISGuide)
             {
                 SimulationSeams.OpenSalesAreaPanel?.Invoke(area);
             }

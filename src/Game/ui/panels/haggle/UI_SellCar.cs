@@ -240,7 +240,7 @@ public class UI_SellCar : UIPlanBase
         if (CanDisount())
         {
             DiscountCarPrice();
-            if (!MyGuideManagers.isGuide)
+            if (!MyGuideManagers.ISGuide)
             {
                 RecorderDataBase.GetInstance().GetBindableProperty(TaskType.砍价).Value += 1;
             }

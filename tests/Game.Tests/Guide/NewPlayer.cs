@@ -1,0 +1,294 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// A new player past the introduction: follows the tutorial when it asks, takes the claim popups, claims each
+/// finished task and does what the current task names through the game's own screens (a tap on the area to
+/// open its panel and a tap on the row's upgrade button, the agent's office, the billboard, the HUD's
+/// expansion button). It only taps what is drawn; it writes nothing into the game's stores.
+/// </summary>
+public sealed class NewPlayer
+{
+    private readonly HeadlessHost host;
+    public readonly TutorialPlayer Guide;
+    public readonly List<string> Log = new();
+
+    public NewPlayer(HeadlessHost host)
+    {
+        this.host = host;
+        Guide = new TutorialPlayer(host);
+    }
+
+    private Scene Scene => host.World.Scenes.ActiveScene;
+
+    private static CameraManager Camera => CameraManager.instance!;
+
+    private static double Money => GameDataDynamicDatabase.GetInstance().Money.Value;
+
+    /// <summary>Plays until the condition holds; fails with the task and stage it was at when game time runs out.</summary>
+    public void PlayUntil(Func<bool> done, double gameSeconds, string what)
+    {
+        var until = host.Clock.Time + gameSeconds;
+        while (!done())
+        {
+            if (host.Clock.Time > until)
+            {
+                var tasks = UI_Plan_GameTasks.instance;
+                throw new Xunit.Sdk.XunitException("the player did not reach " + what + " in " + gameSeconds + " game seconds; task "
+                    + (tasks?.CurIndex ?? -1) + ", stage " + (MyGuideManagers.instance?.CurrentStage?.Name ?? "none")
+                    + " waiting for " + (MyGuideManagers.instance?.timelinePlayer.WaitingFor ?? "-")
+                    + ", money " + Money + "; last: " + string.Join(", ", Log.TakeLast(10)) + " | guide: " + string.Join(", ", Guide.Actions.TakeLast(6)));
+            }
+            Turn();
+        }
+    }
+
+    /// <summary>One decision: whatever the screen asks first, else the current task, else a moment's wait.</summary>
+    public void Turn()
+    {
+        if (ClaimPopupButton() is { } claim)
+        {
+            Do("claim popup", () => host.TapNode(claim));
+            host.RunFor(2);
+            return;
+        }
+        if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null)
+        {
+            Guide.Act();
+            return;
+        }
+        var tasks = UI_Plan_GameTasks.instance;
+        if (tasks is null || tasks.End())
+        {
+            host.RunFor(1);
+            return;
+        }
+        if (tasks.Complete() && tasks.receiveButton is { Interactable: true } receive && receive.SceneObject.ActiveInHierarchy)
+        {
+            CloseOpenPanels();
+            Do("claim task " + tasks.CurIndex, () => host.TapNode(receive.SceneObject));
+            host.RunFor(1);
+            return;
+        }
+        WorkOn(tasks.GetCurGameTaskItems.taskType);
+    }
+
+    private void WorkOn(TaskType kind)
+    {
+        switch (kind)
+        {
+            case TaskType.车位属性_入门_利润:
+                UpgradeArea(VehicleType.Introduction, p => p.a);
+                break;
+            case TaskType.车位属性_入门_销售:
+                UpgradeArea(VehicleType.Introduction, p => p.b);
+                break;
+            case TaskType.车位属性_入门_速度:
+                UpgradeArea(VehicleType.Introduction, p => p.c);
+                break;
+            case TaskType.车位属性_入门_扩建:
+                UpgradeArea(VehicleType.Introduction, p => p.d);
+                break;
+            case TaskType.车位属性_中型_利润:
+                UpgradeArea(VehicleType.Medium, p => p.a);
+                break;
+            case TaskType.收车速度:
+                UpgradeFrom(UI_Plan_Acquisition_New.Key, p => ((UI_Plan_Acquisition_New)p).agent?.btn);
+                break;
+            case TaskType.知名度:
+                UpgradeFrom(UI_Plan_Propaganda_New.Key, p => ((UI_Plan_Propaganda_New)p).popularity?.btn);
+                break;
+            case TaskType.影响力:
+                UpgradeFrom(UI_Plan_Propaganda_New.Key, p => ((UI_Plan_Propaganda_New)p).effect?.btn);
+                break;
+            case TaskType.车位属性_中型_翻新:
+                BuildArea(VehicleType.Medium);
+                break;
+            default:
+                // Buying and saving up happen on their own while the yard runs.
+                host.RunFor(3);
+                break;
+        }
+    }
+
+    /// <summary>Opens the area's panel with a tap on the area and presses the row's upgrade button when it can be paid.</summary>
+    private void UpgradeArea(VehicleType area, Func<UI_Plan_Parking_NEW1, Parking_Item?> row)
+    {
+        var panel = (UI_Plan_Parking_NEW1)Camera.GetPlan(UI_Plan_Parking_NEW1.Key)!;
+        if (!panel.SceneObject.ActiveSelf)
+        {
+            CloseOpenPanels();
+            TapWorld(t => t.GetComponent<PhysicalDetection>() is { isSide: false } d && d.vehicleType == area && d.UI_Iteam_Plan is UI_Plan_Parking_NEW1.Key or YardLayoutValidator.FirstAreaKey);
+            host.RunFor(0.8);
+            return;
+        }
+        if (row(panel)?.button is { Interactable: true } button && button.SceneObject.ActiveInHierarchy)
+        {
+            Do("upgrade " + area + " " + row(panel)!.parkingAttribute, () => host.TapNode(button.SceneObject));
+            host.RunFor(0.8);
+            return;
+        }
+        host.RunFor(3);
+    }
+
+    private void UpgradeFrom(string key, Func<UIPlanBase, Button?> button)
+    {
+        var panel = Camera.GetPlan(key)!;
+        if (!panel.SceneObject.ActiveSelf)
+        {
+            CloseOpenPanels();
+            TapWorld(t => t.GetComponent<PhysicalDetection>()?.UI_Iteam_Plan == key);
+            host.RunFor(0.8);
+            return;
+        }
+        if (button(panel) is { Interactable: true } b && b.SceneObject.ActiveInHierarchy)
+        {
+            Do("upgrade " + key, () => host.TapNode(b.SceneObject));
+            host.RunFor(0.8);
+            return;
+        }
+        host.RunFor(3);
+    }
+
+    /// <summary>The HUD's expansion button, then the area's build button once the money is there.</summary>
+    private void BuildArea(VehicleType area)
+    {
+        var panel = (UI_Plan_ExpansionAndSideline_New)Camera.GetPlan(UI_Plan_ExpansionAndSideline_New.Key)!;
+        if (ParkingDynamicDatabase.GetInstance().Area(area).refurbishmentLevel.Value == -2)
+        {
+            CloseOpenPanels();
+            host.RunFor(5);
+            return;
+        }
+        if (!panel.SceneObject.ActiveSelf)
+        {
+            CloseOpenPanels();
+            TapHud("BottomMenu/Content/Expansion");
+            host.RunFor(0.8);
+            return;
+        }
+        var row = panel.uI_Iteam_ExpandSideline_Builds[(int)area];
+        if (row.BuildBtn_Obj is { ActiveInHierarchy: true } build && Money >= BuildSystemStaticDatabase.GetInstance().GetConsume_Bulid(area))
+        {
+            Do("build " + area, () => host.TapNode(build));
+            host.RunFor(0.8);
+            return;
+        }
+        host.RunFor(3);
+    }
+
+    /// <summary>Opens the first side business the expansion panel offers, paying with money once there is enough.</summary>
+    public void OpenASideBusiness()
+    {
+        var panel = (UI_Plan_ExpansionAndSideline_New)Camera.GetPlan(UI_Plan_ExpansionAndSideline_New.Key)!;
+        if (ClaimPopupButton() is { } claim)
+        {
+            host.TapNode(claim);
+            host.RunFor(2);
+            return;
+        }
+        if (!panel.SceneObject.ActiveSelf)
+        {
+            CloseOpenPanels();
+            TapHud("BottomMenu/Content/Expansion");
+            host.RunFor(0.8);
+            return;
+        }
+        foreach (var row in panel.uI_Iteam_Sideline_Builds)
+        {
+            if (row.BuildBtn_Obj is { ActiveInHierarchy: true } build && build.GetComponent<Button>() is { Interactable: true })
+            {
+                Do("open " + row.sideType, () => host.TapNode(build));
+                host.RunFor(0.8);
+                if (Camera.GetPlan(TIps1.Key) is TIps1 { SceneObject.ActiveSelf: true } tips && tips.钞票按钮 is { } pay && pay.SceneObject.ActiveInHierarchy)
+                {
+                    Do("pay " + row.sideType, () => host.TapNode(pay.SceneObject));
+                    host.RunFor(0.8);
+                }
+                return;
+            }
+        }
+        host.RunFor(3);
+    }
+
+    private void Do(string what, Action act)
+    {
+        Log.Add(what + " @" + host.Clock.Time.ToString("0"));
+        act();
+    }
+
+    private SceneObject? ClaimPopupButton()
+    {
+        if (UI_PopupClaim.instance is not { } popup || !popup.SceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+        var take = popup.SceneObject.Find("UI/NOAD/ClaimBtn");
+        if (take is { ActiveInHierarchy: true })
+        {
+            return take;
+        }
+        var no = popup.SceneObject.Find("UI/AD/NoThanks");
+        return no is { ActiveInHierarchy: true } ? no : null;
+    }
+
+    /// <summary>Closes whatever registered panel is open with its own close button.</summary>
+    private void CloseOpenPanels()
+    {
+        foreach (var entry in Camera.uI_Iteam_Infos)
+        {
+            if (entry.UI_Plan.SceneObject.ActiveSelf && entry.UI_Plan.SceneObject.FindDeep("Close") is { ActiveInHierarchy: true } close)
+            {
+                host.TapNode(close);
+                host.RunFor(0.6);
+            }
+        }
+    }
+
+    private static readonly Vector2 Centre = new(540, 960);
+
+    /// <summary>Drags the yard, as a finger does, until the point is well inside the screen.</summary>
+    private void BringIntoView(Vector3 world)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var p3 = Camera.camera!.WorldToScreenPoint(world);
+            var p = new Vector2(p3.X, p3.Y);
+            if (p.X > 120 && p.X < 960 && p.Y > 400 && p.Y < 1500)
+            {
+                return;
+            }
+            var move = Centre - p;
+            if (move.Length() > 600)
+            {
+                move = Vector2.Normalize(move) * 600;
+            }
+            host.Drag(Centre - move / 2, Centre + move / 2, 12);
+            host.RunFor(1);
+        }
+    }
+
+    private void TapHud(string path)
+    {
+        var canvas = Scene.FindRoot(HudLayout.CanvasName)!.GetComponent<Canvas>()!;
+        var node = canvas.Layer(UiLayer.Hud).Find(path)!;
+        Do("hud " + node.Name, () => host.TapNode(node));
+    }
+
+    private void TapWorld(Func<SceneObject, bool> which)
+    {
+        var taps = Scene.FindRoot(ShellScene.TapTargets)!;
+        foreach (var t in taps.Children)
+        {
+            if (t.ActiveInHierarchy && which(t))
+            {
+                BringIntoView(t.Transform.Position);
+                var p = Camera.camera!.WorldToScreenPoint(t.Transform.Position);
+                Do("tap " + t.Name, () => host.Tap(new Vector2(p.X, p.Y)));
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using Engine.UI;
+using Game.Tests.Panels;
+using Xunit.Abstractions;
+using ZorvFrameWork;
+
+namespace Game.Tests.Guide;
+
+/// <summary>
+/// A fresh save played the way a new player plays it: every action is a tap on what the screen shows (a
+/// spotlight's hole, a dialogue's next button, the yard object under a guide arrow), never a call into the
+/// tutorial, and nothing is written into the saved stores by hand.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class TutorialPlayTests : IDisposable
+{
+    private readonly GameSceneKit kit = new(tutorialDone: false);
+    private readonly ITestOutputHelper output;
+    private readonly List<string> steps = new();
+
+    public TutorialPlayTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Guide.timelinePlayer.StepRan += (_, step) => steps.Add(step.Name);
+    }
+
+    public void Dispose() => kit.Dispose();
+
+    private static MyGuideManagers Guide => MyGuideManagers.GetInstance();
+
+    private static readonly string[] IntroductionAfterStart =
+    [
+        "BZ3", "BZ3_4", "BZ3_4_1", "BZ3_4_2", "BZ3_5", "BZ4", "BZ5", "BZ6", "BZ7", "BZ8", "BZ9", "BZ10", "BZ11", "BZ12", "BZ13",
+        "BZ14", "BZ15", "BZ16", "BZ17", "BZ18", "BZ19", "BZ20", "BZ20_5", "BZ21", "BZ22__0", "BZ22__1", "BZ26", "BZ26_5",
+    ];
+
+    [Fact]
+    public void A_new_player_plays_the_introduction_to_its_end_and_its_flag_reaches_the_disk()
+    {
+        Assert.True(MyGuideManagers.ISGuide);
+        Assert.False(PublicitySystem.CanCreatePerson);
+        Assert.False(Guide.MainUI!.ActiveSelf);
+
+        new TutorialPlayer(kit.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
+
+        Assert.Equal(IntroductionAfterStart, steps.SkipWhile(s => s != "BZ3").ToArray());
+        Assert.False(MyGuideManagers.ISGuide);
+        Assert.True(PublicitySystem.CanCreatePerson && PublicitySystem.CanCreateVehicle);
+        Assert.False(AcquisitionSystem.isGuide);
+        Assert.Equal(AcquisitionState.AutoAcquisition, AcquisitionSystem.GetInstance().CurStaet.Value);
+        Assert.True(Guide.TopUI!.ActiveSelf);
+        Assert.False(Guide.MainUI!.ActiveSelf);
+        Assert.False(Guide.Me!.ActiveSelf);
+        Assert.False(CameraManager.NoviceGuidanceAppoint);
+        Assert.True(GameDataDynamicDatabase.GetInstance().Money.Value >= 0);
+        Assert.True(ParkingDynamicDatabase.GetInstance().Area(VehicleType.Introduction).employmentSalesLevel.Value >= 0);
+        Assert.True(Guide.agentObject!.ActiveInHierarchy);
+
+        kit.Host.RunFor(21);
+        var saved = SaveJson.Read<SaveData>(kit.Economy.ReadSave("MySave.zorv"))!;
+        Assert.Equal(1, saved.kv_int[MyGuideManagers.KEY + "1"]);
+        output.WriteLine("introduction: " + (kit.Host.Clock.Time / 60).ToString("0.0") + " game minutes");
+    }
+
+    [Fact]
+    public void The_same_player_goes_on_through_the_publicity_and_speed_up_stages_to_the_second_area_and_a_side_business()
+    {
+        var player = new NewPlayer(kit.Host);
+        player.Guide.PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
+        var introduction = kit.Host.Clock.Time;
+
+        player.PlayUntil(() => MyGuideManagers.JD2, 3600, "the end of the publicity stage");
+        Assert.Contains("BZ27", steps);
+        Assert.Contains("BZ33", steps);
+        Assert.True(Guide.MainUI!.ActiveSelf);
+        Assert.True(Guide.广告牌碰撞器!.ActiveSelf);
+
+        player.PlayUntil(() => MyGuideManagers.JD6, 3600, "the end of the speed-up stage");
+        Assert.Contains("JD6_BZ02", steps);
+        Assert.False(MyGuideManagers.ISGuide);
+
+        player.PlayUntil(() => ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value >= 0, 7200, "the second sales area built");
+        var secondArea = kit.Host.Clock.Time;
+
+        var sides = SidelineSystemDynamicDataBase.GetInstance();
+        bool AnyOpen()
+        {
+            foreach (SideType s in Enum.GetValues<SideType>())
+            {
+                if (sides.Level(s).Value >= 0)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        var until = kit.Host.Clock.Time + 3600;
+        while (!AnyOpen())
+        {
+            Assert.True(kit.Host.Clock.Time < until, "no side business opened within an hour after the second area: " + string.Join(", ", player.Log.TakeLast(8)));
+            player.OpenASideBusiness();
+        }
+
+        output.WriteLine("introduction done at " + (introduction / 60).ToString("0.0") + " game minutes, second area built at "
+            + (secondArea / 60).ToString("0.0") + ", first side business open at " + (kit.Host.Clock.Time / 60).ToString("0.0"));
+    }
+
+    [Fact]
+    public void A_stage_cut_short_by_a_quit_replays_from_its_first_step_and_a_finished_one_never_replays()
+    {
+        var player = new TutorialPlayer(kit.Host);
+        player.PlayUntil(() => steps.Contains("BZ14"), 600, "the dialogue after the first purchase");
+        GameDataDynamicDatabase.GetInstance().Money.Value = 250000;
+
+        kit.Restart();
+        steps.Clear();
+        Guide.timelinePlayer.StepRan += (_, step) => steps.Add(step.Name);
+        kit.Host.RunFor(2);
+
+        // The holds of the start are back, and the starting money is set again, not added.
+        Assert.True(MyGuideManagers.ISGuide);
+        Assert.False(PublicitySystem.CanCreateVehicle);
+        Assert.False(ContinuationDevice.CanCreate);
+        Assert.Equal("新手引导", Guide.CurrentStage!.Name);
+        Assert.Equal(-1, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Introduction).employmentSalesLevel.Value);
+        player = new TutorialPlayer(kit.Host);
+        player.PlayUntil(() => steps.Contains("BZ3_4_2"), 120, "the starting money");
+        Assert.Equal(100000, GameDataDynamicDatabase.GetInstance().Money.Value);
+
+        player.PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the replayed introduction");
+        kit.Restart();
+        kit.Host.RunFor(3);
+        Assert.NotEqual("新手引导", Guide.CurrentStage?.Name);
+        Assert.True(PublicitySystem.CanCreateVehicle);
+        Assert.True(Guide.TopUI!.ActiveSelf);
+    }
+}
