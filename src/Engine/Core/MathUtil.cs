@@ -93,4 +93,35 @@ public static class MathUtil
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+
+    /// <summary>True when two floats differ by no more than their rounding allows (relative 1e-6, with a floor near zero).</summary>
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+
+    /// <summary>
+    /// Moves <paramref name="current"/> toward <paramref name="target"/> like a critically damped spring that
+    /// takes about <paramref name="smoothTime"/> to get there; <paramref name="velocity"/> is the caller's state.
+    /// It never overshoots the target.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var goal = target;
+        var maxChange = maxSpeed * smoothTime;
+        change = Math.Clamp(change, -maxChange, maxChange);
+        target = current - change;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * e;
+        var output = target + (change + temp) * e;
+        if (goal - current > 0f == output > goal)
+        {
+            output = goal;
+            velocity = deltaTime > 0 ? (output - goal) / deltaTime : 0f;
+        }
+        return output;
+    }
 }

@@ -34,6 +34,12 @@ public sealed class HoleMask : Graphic
     /// <summary>Radius of a round hole.</summary>
     public float HoleRadius { get; set; }
 
+    /// <summary>
+    /// Whether the pointer passes through the hole (the default). Cleared, the overlay catches the pointer
+    /// over its whole rectangle and leaves the choice to an <see cref="IHitFilter"/> beside it.
+    /// </summary>
+    public bool HolePassesPointer { get; set; } = true;
+
     /// <summary>Whether a canvas point falls inside the hole.</summary>
     public bool IsInHole(Vector2 canvasPoint)
     {
@@ -47,7 +53,7 @@ public sealed class HoleMask : Graphic
             : d.LengthSquared() <= HoleRadius * HoleRadius;
     }
 
-    protected internal override bool IsHitAt(Vector2 canvasPoint) => !IsInHole(canvasPoint);
+    protected internal override bool IsHitAt(Vector2 canvasPoint) => !HolePassesPointer || !IsInHole(canvasPoint);
 
     protected internal override void Fill(ref UiDrawCommand command)
     {

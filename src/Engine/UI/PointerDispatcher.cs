@@ -6,15 +6,18 @@ namespace Engine.UI;
 
 /// <summary>
 /// Turns this frame's pointer events into UI events: enter and exit as the topmost hit changes; down to
-/// the nearest down handler (the hit node or an ancestor); up to that same handler; a click when the
-/// release is over the click handler that got the press and the pointer never went past the drag slop;
-/// begin drag, drag and end drag to the nearest drag handler once the slop is passed; scroll to the nearest
-/// scroll handler.
+/// the nearest node with a down handler (the hit node or an ancestor); up to that same node; a click when
+/// the release is over the node with the click handler that got the press and the pointer never went past
+/// the drag slop; begin drag, drag and end drag to the nearest node with a drag handler once the slop is
+/// passed; scroll to the nearest node with a scroll handler. Every handler component of the chosen node
+/// gets the event, in component order, each guarded: a button and a listener added beside it both hear one
+/// click, even when the first closes the panel that holds them.
 /// </summary>
 public sealed class PointerDispatcher
 {
     private readonly UiSystem ui;
     private readonly List<PointerState> states = new();
+    private readonly List<Component> receivers = new();
 
     internal PointerDispatcher(UiSystem ui)
     {
@@ -28,10 +31,10 @@ public sealed class PointerDispatcher
         public bool Pressed;
         public bool PressOverUI;
         public bool BeyondSlop;
-        public Component? Hover;
-        public Component? DownHandler;
-        public Component? ClickHandler;
-        public Component? DragHandler;
+        public SceneObject? Hover;
+        public SceneObject? DownNode;
+        public SceneObject? ClickNode;
+        public SceneObject? DragNode;
     }
 
     internal bool PressStartedOverUI(int pointerId) => pointerId >= 0 && pointerId < states.Count && states[pointerId].PressOverUI;
@@ -90,22 +93,20 @@ public sealed class PointerDispatcher
 
     private void UpdateHover(PointerState s, Graphic? hit)
     {
-        var handler = hit is null ? null : Find<IPointerEnterHandler>(hit.SceneObject);
-        var exitHandler = hit is null ? null : Find<IPointerExitHandler>(hit.SceneObject);
-        var now = handler ?? exitHandler;
+        var now = hit is null ? null : FindHover(hit.SceneObject);
         if (now == s.Hover)
         {
             return;
         }
         var old = s.Hover;
         s.Hover = now;
-        if (old is IPointerExitHandler && Live(old))
+        if (old is not null)
         {
-            Send(old, Kind.Exit, s.Data);
+            SendAll<IPointerExitHandler>(old, Kind.Exit, s.Data);
         }
-        if (now is IPointerEnterHandler)
+        if (now is not null)
         {
-            Send(now, Kind.Enter, s.Data);
+            SendAll<IPointerEnterHandler>(now, Kind.Enter, s.Data);
         }
     }
 
@@ -121,12 +122,12 @@ public sealed class PointerDispatcher
         d.Dragging = false;
         d.ScrollDelta = 0;
         var start = hit?.SceneObject;
-        s.DownHandler = start is null ? null : Find<IPointerDownHandler>(start);
-        s.ClickHandler = start is null ? null : Find<IPointerClickHandler>(start);
-        s.DragHandler = start is null ? null : Find<IDragHandler>(start);
-        if (s.DownHandler is not null)
+        s.DownNode = start is null ? null : Find<IPointerDownHandler>(start);
+        s.ClickNode = start is null ? null : Find<IPointerClickHandler>(start);
+        s.DragNode = start is null ? null : Find<IDragHandler>(start);
+        if (s.DownNode is not null)
         {
-            Send(s.DownHandler, Kind.Down, d);
+            SendAll<IPointerDownHandler>(s.DownNode, Kind.Down, d);
         }
     }
 
@@ -139,17 +140,14 @@ public sealed class PointerDispatcher
         }
         var d = s.Data;
         CheckSlop(s);
-        if (!d.Dragging && s.BeyondSlop && s.DragHandler is not null && Live(s.DragHandler))
+        if (!d.Dragging && s.BeyondSlop && s.DragNode is not null && HasLive<IDragHandler>(s.DragNode))
         {
             d.Dragging = true;
-            if (s.DragHandler is IBeginDragHandler)
-            {
-                Send(s.DragHandler, Kind.BeginDrag, d);
-            }
+            SendAll<IBeginDragHandler>(s.DragNode, Kind.BeginDrag, d);
         }
-        if (d.Dragging && s.DragHandler is not null && Live(s.DragHandler))
+        if (d.Dragging && s.DragNode is not null)
         {
-            Send(s.DragHandler, Kind.Drag, d);
+            SendAll<IDragHandler>(s.DragNode, Kind.Drag, d);
         }
     }
 
@@ -172,58 +170,103 @@ public sealed class PointerDispatcher
         var d = s.Data;
         CheckSlop(s);
         s.Pressed = false;
-        if (s.DownHandler is IPointerUpHandler && Live(s.DownHandler))
+        if (s.DownNode is not null)
         {
-            Send(s.DownHandler, Kind.Up, d);
+            SendAll<IPointerUpHandler>(s.DownNode, Kind.Up, d);
         }
-        if (!s.BeyondSlop && s.ClickHandler is not null && Live(s.ClickHandler)
-            && hit is not null && Find<IPointerClickHandler>(hit.SceneObject) == s.ClickHandler)
+        if (!s.BeyondSlop && s.ClickNode is not null && hit is not null && Find<IPointerClickHandler>(hit.SceneObject) == s.ClickNode)
         {
-            Send(s.ClickHandler, Kind.Click, d);
+            SendAll<IPointerClickHandler>(s.ClickNode, Kind.Click, d);
         }
         if (d.Dragging)
         {
             d.Dragging = false;
-            if (s.DragHandler is IEndDragHandler && Live(s.DragHandler))
+            if (s.DragNode is not null)
             {
-                Send(s.DragHandler, Kind.EndDrag, d);
+                SendAll<IEndDragHandler>(s.DragNode, Kind.EndDrag, d);
             }
         }
-        s.DownHandler = null;
-        s.ClickHandler = null;
-        s.DragHandler = null;
+        s.DownNode = null;
+        s.ClickNode = null;
+        s.DragNode = null;
     }
 
     private void Scroll(PointerState s, Vector2 position, float steps)
     {
         var hit = Locate(s, position);
         s.Data.ScrollDelta = steps;
-        if (hit is not null && Find<IScrollHandler>(hit.SceneObject) is { } handler)
+        if (hit is not null && Find<IScrollHandler>(hit.SceneObject) is { } node)
         {
-            Send(handler, Kind.Scroll, s.Data);
+            SendAll<IScrollHandler>(node, Kind.Scroll, s.Data);
         }
     }
 
     private static bool Live(Component c) => !c.destroyed && c.IsActiveAndEnabled;
 
-    /// <summary>The nearest active component implementing the handler, from the node up through its ancestors.</summary>
-    private static Component? Find<T>(SceneObject start) where T : class
+    private static bool HasLive<T>(SceneObject node) where T : class
+    {
+        var comps = node.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T && Live(comps[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The nearest node with an active component implementing the handler, from the node up through its ancestors.</summary>
+    private static SceneObject? Find<T>(SceneObject start) where T : class
     {
         for (var o = start; o is not null; o = o.Parent)
         {
-            var comps = o.ComponentList;
-            for (var i = 0; i < comps.Count; i++)
+            if (HasLive<T>(o))
             {
-                var c = comps[i];
-                if (c is T && !c.destroyed && c.IsActiveAndEnabled)
-                {
-                    return c;
-                }
+                return o;
             }
         }
         return null;
     }
 
+    /// <summary>The nearest node that wants to hear the pointer come or go.</summary>
+    private static SceneObject? FindHover(SceneObject start)
+    {
+        for (var o = start; o is not null; o = o.Parent)
+        {
+            if (HasLive<IPointerEnterHandler>(o) || HasLive<IPointerExitHandler>(o))
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Sends the event to every handler component of the node that is live now, in component order. The
+    /// receivers are taken before the first call, so one that closes the panel or adds a handler changes
+    /// nothing about who hears this event; only a component destroyed meanwhile is skipped.
+    /// </summary>
+    private void SendAll<T>(SceneObject node, Kind kind, PointerEventData d) where T : class
+    {
+        var first = receivers.Count;
+        var comps = node.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T && Live(comps[i]))
+            {
+                receivers.Add(comps[i]);
+            }
+        }
+        for (var i = first; i < receivers.Count; i++)
+        {
+            if (!receivers[i].destroyed)
+            {
+                Send(receivers[i], kind, d);
+            }
+        }
+        receivers.RemoveRange(first, receivers.Count - first);
+    }
     private enum Kind
     {
         Enter,

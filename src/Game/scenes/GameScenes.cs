@@ -27,6 +27,7 @@ public static class GameScenes
         AchievementScene.Define,
         CheatsScene.Define,
         AtlasScene.Define,
+        GuideUiScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };

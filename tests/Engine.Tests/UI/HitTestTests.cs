@@ -132,6 +132,31 @@ public class HitTestTests
         Assert.Equal(shape, cmd.HoleShape);
     }
 
+    private sealed class OutsideOf(RectTransform rect) : Component, IHitFilter
+    {
+        public bool IsHitValid(Vector2 canvasPoint) => !rect.ContainsCanvasPoint(canvasPoint);
+    }
+
+    [Fact]
+    public void A_hole_that_does_not_pass_the_pointer_leaves_the_choice_to_a_filter_beside_it()
+    {
+        using var f = new UiFixture();
+        var clicks = new List<string>();
+        f.Button(f.Layer(UiLayer.Panels), "wide", 0, 0, 1080, 1920, clicks);
+        var target = f.Button(f.Layer(UiLayer.Panels), "target", 500, 900, 80, 60, clicks);
+        var mask = UiNode.Stretch("mask", f.Layer(UiLayer.Tutorial)).AddComponent<HoleMask>();
+        mask.HoleHalfSize = new Vector2(200, 200);
+        mask.HolePassesPointer = false;
+
+        // Inside the hole but off the target: the overlay keeps it.
+        f.Host.Tap(new Vector2(420, 960));
+        Assert.Same(mask, f.Ui.Raycast(new Vector2(420, 960)));
+        mask.SceneObject.AddComponent(new OutsideOf(target.Rect()));
+        f.Host.Tap(new Vector2(420, 960));
+        f.Host.Tap(new Vector2(540, 930));
+        Assert.Equal(new[] { "target" }, clicks);
+    }
+
     [Fact]
     public void A_hit_filter_on_a_node_can_let_the_pointer_through()
     {

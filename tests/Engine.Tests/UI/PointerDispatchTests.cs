@@ -146,6 +146,49 @@ public class PointerDispatchTests
         Assert.Equal(new[] { "enter", "down", "up", "click", "down", "begin", "drag 30", "drag 30", "up", "end", "scroll 2", "exit" }, log);
     }
 
+    private sealed class Pressable : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public List<string>? Log;
+
+        public void OnPointerDown(PointerEventData e) => Log!.Add("own down");
+
+        public void OnPointerUp(PointerEventData e) => Log!.Add("own up");
+    }
+
+    [Fact]
+    public void Every_handler_on_the_chosen_node_hears_the_event_in_component_order_even_after_the_first_closes_the_panel()
+    {
+        using var f = new UiFixture();
+        var log = new List<string>();
+        var panel = UiNode.Stretch("panel", f.Layer(UiLayer.Panels));
+        var b = f.Button(panel, "b", 0, 0, 100, 100);
+        b.OnClick.AddListener(() =>
+        {
+            log.Add("button");
+            panel.SetActive(false);
+        });
+        var own = b.SceneObject.AddComponent(new Pressable { Log = log });
+        var listener = b.SceneObject.AddComponent<PointerListener>();
+        listener.Down.AddListener(_ => log.Add("listener down"));
+        listener.Up.AddListener(_ => log.Add("listener up"));
+        listener.Click.AddListener(_ => log.Add("listener click"));
+        listener.Enter.AddListener(_ => log.Add("listener enter"));
+
+        f.Host.Tap(new Vector2(50, 50));
+        Assert.Equal(new[] { "listener enter", "own down", "listener down", "own up", "listener up", "button", "listener click" }, log);
+        Assert.False(b.IsPressed);
+
+        // A handler that throws stops neither the others nor the frame.
+        log.Clear();
+        panel.SetActive(true);
+        b.OnClick.RemoveAllListeners();
+        b.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        f.World.LogSink = new ListSink(new List<string>());
+        own.Enabled = false;
+        f.Host.Tap(new Vector2(50, 50));
+        Assert.Equal(new[] { "listener down", "listener up", "listener click" }, log);
+    }
+
     [Fact]
     public void A_copied_button_does_not_share_the_original_listeners()
     {

@@ -96,6 +96,41 @@ public sealed class PanelTests : IDisposable
         Assert.True(b.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(ShowAnimType.FadeShowAnim, 0.5)]
+    [InlineData(ShowAnimType.TopShowAnim, 0.3)]
+    [InlineData(ShowAnimType.Nil, 0.0)]
+    public void A_second_close_while_closing_or_after_is_harmless(ShowAnimType anim, double closeTime)
+    {
+        var p = Panel("A", anim, false);
+        p.SceneObject.SetActive(true);
+        kit.Host.RunFor(0.6);
+        kit.Audio.Played.Clear();
+
+        p.CloseBtnOnClick();
+        kit.Host.RunFor(closeTime * 0.6);
+        // Midway: the close neither starts over nor sounds again.
+        p.CloseBtnOnClick();
+        p.CloseAnim();
+        kit.Host.RunFor(closeTime * 0.4 + 0.05);
+        Assert.False(p.SceneObject.ActiveSelf);
+
+        // Shut: nothing happens at all, and the panel is left as a fresh opening expects it.
+        p.CloseBtnOnClick();
+        kit.Host.RunFor(0.6);
+        Assert.False(p.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { UIPlanBase.CloseCue }, kit.Audio.Played);
+        Assert.Equal(1f, p.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
+        Assert.Equal(Vector3.Zero, p.Transform.LocalPosition);
+
+        p.SceneObject.SetActive(true);
+        kit.Host.RunFor(0.6);
+        p.CloseBtnOnClick();
+        kit.Host.RunFor(closeTime + 0.05);
+        Assert.False(p.SceneObject.ActiveSelf);
+        Assert.Equal(2, kit.Audio.Played.Count(c => c == UIPlanBase.CloseCue));
+    }
+
     [Fact]
     public void A_fade_cut_short_never_shuts_the_panel_after_it_is_opened_again()
     {

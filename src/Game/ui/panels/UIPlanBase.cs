@@ -25,17 +25,29 @@ public class UIPlanBase : Component
     private Tween animScale;
     private Sequence animScaleSequence;
 
+    // Set from the start of a close until the panel opens again, so a second close (a button's own delayed
+    // close after the tutorial already closed it) neither restarts the animation nor plays the sound again.
+    private bool closing;
+
+    /// <summary>True while the panel is shut or on its way out: closing it again does nothing.</summary>
+    public bool IsClosedOrClosing => closing || !SceneObject.ActiveSelf;
+
     protected override void Awake() => startPoint = Vector3.Zero;
 
     protected override void OnEnable()
     {
+        closing = false;
         StopAnimations();
         AudioManager.PlaySound(OpenCue);
         ShowAnim();
         OnOpened();
     }
 
-    protected override void OnDisable() => StopAnimations();
+    protected override void OnDisable()
+    {
+        closing = false;
+        StopAnimations();
+    }
 
     private void StopAnimations()
     {
@@ -91,6 +103,11 @@ public class UIPlanBase : Component
 
     public virtual void CloseAnim()
     {
+        if (IsClosedOrClosing)
+        {
+            return;
+        }
+        closing = true;
         if (HideBottomUI)
         {
             // On the world's timer, not the panel's: the bar comes back even if the panel is reopened meanwhile.
@@ -153,10 +170,15 @@ public class UIPlanBase : Component
     {
     }
 
-    /// <summary>The close button: close animation, then the close sound.</summary>
+    /// <summary>The close button: close animation, then the close sound; nothing when already shut or closing.</summary>
     public virtual void CloseBtnOnClick()
     {
+        if (IsClosedOrClosing)
+        {
+            return;
+        }
         CloseAnim();
+        closing = SceneObject.ActiveSelf;
         AudioManager.PlaySound(CloseCue);
     }
 
