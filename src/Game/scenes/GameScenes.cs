@@ -28,6 +28,8 @@ public static class GameScenes
         CheatsScene.Define,
         AtlasScene.Define,
         GuideUiScene.Define,
+        // The tutorial names objects of every scene part above, so it is built after them.
+        GuideScene.Define,
         // The developer console wakes last, so every system its commands reach already exists.
         ConsoleScene.Define,
     };

@@ -96,7 +96,7 @@ public sealed class TutorialPlayer
     /// <summary>The screen point of the yard's tap target right under a guide arrow that is showing.</summary>
     public Vector2? ArrowTarget()
     {
-        var props = Scene.FindRoot(GuideWorldScene.RootName)?.GetComponent<GuideWorldRefs>();
+        var props = GuideWorldRefs.Of(Scene);
         var camera = CameraManager.instance?.camera;
         var taps = Scene.FindRoot(ShellScene.TapTargets);
         if (props is null || camera is null || taps is null)

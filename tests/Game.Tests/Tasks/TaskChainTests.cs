@@ -17,25 +17,16 @@ public sealed class ClaimProbe : IClaimPopup
     public void CloseLast() => Shown[^1].Close?.Invoke();
 }
 
-public sealed class DialogueProbe : IGuideDialogue
-{
-    public readonly List<(string Speaker, string Line, Action? Next)> Lines = new();
-
-    public void ShowDialogue(string speaker, string line, Action? next) => Lines.Add((speaker, line, next));
-}
-
 /// <summary>The task chain in the real game scene: progress from the statistics, claiming once, the chain advancing, and a restart.</summary>
 [Collection(SingletonCollection.Name)]
 public sealed class TaskChainTests : IDisposable
 {
     private readonly GameSceneKit kit = new();
     private readonly ClaimProbe claims = new();
-    private readonly DialogueProbe dialogue = new();
 
     public TaskChainTests()
     {
         CommandSeams.ClaimPopup = claims;
-        GuideSeams.Dialogue = dialogue;
     }
 
     public void Dispose() => kit.Dispose();
@@ -92,7 +83,6 @@ public sealed class TaskChainTests : IDisposable
         host.World.Scenes.LoadScene(GameScenes.Loading);
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == GameScenes.Game, 10, "game scene");
         CommandSeams.ClaimPopup = claims;
-        GuideSeams.Dialogue = dialogue;
         host.RunFor(1);
     }
 
@@ -273,8 +263,8 @@ public sealed class TaskChainTests : IDisposable
         }
         Assert.True(index >= 0, "the table has an increase task with a dialogue");
         var item = Enter(index, 40);
-        var lines = dialogue.Lines.Count;
-        Assert.True(lines > 0);
+        Assert.True(DialogueShown);
+        DismissDialogue();
         Stat(item.taskType).Value = 41;
         var shown = Tasks.progress!.Content;
 
@@ -282,7 +272,8 @@ public sealed class TaskChainTests : IDisposable
         Assert.Equal(index, Tasks.CurIndex);
         Assert.Equal(40, UI_Plan_GameTasks.ReadRecord(index)!.EntryValue);
         Assert.Equal(shown, Tasks.progress!.Content);
-        Assert.Equal(lines, dialogue.Lines.Count);
+        kit.Host.RunFor(1);
+        Assert.False(DialogueShown);
         Assert.False(Tasks.Complete());
         Stat(item.taskType).Value = 40 + item.target;
         Assert.True(Tasks.Complete());
@@ -313,19 +304,30 @@ public sealed class TaskChainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Dialogues))]
-    public void A_dialogue_entry_shows_its_lines_in_turn(string text, string[] lines)
+    public void A_dialogue_entry_shows_its_lines_in_turn_spoken_by_the_manager(string text, string[] lines)
     {
-        dialogue.Lines.Clear();
         Tasks.进入指引(-2, text);
-        for (var i = 0; i < lines.Length; i++)
+        foreach (var line in lines)
         {
-            Assert.Equal(i + 1, dialogue.Lines.Count);
-            Assert.Equal(UI_Plan_GameTasks.Speaker, dialogue.Lines[i].Speaker);
-            Assert.Equal(lines[i], dialogue.Lines[i].Line);
-            Assert.Equal(i + 1 < lines.Length, dialogue.Lines[i].Next is not null);
-            dialogue.Lines[i].Next?.Invoke();
+            kit.Host.RunFor(UI_Plan_NoviceGuidance.TypingSeconds(line) + 0.3);
+            Assert.True(DialogueShown);
+            Assert.Equal(line, Dialogue.dialogue!.Content);
+            Assert.Equal(UI_Plan_NoviceGuidance.ManagerName, Dialogue.r!.Content);
+            DismissDialogue();
         }
-        Assert.Equal(lines.Length, dialogue.Lines.Count);
+        kit.Host.RunFor(1);
+        Assert.False(DialogueShown);
+    }
+
+    private static UI_Plan_NoviceGuidance Dialogue => UI_Plan_NoviceGuidance.GetInstance();
+
+    private static bool DialogueShown => Dialogue.dialoguePanel!.ActiveInHierarchy;
+
+    /// <summary>Waits for the line to be typed out and taps its next button, as a player does.</summary>
+    private void DismissDialogue()
+    {
+        kit.Host.RunUntil(() => Dialogue.CanContinue, 10, "the dialogue's next button");
+        kit.Host.TapNode(Dialogue.btn!.SceneObject);
     }
 
     [Fact]

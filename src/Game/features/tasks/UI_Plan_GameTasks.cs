@@ -6,20 +6,6 @@ using Engine.Tweening;
 using Engine.UI;
 using ZorvFrameWork;
 
-/// <summary>The tutorial's dialogue panel as the task chain uses it: one line by a speaker, and what its next button does.</summary>
-public interface IGuideDialogue
-{
-    void ShowDialogue(string speaker, string line, Action? next);
-}
-
-/// <summary>The tutorial dialogue panel, set by that panel while it lives.</summary>
-public static class GuideSeams
-{
-    public static IGuideDialogue? Dialogue;
-
-    static GuideSeams() => World.RegisterStaticReset(static () => Dialogue = null);
-}
-
 /// <summary>
 /// The task chain and its HUD widget: one task at a time in table order, its progress following its statistic,
 /// claimed once through the claim popup, after which the next task begins. The chain's place and each task's
@@ -30,7 +16,7 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
     public const string IndexKey = "TaskIndex";
     public const string RecordPrefix = "Task_";
     public const string ClaimText = "  领取奖励!  ";
-    public const string Speaker = "W";
+    public const DialogueType Speaker = DialogueType.W;
 
     public bool PresentationTips;
     public RectTransform? tips;
@@ -316,13 +302,12 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
         {
             return;
         }
-        if (GuideSeams.Dialogue is not { } panel)
+        if (!SceneObject.Exists(UI_Plan_NoviceGuidance.instance))
         {
-            Log.Warning("引导对话面板尚未接入，未显示: " + lines[index]);
             return;
         }
         Action? next = index + 1 < lines.Length ? () => RR(lines, index + 1) : null;
-        panel.ShowDialogue(Speaker, lines[index], next);
+        UI_Plan_NoviceGuidance.instance!.ShowDialogue(lines[index], next, Speaker);
     }
 
     public void UpdateUI()

@@ -73,7 +73,7 @@ public static class GuideScene
             }
         }
 
-        if (scene.FindRoot(GuideWorldScene.RootName)?.GetComponent<GuideWorldRefs>() is { } props)
+        if (GuideWorldRefs.Of(scene) is { } props)
         {
             manager.Me = props.Me;
             manager.开始角色 = props.开始角色;
