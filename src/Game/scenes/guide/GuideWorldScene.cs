@@ -39,15 +39,15 @@ public static class GuideWorldScene
         BuildMarkets(refs, root, layout, dressing, entry, facing);
 
         var (butlerAt, heirAt) = CharacterSpots(layout, gatePos, dressing?.Find("Trees"));
-        refs.开始角色 = Character(root, "开始角色", GuideArt.ButlerLegs(), GuideArt.ButlerBody(), butlerAt, heirAt);
-        refs.Me = Character(root, "Me", GuideArt.HeirLegs(), GuideArt.HeirBody(), heirAt, butlerAt);
+        refs.开始角色 = Character(root, "开始角色", GuideWorldArt.ButlerLegs(), GuideWorldArt.ButlerBody(), butlerAt, heirAt);
+        refs.Me = Character(root, "Me", GuideWorldArt.HeirLegs(), GuideWorldArt.HeirBody(), heirAt, butlerAt);
 
         // Between the booth and the entry area's showroom: a wide view there takes in the booth, the office and the first lot.
         var marketCentre = Ground((booth + (showroom?.Transform.Position ?? entry.Floor.Center)) / 2);
         refs.打扫定位点 = Anchor(root, "打扫定位点", marketCentre);
         refs.购车与换新摄像机定位点 = Anchor(root, "购车与换新摄像机定位点", QueueCentre(layout));
         refs.入门级定位点 = Anchor(root, "入门级定位点", Ground(entry.Floor.Center));
-        var arrow = GuideArt.Arrow();
+        var arrow = GuideWorldArt.Arrow();
         refs.收购点箭头 = Arrow(root, "收购点箭头", arrow, Ground(booth) + new Vector3(0, 4.2f, 0), facing);
         refs.车位箭头 = Arrow(root, "车位箭头", arrow, SpacesCentre(layout, entry) + new Vector3(0, 2.0f, 0), facing);
         // It lifts off behind the market, clear of the showroom, and drifts across the view.
@@ -236,7 +236,7 @@ public static class GuideWorldScene
         o.Transform.LocalScale = new Vector3(CharacterScale);
         var figure = new SceneObject("Figure", o);
         Add(figure, "Legs", Vector3.Zero, legs, shadow: 0.45f);
-        var upper = Add(figure, "Body", new Vector3(0, GuideArt.HipY, 0), body);
+        var upper = Add(figure, "Body", new Vector3(0, GuideWorldArt.HipY, 0), body);
         o.AddComponent(new GuidePose { Body = upper.Transform, Figure = figure.Transform });
         o.SetActive(false);
         return o;
@@ -265,7 +265,7 @@ public static class GuideWorldScene
         o.Transform.Position = at;
         o.Transform.LocalScale = new Vector3(BalloonScale);
         var sway = new SceneObject("Sway", o);
-        Add(sway, "Envelope", Vector3.Zero, GuideArt.Balloon(), shadow: 0);
+        Add(sway, "Envelope", Vector3.Zero, GuideWorldArt.Balloon(), shadow: 0);
         o.AddComponent(new GuideBalloon { Sway = sway.Transform });
         o.SetActive(false);
         return o;
@@ -276,7 +276,7 @@ public static class GuideWorldScene
         var o = new SceneObject("广告牌", root);
         o.Transform.Position = at;
         o.Transform.Rotation = facing;
-        o.AddComponent(new MeshRenderer { Model = GuideArt.Billboard(), ShadowRadius = 2.2f });
+        o.AddComponent(new MeshRenderer { Model = GuideWorldArt.Billboard(), ShadowRadius = 2.2f });
         var slogan = new SceneObject("Slogan", o);
         slogan.Transform.LocalPosition = new Vector3(0, 5.15f, 0.4f);
         slogan.AddComponent(new WorldText { Text = "二手车市场", Size = 1.0f, Color = Palette.Terracotta, Outline = Color.Clear });
@@ -288,12 +288,12 @@ public static class GuideWorldScene
         var o = new SceneObject("AgentOffice", root);
         o.Transform.Position = at;
         o.Transform.Rotation = facing;
-        var model = GuideArt.AgentOffice();
+        var model = GuideWorldArt.AgentOffice();
         Add(o, "Office", Vector3.Zero, model, shadow: 0);
         var sign = new SceneObject("Sign", o);
         sign.Transform.LocalPosition = model.Anchors["sign"] + new Vector3(0, 0, 0.05f);
         sign.AddComponent(new WorldText { Text = UI_Plan_Acquisition_New.Key, Size = 0.55f, Color = Palette.Teal.Scaled(0.7f), Outline = Color.Clear });
-        var agent = Add(o, "Agent", new Vector3(GuideArt.OfficeSize.X * 0.3f, 0, GuideArt.OfficeSize.Z / 2 + 1.1f), PersonModels.Get("agent", uniform: true), shadow: 0.5f);
+        var agent = Add(o, "Agent", new Vector3(GuideWorldArt.OfficeSize.X * 0.3f, 0, GuideWorldArt.OfficeSize.Z / 2 + 1.1f), PersonModels.Get("agent", uniform: true), shadow: 0.5f);
         agent.Transform.LocalScale = new Vector3(1.2f);
         return o;
     }

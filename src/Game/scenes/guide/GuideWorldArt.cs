@@ -7,7 +7,7 @@ using Engine.Rendering.Art;
 /// Models of the tutorial's cast and props, facing +z: the heir and the butler (legs and upper body apart, so the
 /// body can bow at the hips), the hot-air balloon, the pointing arrow, the publicity billboard and the agent's office.
 /// </summary>
-public static class GuideArt
+public static class GuideWorldArt
 {
     /// <summary>Height of the hips above the soles, where a character's upper body pivots.</summary>
     public const float HipY = 0.82f;
