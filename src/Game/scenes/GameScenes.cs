@@ -14,6 +14,8 @@ public static class GameScenes
         GameSceneStartUp.Define,
         YardScene.Define,
         ShellScene.Define,
+        // The tutorial's props group the yard's dressing and point at the tap targets, so they follow both.
+        GuideWorldScene.Define,
         FloatingIconsScene.Define,
         PanelsScene.Define,
         NewCarScene.Define,

@@ -54,6 +54,7 @@ public class YardLayoutValidatorTests
         { "first area key", "not '皮卡销售区'" },
         { "no publicity target", "no tap target opens '宣传'" },
         { "no manual purchase target", "no tap target opens '手动购买'" },
+        { "no agent target", "no tap target opens '收购代理'" },
         { "no VIP target", "covers the VIP buy point" },
         { "side target missing", "side business CoffeeShop has no tap target" },
         { "area target off its floor", "is not over its floor" },
@@ -144,6 +145,8 @@ public class YardLayoutValidatorTests
                 return With(y, taps: [.. y.TapTargets.Select(t => t.Area == VehicleType.Introduction ? t with { Key = "新能源" } : t)]);
             case "no publicity target":
                 return With(y, taps: [.. y.TapTargets.Where(t => t.Key != "宣传")]);
+            case "no agent target":
+                return With(y, taps: [.. y.TapTargets.Where(t => t.Key != "收购代理")]);
             case "no manual purchase target":
                 return With(y, taps: [.. y.TapTargets.Where(t => t.Key != "手动购买")]);
             case "no VIP target":

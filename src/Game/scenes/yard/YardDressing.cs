@@ -40,6 +40,14 @@ public static class YardDressing
         {
             blocked.Add(Grow(area.Floor, 1.5f));
         }
+        // The yard's furniture that is drawn elsewhere (the agent's office, the billboard) stands on its tap target.
+        foreach (var t in layout.TapTargets)
+        {
+            if (t.Area is null && !t.IsSide)
+            {
+                blocked.Add(new GroundRect(t.Center.X - t.Size.X / 2 - 1.5f, t.Center.Z - t.Size.Z / 2 - 1.5f, t.Center.X + t.Size.X / 2 + 1.5f, t.Center.Z + t.Size.Z / 2 + 1.5f));
+            }
+        }
 
         BuildGraphs(root, layout);
         foreach (var area in layout.Areas)
@@ -252,7 +260,7 @@ public static class YardDressing
         var pad = Add(o, "Lot", Vector3.Zero, new Model("lot:" + area.Type, b.ToMesh("lot:" + area.Type)));
 
         // The showroom stands behind the lot, its front and sign towards the camera.
-        var size = new Vector3(MathF.Min(14, (f.MaxX - f.MinX) * 0.4f), 4.2f, 4.6f);
+        var size = ShowroomSize(f);
         var at = new Vector3((f.MinX + f.MaxX) / 2, 0, f.MaxZ + 2.4f + size.Z / 2);
         var showroom = Add(o, "Showroom", at, PropModels.Building("showroom" + (int)area.Type, size, Palette.Cream, accent));
         showroom.Transform.Rotation = FacingCamera(layout);
@@ -283,6 +291,9 @@ public static class YardDressing
         });
         return new GroundRect(at.X - size.X / 2 - 1, at.Z - size.Z / 2 - 1, at.X + size.X / 2 + 1, at.Z + size.Z / 2 + 1);
     }
+
+    /// <summary>Width, height and depth of the showroom behind a lot of <paramref name="floor"/>.</summary>
+    public static Vector3 ShowroomSize(GroundRect floor) => new(MathF.Min(14, (floor.MaxX - floor.MinX) * 0.4f), 4.2f, 4.6f);
 
     /// <summary>
     /// A board standing on the front edge of the roof, where the camera above reads it whole (the

@@ -427,6 +427,8 @@ public static class YardLayoutValidator
         }
         Need(y, "宣传", errors);
         Need(y, "手动购买", errors);
+        // The agent's office stands on its tap target, and the tutorial drops it in there.
+        Need(y, "收购代理", errors);
         var sides = new HashSet<SideType>();
         var vipCovered = false;
         pts.TryGetValue(y.VipLane.Buy, out var vipBuy);
