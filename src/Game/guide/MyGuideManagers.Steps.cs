@@ -155,7 +155,7 @@ public partial class MyGuideManagers
         Pause();
         ShowDialogue("砍价会帮我们赚取更多的利润，有时还能捡到大便宜！");
         // The car of the open haggle is the one on the buy point in the normal flow; the panel's is the sure one.
-        Vehcile = SellCarPanel?.Vehice_?.SceneObject ?? NavigationManager.GetInstance().BuyPoint.HaveObj;
+        Vehcile = SellCarPanel?.vehice_?.SceneObject ?? NavigationManager.GetInstance().BuyPoint.HaveObj;
         if (Vehcile is null)
         {
             Log.Error("指引: 收购点上没有车");
@@ -484,7 +484,7 @@ public partial class MyGuideManagers
         ShowDialogue("老板，赚钱的同时也要注意周边的产业，建造它们可以为您赚取源源不断的收益！");
     }
 
-    public void BZ36() => SidelineSystemDynamicDataBase.GetInstance().Level(SideType.CoffeeShop).Value = 0;
+    public void BZ36() => SidelineSystemDynamicDataBase.GetInstance().GetLevel(SideType.CoffeeShop)!.Value = 0;
 
     public void BZ37()
     {
@@ -502,7 +502,7 @@ public partial class MyGuideManagers
             new Command_AddMoney(10000).Execute();
             SimulationSeams.ShowIcon(ICONType.UI_Tips_AddMoney, anchor.Owner, "+" + TOOL.LongToString_Company(10000));
         });
-        Mask(marker.image?.GetComponent<Image>(), Resume, new Vector3(0, 3, 0));
+        Mask(marker.image?.Owner.GetComponent<Image>(), Resume, new Vector3(0, 3, 0));
     }
 
     public void BZ38()

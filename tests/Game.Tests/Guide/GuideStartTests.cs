@@ -100,7 +100,7 @@ public sealed class GuideStartTests : IDisposable
     {
         Start([1, 2]);
         Assert.True(MyGuideManagers.JD3);
-        Assert.False(MySave.GetInstance().Data.kv_int.ContainsKey(MyGuideManagers.KEY + "3"));
+        Assert.Equal(-1, MySave.GetInstance().GetInt(MyGuideManagers.KEY + "3", -1));
 
         kit!.Dispose();
         Start([1, 3]);

@@ -170,7 +170,7 @@ public sealed class NewPlayer
             return;
         }
         var row = panel.uI_Iteam_ExpandSideline_Builds[(int)area];
-        if (row.BuildBtn_Obj is { ActiveInHierarchy: true } build && Money >= BuildSystemStaticDatabase.GetInstance().GetConsume_Bulid(area))
+        if (row.BuildBtn_Obj is { ActiveInHierarchy: true } build && Money >= BuildSystemStaticDatabase.GetInstance().GetConsume_Build(area))
         {
             Do("build " + area, () => host.TapNode(build));
             host.RunFor(0.8);

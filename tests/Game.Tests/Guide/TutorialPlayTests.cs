@@ -2,6 +2,7 @@ using Engine.UI;
 using Game.Tests.Panels;
 using Xunit.Abstractions;
 using ZorvFrameWork;
+using ZorvFrameWork.DataBase;
 
 namespace Game.Tests.Guide;
 
@@ -86,7 +87,7 @@ public sealed class TutorialPlayTests : IDisposable
         {
             foreach (SideType s in Enum.GetValues<SideType>())
             {
-                if (sides.Level(s).Value >= 0)
+                if (sides.GetLevel(s)!.Value >= 0)
                 {
                     return true;
                 }

@@ -14,3 +14,8 @@ public sealed class SideGuideBegins
 public sealed class JiaSu
 {
 }
+
+/// <summary>Would start the club stage of the tutorial; nothing raises it.</summary>
+public sealed class 俱乐部指引
+{
+}
