@@ -95,6 +95,42 @@ public class MySave : DynamicDatabase<MySave, SaveData>
         SetString(key + TypedSuffix, text);
     }
 
+    /// <summary>
+    /// A typed value read every frame: its JSON text is parsed again only when the stored text changes (a write, a
+    /// reload), so repeated reads allocate nothing. Writes go through <see cref="Set{T}"/>.
+    /// </summary>
+    public sealed class TypedEntry<T>
+    {
+        private readonly string key;
+        private readonly string storedKey;
+        private readonly T def;
+        private string? text;
+        private T cached;
+
+        public TypedEntry(string key, T def)
+        {
+            this.key = key;
+            storedKey = key + TypedSuffix;
+            this.def = def;
+            cached = def;
+        }
+
+        public T Value
+        {
+            get
+            {
+                var now = GetInstance().GetString(storedKey, Absent);
+                if (!ReferenceEquals(now, text))
+                {
+                    cached = now == Absent ? def : SaveJson.Read<T>(now)!;
+                    text = now;
+                }
+                return cached;
+            }
+            set => GetInstance().Set(key, value);
+        }
+    }
+
     // Before the registry loads the store there is no record; reads and writes then land in a scratch one
     // that is dropped at load, as the stores hold nothing before they load.
     private SaveData Data => data ??= DefaultConfigure();

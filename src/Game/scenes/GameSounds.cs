@@ -68,7 +68,7 @@ public static class GameSounds
             new Note(0.18f, 0.1f, P(G5), Waveform.Triangle, 0.35f), new Note(0.27f, 0.7f, P(C6), Waveform.Triangle, 0.4f),
             new Note(0.27f, 0.7f, P(G5), Waveform.Sine, 0.25f), new Note(0.27f, 0.7f, P(E5), Waveform.Sine, 0.25f),
         }),
-        new("加速", new[] { new Note(0, 0.6f, 220, Waveform.Triangle, 0.3f, 880), new Note(0, 0.6f, 1500, Waveform.Noise, 0.08f) }),
+        new("加速", SpeedUpLoop()),
         new("vip大型特殊车辆停车后", new[]
         {
             new Note(0, 0.18f, P(G4), Waveform.Saw, 0.22f), new Note(0, 0.18f, P(B4), Waveform.Saw, 0.18f),
@@ -83,6 +83,26 @@ public static class GameSounds
         new(BackgroundMusic, Tune()),
         new("BackgroundMusic", Tune()),
     };
+
+    /// <summary>
+    /// Played looping while the accelerate button is held: a revving motor in four pulses with a steady whine and
+    /// hiss over it. The pulses hide the seam where the loop starts again.
+    /// </summary>
+    private static Note[] SpeedUpLoop()
+    {
+        const float pulse = 0.12f;
+        var notes = new List<Note>
+        {
+            new(0, 4 * pulse, 1800, Waveform.Noise, 0.07f, 0, 0.02f, 0.05f),
+            new(0, 4 * pulse, 880, Waveform.Sine, 0.08f, 0, 0.02f, 0.05f),
+        };
+        for (var i = 0; i < 4; i++)
+        {
+            notes.Add(new Note(i * pulse, pulse, 98, Waveform.Saw, 0.3f, 110, 0.01f, 0.7f));
+            notes.Add(new Note(i * pulse, pulse, 196, Waveform.Square, 0.08f, 220, 0.01f, 0.7f));
+        }
+        return notes.ToArray();
+    }
 
     private static Note[] Ticks(int count, float length)
     {

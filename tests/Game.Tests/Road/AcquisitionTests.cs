@@ -28,7 +28,7 @@ public class AcquisitionTests
         }
         if (boost.Contains("accelerate"))
         {
-            AttributeSuperimposerSystem.Accelerate.Value = true;
+            HoldAccelerate();
         }
         if (boost == "carnival")
         {

@@ -92,7 +92,7 @@ public class PeopleTests
         switch (boost)
         {
             case "accelerate":
-                AttributeSuperimposerSystem.Accelerate.Value = true;
+                HoldAccelerate();
                 break;
             case "super sale":
                 AttributeSuperimposerSystem.SuperSales_Time = 120;

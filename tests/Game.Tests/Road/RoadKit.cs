@@ -100,6 +100,16 @@ public sealed class RoadKit : IDisposable
 
     public static double Money => GameDataDynamicDatabase.GetInstance().Money.Value;
 
+    /// <summary>
+    /// Keeps the game fast as a player does, holding the accelerate button, with a budget that outlasts any test:
+    /// in the game scene the button owns the flag and switches it off in every frame it is not held.
+    /// </summary>
+    public static void HoldAccelerate()
+    {
+        Accelerate.ResetBudget(100000);
+        Accelerate.GetInstance().OnDown();
+    }
+
     public static PersonNavigationPoint Space(VehicleType t, int i) => Nav.GetParkingSpaceQueue(t)!.salesLocation[i];
 
     /// <summary>The first model of the area's spawn queue.</summary>

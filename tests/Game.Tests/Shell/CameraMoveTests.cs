@@ -180,4 +180,30 @@ public sealed class CameraMoveTests : IDisposable
         Assert.Equal(-2, CameraAt.X, 4);
         Assert.Equal(-9, CameraAt.Z, 4);
     }
+
+    // The accelerate button locks with no object while held, and the tutorial may leave a destroyed one behind.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lock_with_no_object_or_a_destroyed_one_holds_the_camera_still_and_appointed_mode_without_a_name_opens_nothing(bool destroyedObject)
+    {
+        kit.Host.StepFrames(30);
+        var at = CameraAt;
+        if (destroyedObject)
+        {
+            var gone = new Engine.Scenes.SceneObject("gone");
+            CameraManager.LockingObj = gone.Transform;
+            gone.Destroy();
+        }
+        CameraManager.IsLocking = true;
+        CameraManager.NoviceGuidanceAppoint = true;
+
+        kit.Host.StepFrames(60);
+        kit.Host.Tap(kit.ScreenOf(Vector3.Zero));
+        kit.Host.StepFrames(2);
+
+        Assert.Equal(at, CameraAt);
+        Assert.False(kit.Panels["A"].SceneObject.ActiveSelf);
+        Assert.DoesNotContain(kit.Logs.Lines, l => l.Level >= Engine.Diagnostics.LogLevel.Warning);
+    }
 }

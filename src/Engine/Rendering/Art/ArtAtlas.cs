@@ -4,7 +4,8 @@ namespace Engine.Rendering.Art;
 
 /// <summary>
 /// The procedural sprite atlas painted at start-up: rounded panels and buttons (nine-sliced), bars, icons
-/// (coin, diamond, star, clock, arrows, badge, tick, cross), soft dots for particles and shadows, and a side
+/// (coin, diamond, star, clock, arrows, badge, tick, cross), a round fast-forward button in three looks (ready, spent,
+/// running), a ring and a dashed ring (radial fills, glows), soft dots for particles and shadows, and a side
 /// silhouette per car style. Names are the constants of this class.
 /// </summary>
 public static class ArtAtlas
@@ -32,6 +33,11 @@ public static class ArtAtlas
     public const string Badge = "badge";
     public const string Tick = "tick";
     public const string Cross = "cross";
+    public const string FastForward = "fast_forward";
+    public const string FastForwardGrey = "fast_forward_grey";
+    public const string FastForwardLit = "fast_forward_lit";
+    public const string Ring = "ring";
+    public const string DashRing = "dash_ring";
 
     /// <summary>Width and height of the part of the texture the art occupies (its top left corner).</summary>
     public const int Size = 1024;
@@ -127,6 +133,11 @@ public static class ArtAtlas
         {
             Add(CarSprite(style), 192, 96, (c, b) => PaintCar(c, b, style));
         }
+        Add(FastForward, 160, 160, (c, b) => PaintFastForward(c, b, Color.Hex("#FFC95C"), Palette.Orange, Color.Hex("#B8620F"), Color.White, false));
+        Add(FastForwardGrey, 160, 160, (c, b) => PaintFastForward(c, b, Color.Hex("#B7B0A7"), Color.Hex("#878077"), Color.Hex("#5E5850"), Color.Hex("#EFEBE5"), false));
+        Add(FastForwardLit, 160, 160, (c, b) => PaintFastForward(c, b, Color.Hex("#A6F08A"), Color.Hex("#3FB24E"), Color.Hex("#23793A"), Color.White, true));
+        Add(Ring, 192, 192, (c, b) => c.Fill(Raster.Subtract(Raster.Circle(Center(b), 94), Raster.Circle(Center(b), 78)), Color.White, b.X, b.Y, b.X + 192, b.Y + 192));
+        Add(DashRing, 192, 192, PaintDashRing);
 
         var texture = new Texture("art", width, height, r.Pixels);
         var atlas = new SpriteAtlas(texture);
@@ -211,6 +222,46 @@ public static class ArtAtlas
         var shape = Raster.Union(Raster.Segment(tip, tip - dir * 22 + side * 20, 11), Raster.Segment(tip, tip - dir * 22 - side * 20, 11));
         c.Fill(p => shape(p) - 3, Palette.Cocoa, b.X, b.Y, b.X + 64, b.Y + 64);
         c.Fill(shape, Color.White, b.X, b.Y, b.X + 64, b.Y + 64);
+    }
+
+    /// <summary>A round button with a rim, a glossy face and a two-triangle fast-forward mark; the running look adds motion streaks.</summary>
+    private static void PaintFastForward(Raster c, PixelRect b, Color light, Color dark, Color rim, Color mark, bool streaks)
+    {
+        var ctr = Center(b);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        c.Fill(Raster.Circle(ctr + new Vector2(0, 4), 75), Color.Black.WithAlpha(0.22f), x0, y0, x1, y1);
+        c.Fill(Raster.Circle(ctr, 75), rim, x0, y0, x1, y1);
+        c.Fill(Raster.Circle(ctr - new Vector2(0, 2), 67), light, dark, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(ctr - new Vector2(0, 40), new Vector2(40, 14), 14), Color.White.WithAlpha(0.3f), x0, y0, x1, y1);
+        // Two triangles pointing right, slightly rounded, the pair centred on the face.
+        var shift = streaks ? 8f : 0f;
+        var first = Raster.Polygon(new[] { ctr + new Vector2(-34 + shift, -26), ctr + new Vector2(2 + shift, 0), ctr + new Vector2(-34 + shift, 26) });
+        var second = Raster.Polygon(new[] { ctr + new Vector2(-2 + shift, -26), ctr + new Vector2(34 + shift, 0), ctr + new Vector2(-2 + shift, 26) });
+        var pair = Raster.Union(first, second);
+        c.Fill(p => pair(p) - 7, rim, x0, y0, x1, y1);
+        c.Fill(p => pair(p) - 3, mark, x0, y0, x1, y1);
+        if (streaks)
+        {
+            for (var i = -1; i <= 1; i++)
+            {
+                var y = ctr.Y + i * 16;
+                var len = i == 0 ? 16 : 11;
+                c.Fill(Raster.Segment(new Vector2(ctr.X - 46 - len, y), new Vector2(ctr.X - 46, y), 6), mark.WithAlpha(0.85f), x0, y0, x1, y1);
+            }
+        }
+    }
+
+    /// <summary>Sixteen rounded dashes on a circle, for a glow that turns.</summary>
+    private static void PaintDashRing(Raster c, PixelRect b)
+    {
+        var ctr = Center(b);
+        for (var i = 0; i < 16; i++)
+        {
+            var a = MathF.Tau * i / 16;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var t = new Vector2(-d.Y, d.X);
+            c.Fill(Raster.Segment(ctr + d * 84 - t * 9, ctr + d * 84 + t * 9, 12), Color.White, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        }
     }
 
     /// <summary>A side view facing right: the same proportions as the 3D models, in the style's paint-neutral white so it can be tinted.</summary>

@@ -6,7 +6,7 @@ using Engine.UI;
 
 /// <summary>
 /// The game scene's canvas and its always-visible parts: the top bar with the balances and banner, the side
-/// column of feature buttons, and the bottom menu bar with the yard's own buttons.
+/// column of feature buttons, the accelerate button, and the bottom menu bar with the yard's own buttons.
 /// </summary>
 public static class HudLayout
 {
@@ -70,6 +70,7 @@ public static class HudLayout
     {
         var main = UiNode.Stretch("UI_Main", layer).AddComponent<UI_Main>();
         main.offset = new Vector3(0, 0, -4);
+        AccelerateLayout.Build(main.SceneObject);
 
         // Side column: features that open their own panels.
         var column = UiNode.Create("Column", layer, new Vector2(140, 760));
