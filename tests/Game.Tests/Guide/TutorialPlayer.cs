@@ -127,7 +127,9 @@ public sealed class TutorialPlayer
             }
             if (nearest is not null)
             {
-                var p = camera.WorldToScreenPoint(nearest.Transform.Position);
+                // The arrow points at the spot to tap: the target's height under the arrow.
+                var spot = new System.Numerics.Vector3(arrow.Transform.Position.X, nearest.Transform.Position.Y, arrow.Transform.Position.Z);
+                var p = camera.WorldToScreenPoint(spot);
                 return new Vector2(p.X, p.Y);
             }
         }

@@ -23,7 +23,7 @@ public static class GuideScene
         manager.任务按钮 = hud.Find(TasksScene.RootName)?.GetComponent<UI_Plan_GameTasks>()?.receiveButton?.TargetGraphic as Image;
         manager.JiaSuBtn = hud.GetComponentInChildren<Accelerate>(true)?.icon;
         manager.雇佣销售界面 = canvas.SceneObject.GetComponentInChildren<GYXS>(true);
-        manager.白光界面 = canvas.SceneObject.GetComponentInChildren<UI_Plan_NoviceGuidance>(true)?.WhiteFlash;
+        manager.白光界面 = canvas.SceneObject.GetComponentInChildren<UI_Plan_NoviceGuidance>(true)?.WhiteFlash?.SceneObject;
         manager.解锁新车的界面 = canvas.SceneObject.GetComponentInChildren<UI_Plan_UnlockNewCar>(true)?.SceneObject;
 
         var camera = scene.FindRoot(ShellScene.CameraRoot)?.GetComponent<CameraManager>();

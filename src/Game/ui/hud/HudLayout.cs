@@ -73,7 +73,8 @@ public static class HudLayout
         AccelerateLayout.Build(main.SceneObject);
 
         // Side column: features that open their own panels.
-        var column = UiNode.Create("Column", layer, new Vector2(140, 760));
+        // The side column belongs to the main buttons, so it shows and hides with them.
+        var column = UiNode.Create("Column", main.SceneObject, new Vector2(140, 760));
         column.Rect().SetAnchorsAndPivot(new Vector2(1, 0.5f));
         column.Rect().AnchoredPosition = new Vector2(-16, 240);
         var sign = Button(column, "DailyReward", "签到", new Vector2(130, 110), new Vector2(0, 315), SideButtonColor);
