@@ -21,6 +21,10 @@ namespace Engine.Raylib;
 public sealed class WindowHost : IDisposable
 {
     private static readonly Raylib_cs.Color barColor = new(58, 40, 32, 255);
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
     private readonly DiagnosticsOverlay overlay = new();
@@ -232,6 +236,11 @@ public sealed class WindowHost : IDisposable
         }
 
         BeginTextureMode(frame);
+        // Colours blend as usual, but the frame's alpha only ever grows: a translucent overlay (a dimmer, the
+        // spotlight's shade) darkens the picture instead of making the frame see-through to the window's bars
+        // and the saved screenshot.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
         // A camera that clears the frame makes the backdrop clear redundant: skip a full-frame pass.
         var cameraClears = false;
         foreach (var cam in cameras)
@@ -260,6 +269,7 @@ public sealed class WindowHost : IDisposable
                 World.ReportException("frame layer " + layer.GetType().Name, e);
             }
         }
+        EndBlendMode();
         EndTextureMode();
 
         BeginDrawing();

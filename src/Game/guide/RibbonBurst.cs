@@ -10,7 +10,7 @@ using Engine.UI;
 /// </summary>
 public class RibbonBurst : Component
 {
-    public const float Duration = 2.6f;
+    public const float Duration = 3f;
 
     public static readonly Color[] Colours =
     [
@@ -55,8 +55,8 @@ public class RibbonBurst : Component
             var rect = p.RectTransform;
             rect.AnchoredPosition = new Vector2(left ? -560 : 560, -980) + new Vector2(Random.Range(-20, 20), Random.Range(-20, 20));
             // Aimed up and inwards, a little fanned, so the two sprays cross over the middle of the screen.
-            var angle = Random.Range(55f, 82f) * MathUtil.Deg2Rad;
-            var speed = Random.Range(1500f, 2500f);
+            var angle = Random.Range(58f, 86f) * MathUtil.Deg2Rad;
+            var speed = Random.Range(4800f, 6800f);
             velocity[i] = new Vector2((left ? 1 : -1) * MathF.Cos(angle), MathF.Sin(angle)) * speed;
             spin[i] = Random.Range(-540f, 540f);
             flutter[i] = Random.Range(6f, 12f);
@@ -82,9 +82,9 @@ public class RibbonBurst : Component
         {
             var p = pieces[i];
             var v = velocity[i];
-            // Gravity, then air drag that lets the pieces sink slowly once the burst has spent itself.
-            v.Y -= 1900f * dt;
-            v *= MathF.Max(0f, 1f - 2.2f * dt);
+            // A fast shot that the air soon brakes, then a slow sinking at about 230 units a second.
+            v.Y -= 700f * dt;
+            v *= MathF.Max(0f, 1f - 3f * dt);
             velocity[i] = v;
             var rect = p.RectTransform;
             var sway = MathF.Sin(elapsed * flutter[i] + phase[i]);

@@ -55,7 +55,7 @@ public sealed class HirePanelTests : IDisposable
         });
         kit.Host.RunFor(0.5);
 
-        kit.Host.TapNode(hire.btn.SceneObject);
+        kit.Host.TapNode(hire.btn!.SceneObject);
         Assert.Equal(new[] { "hire", "spotlight" }, log);
         Assert.True(hire.IsClosedOrClosing);
         kit.Host.RunFor(0.6);

@@ -198,10 +198,9 @@ public static class GuideArt
         b.Glow(o + new Vector2(150 + 46, y), 16, Color.Hex("#FF8A8A").WithAlpha(0.45f));
     }
 
-    private static void Hair(Box b, Vector2 o, D shape, Color light, Color dark)
+    private static void Hair(Box b, D shape, Color light, Color dark)
     {
         b.Outlined(shape, light, dark, 3.5f);
-        b.Glow(o + new Vector2(128, 96), 24, Color.White.WithAlpha(0.14f));
     }
 
     private static void Nose(Box b, Vector2 o, Color skin) =>
@@ -231,7 +230,7 @@ public static class GuideArt
         var cap = Intersect(Ellipse(o + new Vector2(150, 160), 84, 98), p => p.Y - (o.Y + 112 + 0.0075f * (p.X - o.X - 150) * (p.X - o.X - 150)));
         var fringe = Poly(o, 110, 96, 214, 100, 226, 138, 196, 118, 150, 124, 112, 116);
         var sideburns = Union(Raster.RoundedRect(o + new Vector2(79, 162), new Vector2(7, 22), 6), Raster.RoundedRect(o + new Vector2(221, 162), new Vector2(7, 22), 6));
-        Hair(b, o, Union(cap, fringe, sideburns), Color.Hex("#4A3A33"), hair);
+        Hair(b, Union(cap, fringe, sideburns), Color.Hex("#4A3A33"), hair);
         b.Fill(Intersect(Arc(o, o + new Vector2(196, 160), 80, 3, 112, false), p => p.X - (o.X + 190)), Color.Hex("#6A564C").WithAlpha(0.8f));
         b.Fill(Intersect(Arc(o, o + new Vector2(206, 170), 80, 3, 108, false), p => p.X - (o.X + 196)), Color.Hex("#6A564C").WithAlpha(0.6f));
 
@@ -312,7 +311,7 @@ public static class GuideArt
         var crown = Intersect(puffs, Above(o, 140));
         var locks = Union(Poly(o, 96, 118, 118, 156, 136, 118), Poly(o, 128, 116, 150, 152, 170, 114), Poly(o, 164, 116, 188, 150, 206, 118));
         var sides = Union(Raster.RoundedRect(o + new Vector2(80, 150), new Vector2(10, 22), 8), Raster.RoundedRect(o + new Vector2(220, 150), new Vector2(10, 22), 8));
-        Hair(b, o, Union(crown, locks, sides), Color.Hex("#9A6038"), hair);
+        Hair(b, Union(crown, locks, sides), Color.Hex("#9A6038"), hair);
 
         Brows(b, o, 156, 30, hair, 6, -1);
         Eyes(b, o, 182, 30, 9, 12, Color.Hex("#3B2A20"));

@@ -19,7 +19,7 @@ public static class GuideLayout
     public const string HireButton = "雇佣";
 
     public const int RibbonPieces = 72;
-    public static readonly Vector2 BoxSize = new(1030, 330);
+    public static readonly Vector2 BoxSize = new(1030, 300);
     public static readonly Vector2 PortraitSize = new(330, 418);
     public static readonly Vector2 HandSize = new(150, 183);
 
@@ -69,19 +69,20 @@ public static class GuideLayout
         guide.r = K.Label(tag, "r", "", new Vector2(210, 70), Vector2.Zero, 40, Color.White);
         guide.r.Bold = true;
 
-        var line = K.Label(box, "dialogue", "", Vector2.Zero, Vector2.Zero, 44, K.Ink, TextAlignment.UpperLeft);
+        var line = K.Label(box, "dialogue", "", Vector2.Zero, Vector2.Zero, 46, K.Ink, TextAlignment.UpperLeft);
         var rect = line.Rect();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = new Vector2(-2 * 58, -(62 + 52));
-        rect.AnchoredPosition = new Vector2(0, -5);
+        // Clear of the name tag above and of the "next" arrow in the bottom right corner.
+        rect.SizeDelta = new Vector2(-(58 + 82), -(58 + 44));
+        rect.AnchoredPosition = new Vector2(-12, -7);
         line.HorizontalOverflow = HorizontalOverflow.Wrap;
         line.VerticalOverflow = VerticalOverflow.Truncate;
         guide.dialogue = line;
 
-        var next = K.Sprite(box, "Next", ArtAtlas.ArrowDown, new Vector2(64, 64), Vector2.Zero, K.Gold);
+        var next = K.Sprite(box, "Next", ArtAtlas.ArrowDown, new Vector2(58, 58), Vector2.Zero, K.Gold);
         next.Type = ImageType.Simple;
-        Place(next.Rect(), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-62, 54));
+        Place(next.Rect(), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-46, 44));
         next.SceneObject.AddComponent(new GuideBob { direction = new Vector2(0, -1), amplitude = 10, period = 0.9f });
         next.SceneObject.SetActive(false);
         guide.Next = next.SceneObject;
