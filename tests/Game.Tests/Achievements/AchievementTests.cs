@@ -28,7 +28,7 @@ public sealed class AchievementTests : IDisposable
     private static BindableProperty<double> Stat(TaskType t) => RecorderDataBase.GetInstance().GetBindableProperty(t);
 
     private SceneObject Badge =>
-        kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!.Find("Hud/Column/Achievement")!.GetComponent<UI_Iteam_Achievement_Tips>()!.tips!;
+        kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!.Find("Hud/UI_Main/Column/Achievement")!.GetComponent<UI_Iteam_Achievement_Tips>()!.tips!;
 
     private void Open()
     {
@@ -37,7 +37,7 @@ public sealed class AchievementTests : IDisposable
             Panel.SceneObject.SetActive(false);
         }
         var canvas = kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!;
-        kit.Host.TapNode(canvas.Find("Hud/Column/Achievement")!);
+        kit.Host.TapNode(canvas.Find("Hud/UI_Main/Column/Achievement")!);
         kit.Host.RunFor(0.7);
         Assert.True(Panel.SceneObject.ActiveSelf);
     }

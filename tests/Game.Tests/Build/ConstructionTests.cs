@@ -8,7 +8,7 @@ namespace Game.Tests.Build;
 [Collection(SingletonCollection.Name)]
 public sealed class ConstructionTests : IDisposable
 {
-    private readonly GameSceneKit kit = new();
+    private readonly GameSceneKit kit = new(stagesDone: [1]);
 
     public void Dispose() => kit.Dispose();
 

@@ -60,17 +60,23 @@ public sealed class EconomyKit : IDisposable
     /// <summary>
     /// Writes the tutorial's six stage flags into the key-value store's file, for the many cases that test a
     /// feature of a yard already past the tutorial; the tutorial's own tests reach the same flags by playing it.
+    /// The other stores are saved too, as a game that got that far has saved them (a quit time, so no
+    /// offline earnings are offered for the years before it).
     /// </summary>
-    public static void MarkTutorialDone()
+    /// <param name="stages">The stages to mark done; all six when none are named (a yard that gating cases
+    /// start past the introduction only, with <c>[1]</c>).</param>
+    public static void MarkTutorialDone(int[]? stages = null)
     {
+        Load();
         var save = MySave.GetInstance();
-        save.DataBaseOnInit();
-        for (var stage = 1; stage <= 6; stage++)
+        foreach (var stage in stages ?? AllStages)
         {
             save.SetInt(MyGuideManagers.KEY + stage, 1);
         }
-        save.Save();
+        SaveAll();
     }
+
+    private static readonly int[] AllStages = [1, 2, 3, 4, 5, 6];
 
     public static void SaveAll()
     {

@@ -19,7 +19,7 @@ public sealed class SettingsPanelTests : IDisposable
     private void OpenFromHud()
     {
         var canvas = kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!;
-        kit.Host.TapNode(canvas.Find("Hud/Column/Setting")!);
+        kit.Host.TapNode(canvas.Find("Hud/UI_Main/Column/Setting")!);
         kit.Host.RunFor(0.7);
         Assert.True(Panel.SceneObject.ActiveSelf);
     }

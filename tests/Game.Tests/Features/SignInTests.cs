@@ -52,7 +52,8 @@ public sealed class ClaimProbe : IClaimPopup
 [Collection(SingletonCollection.Name)]
 public sealed class SignInPanelTests : IDisposable
 {
-    private readonly GameSceneKit kit = new();
+    // Without the publicity stage done no offline earnings are offered when the tests move the wall clock on.
+    private readonly GameSceneKit kit = new(stagesDone: [1, 4, 5, 6]);
     private readonly ClaimProbe claims = new();
     private readonly List<(Action Reward, Action NoReward)> ads = new();
     private bool adAccepted = true;
@@ -84,7 +85,7 @@ public sealed class SignInPanelTests : IDisposable
     private void Open()
     {
         var canvas = kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!;
-        kit.Host.TapNode(canvas.Find("Hud/Column/DailyReward")!);
+        kit.Host.TapNode(canvas.Find("Hud/UI_Main/Column/DailyReward")!);
         kit.Host.RunFor(0.7);
         Assert.True(Panel.SceneObject.ActiveSelf);
     }

@@ -143,12 +143,13 @@ public sealed class GuideStartTests : IDisposable
 
         var player = new TutorialPlayer(kit.Host);
         player.PlayUntil(() => MyGuideManagers.JD6, 60, "the speed-up button");
-        kit.Host.RunFor(1);
+        kit.Host.RunUntil(() => Guide.CurrentStage is null, 5, "the end of the speed-up stage");
+        kit.Host.StepFrames(2);
 
         Assert.True(IsTaskSpotlight());
         Assert.False(MyGuideManagers.JD5);
-        player.Act();
-        Assert.True(MyGuideManagers.JD5);
+        player.PlayUntil(() => MyGuideManagers.JD5, 10, "a tap on the task button");
+        Assert.False(IsTaskSpotlight());
     }
 
     // The dark spotlight on screen is aimed at the task's claim button.

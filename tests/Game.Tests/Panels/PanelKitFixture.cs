@@ -27,11 +27,12 @@ public sealed class GameSceneKit : IDisposable
     /// <param name="probeNewCars">Records announcements instead of showing the scene's new-car popup.</param>
     /// <param name="prepare">Runs before the game scene loads, over the kit's empty data folder (to write a save).</param>
     /// <param name="tutorialDone">Starts past the tutorial (its flags written before the start).</param>
-    public GameSceneKit(bool probeNewCars = true, Action<EconomyKit>? prepare = null, bool tutorialDone = true)
+    /// <param name="stagesDone">With <paramref name="tutorialDone"/>: only these stages are marked done.</param>
+    public GameSceneKit(bool probeNewCars = true, Action<EconomyKit>? prepare = null, bool tutorialDone = true, int[]? stagesDone = null)
     {
         if (tutorialDone)
         {
-            EconomyKit.MarkTutorialDone();
+            EconomyKit.MarkTutorialDone(stagesDone);
         }
         prepare?.Invoke(Economy);
         this.probeNewCars = probeNewCars;

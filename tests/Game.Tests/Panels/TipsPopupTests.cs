@@ -25,7 +25,7 @@ public sealed class TipsPopupTests : IDisposable
         public Vector3 GetBuildingLocation(VehicleType vehicleType) => Vector3.Zero;
     }
 
-    private readonly GameSceneKit kit = new();
+    private readonly GameSceneKit kit = new(stagesDone: [1]);
 
     public void Dispose() => kit.Dispose();
 

@@ -210,7 +210,7 @@ public class RestoreTests
     [Fact]
     public void First_customers_stand_at_the_entry_and_look_for_cars_at_once()
     {
-        using var road = new RoadKit(beforeScene: MarkFirstStageDone);
+        using var road = new RoadKit(beforeScene: MarkFirstStageDone, firstCustomers: true);
         var people = People.PeopleOut();
         Assert.Equal(ContinuationDevice.FirstCustomers(ParkingDynamicDatabase.GetInstance().GetUnlockRegion().Count), people.Count);
         Assert.All(people, p => Assert.Equal(PersonState.LookingForVehicles, p.curState));
@@ -221,7 +221,7 @@ public class RestoreTests
     [Fact]
     public void First_customers_go_to_the_restored_cars()
     {
-        using var road = new RoadKit(TinyYard.Build(), new SeededRandom(3), beforeScene: MarkFirstStageDone);
+        using var road = new RoadKit(TinyYard.Build(), new SeededRandom(3), beforeScene: MarkFirstStageDone, firstCustomers: true);
         foreach (var p in People.PeopleOut())
         {
             p.Recovery();
@@ -236,23 +236,20 @@ public class RestoreTests
 
     /// <summary>While the tutorial's first stage holds the yard back, nothing is restored and nobody comes, though the file holds cars.</summary>
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void The_tutorial_gate_holds_back_cars_and_customers(bool firstStageDone, bool canCreate)
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    [InlineData(true, true, 1)]
+    public void The_tutorial_gate_holds_back_cars_and_customers(bool firstStageDone, bool canCreate, int restored)
     {
-        using var road = new RoadKit(TinyYard.Build());
+        using var road = new RoadKit(TinyYard.Build(), tutorialDone: firstStageDone, firstCustomers: true);
         Park(VehicleType.Introduction, 0);
 
-        road.Restart(between: () =>
-        {
-            if (firstStageDone)
-            {
-                MarkFirstStageDone();
-            }
-            ContinuationDevice.CanCreate = canCreate;
-        });
+        road.Restart(between: () => ContinuationDevice.CanCreate = canCreate);
 
-        Assert.Empty(People.PeopleOut());
-        Assert.Equal(canCreate, Cars.CarsOut().Count == 1);
+        Assert.Equal(restored, Cars.CarsOut().Count);
+        if (restored == 0)
+        {
+            Assert.Empty(People.PeopleOut());
+        }
     }
 }

@@ -40,15 +40,18 @@ public sealed class RoadKit : IDisposable
     private readonly YardLayout? layout;
     private readonly bool arrivals;
     private readonly Action? beforeScene;
+    private readonly bool firstCustomers;
 
     /// <param name="beforeScene">Runs in each new world before the game scene loads (flags, files).</param>
     /// <param name="tutorialDone">Starts past the tutorial (its flags written before the first start).</param>
-    public RoadKit(YardLayout? layout = null, IRandomSource? random = null, Dictionary<string, string>? tables = null, bool arrivals = false, Action? beforeScene = null, bool tutorialDone = true)
+    /// <param name="firstCustomers">Keeps the customers a start past the tutorial sends in; otherwise the yard starts without people.</param>
+    public RoadKit(YardLayout? layout = null, IRandomSource? random = null, Dictionary<string, string>? tables = null, bool arrivals = false, Action? beforeScene = null, bool tutorialDone = true, bool firstCustomers = false)
     {
         Kit = new EconomyKit(load: false, random, tables);
         this.layout = layout;
         this.arrivals = arrivals;
         this.beforeScene = beforeScene;
+        this.firstCustomers = firstCustomers;
         if (tutorialDone)
         {
             EconomyKit.MarkTutorialDone();
@@ -72,6 +75,13 @@ public sealed class RoadKit : IDisposable
         PublicitySystem.CanCreateVehicle = arrivals;
         PublicitySystem.CanCreatePerson = arrivals;
         Host.Step();
+        if (!firstCustomers)
+        {
+            foreach (var p in People.PeopleOut())
+            {
+                p.Recovery();
+            }
+        }
     }
 
     /// <summary>Quits the game (the scene ends in order and saves) and starts it again over the same files.</summary>

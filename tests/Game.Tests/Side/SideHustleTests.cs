@@ -10,7 +10,7 @@ public sealed class SideHustleTests : IDisposable
 {
     private GameSceneKit kit;
 
-    public SideHustleTests() => kit = new GameSceneKit();
+    public SideHustleTests() => kit = new GameSceneKit(stagesDone: [1]);
 
     public void Dispose() => kit.Dispose();
 

@@ -12,11 +12,17 @@ public class HeadlessRunTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    private Dictionary<string, byte[]> Play(double seconds)
+    /// <param name="introduction">Plays the introduction first, as a new player does, then the given seconds.</param>
+    private Dictionary<string, byte[]> Play(double seconds, bool introduction = false)
     {
         FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
         GameScenes.Register(bed.Host.World);
         bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
+        if (introduction)
+        {
+            bed.Host.RunUntil(() => Engine.Scenes.SceneObject.Exists(MyGuideManagers.instance), 30, "the game scene");
+            new TutorialPlayer(bed.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
+        }
         bed.Host.RunFor(seconds);
         bed.Host.World.Shutdown();
         var files = new Dictionary<string, byte[]>();
@@ -65,7 +71,7 @@ public class HeadlessRunTests : IDisposable
     [Fact]
     public void A_second_run_starts_with_the_cars_parked_at_the_end_of_the_first()
     {
-        Play(120);
+        Play(120, introduction: true);
         var saved = JObject.Parse(bed.ReadData("InterruptDynamicDatabase.zorv")!)["interrupt_Parking_Infos"]!
             .Where(e => (bool)e["haveVehicle"]!)
             .Select(e => ((VehicleType)(int)e["vehicleType"]!, (int)e["index"]!, (string)e["id"]!))
