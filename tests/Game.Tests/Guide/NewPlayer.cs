@@ -106,6 +106,9 @@ public sealed class NewPlayer
             case TaskType.车位属性_中型_翻新:
                 BuildArea(VehicleType.Medium);
                 break;
+            case TaskType.收购:
+                BuyByHand();
+                break;
             default:
                 // Buying and saving up happen on their own while the yard runs.
                 host.RunFor(3);
@@ -152,6 +155,30 @@ public sealed class NewPlayer
         host.RunFor(3);
     }
 
+    /// <summary>The HUD's buying button over a seller waiting at the booth, then the panel's buy button.</summary>
+    private void BuyByHand()
+    {
+        var panel = (UI_SellCar)Camera.GetPlan(UI_SellCar.Key)!;
+        if (!panel.SceneObject.ActiveSelf)
+        {
+            CloseOpenPanels();
+            TapHud("BottomMenu/Content/ManualAcquisition");
+            host.RunFor(0.8);
+            if (!panel.SceneObject.ActiveSelf)
+            {
+                host.RunFor(3);
+            }
+            return;
+        }
+        if (panel.BuyBtn is { Interactable: true } buy && buy.SceneObject.ActiveInHierarchy)
+        {
+            Do("buy by hand", () => host.TapNode(buy.SceneObject));
+            host.RunFor(1);
+            return;
+        }
+        host.RunFor(1);
+    }
+
     /// <summary>The HUD's expansion button, then the area's build button once the money is there.</summary>
     private void BuildArea(VehicleType area)
     {
@@ -196,9 +223,15 @@ public sealed class NewPlayer
             host.RunFor(0.8);
             return;
         }
+        if (panel.Side is { ActiveInHierarchy: false } && panel.SceneObject.FindDeep("SideTab") is { } tab)
+        {
+            Do("side tab", () => host.TapNode(tab));
+            host.RunFor(0.5);
+            return;
+        }
         foreach (var row in panel.uI_Iteam_Sideline_Builds)
         {
-            if (row.BuildBtn_Obj is { ActiveInHierarchy: true } build && build.GetComponent<Button>() is { Interactable: true })
+            if (row.BuildBtn_Obj is { ActiveInHierarchy: true } build && build.GetComponentInChildren<Button>() is { Interactable: true } && Money >= SideHustlePrice(row.sideType))
             {
                 Do("open " + row.sideType, () => host.TapNode(build));
                 host.RunFor(0.8);
@@ -213,9 +246,25 @@ public sealed class NewPlayer
         host.RunFor(3);
     }
 
+    /// <summary>The registered panels on screen, for a failure's message.</summary>
+    public static string OpenPanels()
+    {
+        var open = new List<string>();
+        foreach (var entry in Camera.uI_Iteam_Infos)
+        {
+            if (entry.UI_Plan!.SceneObject.ActiveSelf)
+            {
+                open.Add(entry.name);
+            }
+        }
+        return string.Join("/", open);
+    }
+
+    private static double SideHustlePrice(SideType side) => SidelineSystemStaticDataBase.GetInstance().GetConsume(side, SidelineSystemDynamicDataBase.NotOpened).cost;
+
     private void Do(string what, Action act)
     {
-        Log.Add(what + " @" + host.Clock.Time.ToString("0"));
+        Log.Add(what + " @" + host.Clock.Time.ToString("0") + " [" + OpenPanels() + "]");
         act();
     }
 
