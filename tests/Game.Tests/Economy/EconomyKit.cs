@@ -78,6 +78,18 @@ public sealed class EconomyKit : IDisposable
 
     private static readonly int[] AllStages = [1, 2, 3, 4, 5, 6];
 
+    /// <summary>The six flags alone, into the key-value store's file (for a world without the economy's tables).</summary>
+    public static void WriteTutorialFlags()
+    {
+        var save = MySave.GetInstance();
+        save.DataBaseOnInit();
+        foreach (var stage in AllStages)
+        {
+            save.SetInt(MyGuideManagers.KEY + stage, 1);
+        }
+        save.Save();
+    }
+
     public static void SaveAll()
     {
         MySave.GetInstance().Save();

@@ -17,13 +17,7 @@ public sealed class HudTests : IDisposable
     public HudTests()
     {
         // The HUD past the tutorial, whose introduction hides the top bar.
-        var save = MySave.GetInstance();
-        save.DataBaseOnInit();
-        for (var stage = 1; stage <= 6; stage++)
-        {
-            save.SetInt(MyGuideManagers.KEY + stage, 1);
-        }
-        save.Save();
+        EconomyKit.WriteTutorialFlags();
         GameScenes.Register(host.World);
         host.World.Scenes.LoadScene(GameScenes.Loading);
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == GameScenes.Game, 10, "game scene");

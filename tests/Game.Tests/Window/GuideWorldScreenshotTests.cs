@@ -32,6 +32,8 @@ public sealed class GuideWorldScreenshotTests : IDisposable
     private GuideWorldRefs Start()
     {
         host.Open();
+        // The props are shown by hand here; past the tutorial nothing else moves the camera or hides them.
+        EconomyKit.WriteTutorialFlags();
         GameScenes.Register(world);
         world.Scenes.LoadScene(GameScenes.Game);
         PublicitySystem.CanCreateVehicle = false;

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine.Rendering;
 using Game.Tests.Support;
+using ZorvFrameWork.DataBase;
 
 namespace Game.Tests.Window;
 
 /// <summary>
-/// The yard in the game's own window: 6 s into a fresh game its first area's spaces stand empty; after
-/// two minutes cars stand on some, so pixels over the spaces (projected with the world camera's start
-/// pose) change from the early picture.
+/// The yard in the game's own window, started over the files a new player's game wrote when its
+/// introduction ended: 6 s in, its first area's spaces stand empty; after two minutes cars stand on some,
+/// so pixels over the spaces (projected with the world camera's start pose) change from the early picture.
 /// </summary>
 [Collection(SingletonCollection.Name)]
 public sealed class YardScreenshotTests : IDisposable
@@ -34,6 +35,11 @@ public sealed class YardScreenshotTests : IDisposable
     {
         var shot = Path.Combine(bed.Root, name + ".png");
         var data = Path.Combine(bed.Root, name + "-data");
+        Directory.CreateDirectory(data);
+        foreach (var file in Directory.GetFiles(bed.DataDir))
+        {
+            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        }
         var (code, _, err) = DesktopTests.RunWithin(TimeSpan.FromSeconds(at * 3 + 60),
             "--screenshot", shot, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3");
         Assert.True(code == 0, "exit " + code + ": " + err);
@@ -50,6 +56,14 @@ public sealed class YardScreenshotTests : IDisposable
         {
             Assert.True(x >= 0 && x < 1080 && y >= 0 && y < 1920, "space at (" + x + ", " + y + ") is outside the frame at start");
         }
+
+        // The introduction played headless over the bed's folder; quitting saves what the game keeps.
+        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
+        GameScenes.Register(bed.Host.World);
+        bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
+        bed.Host.RunUntil(() => Engine.Scenes.SceneObject.Exists(MyGuideManagers.instance), 30, "the game scene");
+        new TutorialPlayer(bed.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
+        bed.Host.World.Shutdown();
 
         var early = Shot("early", 6);
         var late = Shot("late", 120);

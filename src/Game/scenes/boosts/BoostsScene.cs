@@ -11,7 +11,9 @@ public static class BoostsScene
         var canvas = scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() ?? throw new InvalidOperationException("the HUD's canvas is built before the boost panels");
         var panel = BoostPanelsLayout.BuildCarnival(canvas.Layer(UiLayer.Panels));
         ShellScene.RegisterPlan(scene, UI_Plan_Carnival.Key, panel);
-        BoostPanelsLayout.BuildWidgets(canvas.Layer(UiLayer.Hud));
+        // The boost widgets stand with the main buttons, which the tutorial keeps hidden until its speed-up stage.
+        var hud = canvas.Layer(UiLayer.Hud);
+        BoostPanelsLayout.BuildWidgets(hud.Find("UI_Main") ?? hud);
         new SceneObject(nameof(CarnivalPanelOpener)).AddComponent(new CarnivalPanelOpener { Panel = panel });
     }
 }

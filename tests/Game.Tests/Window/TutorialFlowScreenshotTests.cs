@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Engine.Raylib;
+using Engine.Scenes;
+using Game.Tests.Support;
+using ZorvFrameWork.DataBase;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// A fresh save's introduction in the game's window, played by the test player: the frames of the butler's
+/// first line, the spotlight on the haggle button and the hire panel are kept in <see cref="ShotsDir"/> to
+/// be looked at, and checked for what must be on them.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class TutorialFlowScreenshotTests : IDisposable
+{
+    public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-tutorial-shots");
+
+    private readonly StoreBed bed = new();
+    private WindowHost? host;
+    private readonly List<string> steps = new();
+
+    private World World => bed.Host.World;
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        bed.Dispose();
+    }
+
+    private FramePicture Shot(string name)
+    {
+        // Two drawn frames, so the picture shows this frame's state and not the one before.
+        host!.RunFrame();
+        host.RunFrame();
+        Directory.CreateDirectory(ShotsDir);
+        var path = Path.Combine(ShotsDir, name + ".png");
+        host.SaveFrame(path);
+        return FramePicture.Load(path);
+    }
+
+    [DisplayFact]
+    public void The_introduction_shows_its_dialogue_its_spotlight_and_the_hire_panel_in_the_window()
+    {
+        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
+        host = new WindowHost(World, new WindowOptions { Audio = false });
+        host.Open();
+        GameScenes.Register(World);
+        World.Scenes.LoadScene(GameScenes.Loading);
+        var wall = Stopwatch.StartNew();
+        while (!SceneObject.Exists(MyGuideManagers.instance))
+        {
+            host.RunFrame();
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "the game scene did not come up");
+        }
+        MyGuideManagers.instance!.timelinePlayer.StepRan += (_, step) => steps.Add(step.Name);
+        var player = new TutorialPlayer(bed.Host);
+
+        // The butler's first line, typed out.
+        bed.Host.RunUntil(() => UI_Plan_NoviceGuidance.instance!.CanContinue, 30, "the butler's first line");
+        var dialogue = Shot("tutorial-dialogue");
+        Assert.True(dialogue.DistinctColours(4) > 100);
+
+        // The first haggle: the spotlight's hole over the haggle button in the purchase panel.
+        player.PlayUntil(() => steps.Contains("BZ10"), 300, "the first haggle");
+        bed.Host.RunFor(1);
+        var spotlight = Shot("tutorial-spotlight");
+        var dim = spotlight.At(540, 300);
+        Assert.True(dim.R + dim.G + dim.B < 600, "the screen round the spotlight is not darkened: " + dim);
+
+        // The hire panel with its spotlight.
+        player.PlayUntil(() => steps.Contains("BZ22__0"), 600, "the hire panel");
+        bed.Host.RunFor(1.2);
+        Assert.True(MyGuideManagers.instance.雇佣销售界面!.SceneObject.ActiveSelf);
+        Shot("tutorial-hire");
+    }
+}
