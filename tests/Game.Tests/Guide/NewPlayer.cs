@@ -54,6 +54,12 @@ public sealed class NewPlayer
             host.RunFor(2);
             return;
         }
+        if (NewCarButton() is { } ok)
+        {
+            Do("new car", () => host.TapNode(ok));
+            host.RunFor(1);
+            return;
+        }
         if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null)
         {
             Guide.Act();
@@ -268,6 +274,13 @@ public sealed class NewPlayer
         act();
     }
 
+    /// <summary>The new-car popup's button once it has come up.</summary>
+    private SceneObject? NewCarButton()
+    {
+        var popup = Scene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_Plan_UnlockNewCar>(true);
+        return popup?.ok_Btn is { } ok && ok.SceneObject.ActiveInHierarchy && ok.Interactable ? ok.SceneObject : null;
+    }
+
     private SceneObject? ClaimPopupButton()
     {
         if (UI_PopupClaim.instance is not { } popup || !popup.SceneObject.ActiveInHierarchy)
@@ -288,8 +301,10 @@ public sealed class NewPlayer
     {
         foreach (var entry in Camera.uI_Iteam_Infos)
         {
-            if (entry.UI_Plan.SceneObject.ActiveSelf && entry.UI_Plan.SceneObject.FindDeep("Close") is { ActiveInHierarchy: true } close)
+            if (entry.UI_Plan!.SceneObject.ActiveSelf && entry.UI_Plan.SceneObject.FindDeep("Close") is { ActiveInHierarchy: true } close)
             {
+                var hit = Engine.UI.UiSystem.Of(host.World).Raycast(close.Rect().CanvasCenter);
+                Log.Add("close " + entry.name + " hits " + (hit is null ? "nothing" : hit.SceneObject.Name + " under " + hit.SceneObject.Parent?.Name));
                 host.TapNode(close);
                 host.RunFor(0.6);
             }

@@ -14,7 +14,7 @@ namespace Game.Tests.Guide;
 [Collection(SingletonCollection.Name)]
 public sealed class TutorialPlayTests : IDisposable
 {
-    private readonly GameSceneKit kit = new(tutorialDone: false);
+    private readonly GameSceneKit kit = new(probeNewCars: false, tutorialDone: false);
     private readonly ITestOutputHelper output;
     private readonly List<string> steps = new();
 

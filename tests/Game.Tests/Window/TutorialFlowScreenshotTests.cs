@@ -73,5 +73,10 @@ public sealed class TutorialFlowScreenshotTests : IDisposable
         bed.Host.RunFor(1.2);
         Assert.True(MyGuideManagers.instance.雇佣销售界面!.SceneObject.ActiveSelf);
         Shot("tutorial-hire");
+
+        // Later, the speed-up stage's round spotlight on the accelerate button.
+        var later = new NewPlayer(bed.Host);
+        later.PlayUntil(() => steps.Contains("JD6_BZ02") && later.Guide.SpotlightHole() is not null, 3600, "the speed-up spotlight");
+        Shot("tutorial-speedup");
     }
 }
