@@ -58,6 +58,11 @@ public static class GuideWorldScene
         {
             refs.agentObject = AgentOffice(root, Ground(agentTap.Center), facing);
             refs.代理定位点 = Anchor(root, "代理定位点", Ground(agentTap.Center));
+            // The office is the agent's object: its buying progress and moods show over it.
+            if (scene.FindRoot("AcquisitionSystem")?.GetComponent<AcquisitionSystem>() is { } agent)
+            {
+                agent.acquisitionAgent = refs.agentObject;
+            }
         }
         if (billboardTap is not null)
         {
