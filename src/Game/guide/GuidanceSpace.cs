@@ -30,4 +30,13 @@ public static class GuidanceSpace
     /// <summary>The material of the overlay image on the spotlight's object, feeding its hole mask.</summary>
     public static GuidanceMaterial MaterialOf(SceneObject spotlight, RectTransform canvas) =>
         new() { Overlay = spotlight.GetComponent<HoleMask>(), Canvas = canvas };
+
+    /// <summary>The canvas point of the middle of the corners (taken from the bottom-left corner's sides).</summary>
+    public static Vector2 Middle(RectTransform canvas, Vector3[] corners) => CanvasPoint(canvas, new Vector3(
+        corners[0].X + (corners[3].X - corners[0].X) / 2f,
+        corners[0].Y + (corners[1].Y - corners[0].Y) / 2f, 0));
+
+    /// <summary>The distance from a canvas point to the canvas's corner <paramref name="index"/> (in corner order).</summary>
+    public static float CornerDistance(RectTransform canvas, int index, Vector2 point) =>
+        Vector2.Distance(CanvasPoint(canvas, new Vector3(canvas.CanvasCorners[index], 0)), point);
 }

@@ -47,17 +47,14 @@ public class RectGuidance : Component
         targetOffsetX = Vector2.Distance(q0, q3) / 2f + MarginX;
         targetOffsetY = Vector2.Distance(q0, q1) / 2f + MarginY;
 
-        var m = GuidanceSpace.CanvasPoint(canvas, new Vector3(
-            corners[0].X + (corners[3].X - corners[0].X) / 2f,
-            corners[0].Y + (corners[1].Y - corners[0].Y) / 2f, 0));
+        var m = GuidanceSpace.Middle(canvas, corners);
         material ??= GuidanceSpace.MaterialOf(SceneObject, canvas);
         center = new Vector4(m.X, m.Y, 0, 0);
         material.SetVector(GuidanceMaterial.Center, center);
 
-        var k = canvas.CanvasCorners;
         for (var i = 0; i < 4; i++)
         {
-            var d = Vector2.Distance(GuidanceSpace.CanvasPoint(canvas, new Vector3(k[i], 0)), m);
+            var d = GuidanceSpace.CornerDistance(canvas, i, m);
             if (i % 2 == 0)
             {
                 currentOffsetX = MathF.Max(d, currentOffsetX);

@@ -83,32 +83,18 @@ public sealed class NewPlayer
 
     private void WorkOn(TaskType kind)
     {
+        if (Areas.TryGetValue(kind, out var area))
+        {
+            UpgradeArea(area.Area, area.Row);
+            return;
+        }
+        if (Rows.TryGetValue(kind, out var row))
+        {
+            UpgradeFrom(row.Key, row.Button);
+            return;
+        }
         switch (kind)
         {
-            case TaskType.车位属性_入门_利润:
-                UpgradeArea(VehicleType.Introduction, p => p.a);
-                break;
-            case TaskType.车位属性_入门_销售:
-                UpgradeArea(VehicleType.Introduction, p => p.b);
-                break;
-            case TaskType.车位属性_入门_速度:
-                UpgradeArea(VehicleType.Introduction, p => p.c);
-                break;
-            case TaskType.车位属性_入门_扩建:
-                UpgradeArea(VehicleType.Introduction, p => p.d);
-                break;
-            case TaskType.车位属性_中型_利润:
-                UpgradeArea(VehicleType.Medium, p => p.a);
-                break;
-            case TaskType.收车速度:
-                UpgradeFrom(UI_Plan_Acquisition_New.Key, p => ((UI_Plan_Acquisition_New)p).agent?.btn);
-                break;
-            case TaskType.知名度:
-                UpgradeFrom(UI_Plan_Propaganda_New.Key, p => ((UI_Plan_Propaganda_New)p).popularity?.btn);
-                break;
-            case TaskType.影响力:
-                UpgradeFrom(UI_Plan_Propaganda_New.Key, p => ((UI_Plan_Propaganda_New)p).effect?.btn);
-                break;
             case TaskType.车位属性_中型_翻新:
                 BuildArea(VehicleType.Medium);
                 break;
@@ -121,6 +107,24 @@ public sealed class NewPlayer
                 break;
         }
     }
+
+    // Which row of which area's panel a task of an area's level is done on.
+    private static readonly Dictionary<TaskType, (VehicleType Area, Func<UI_Plan_Parking_NEW1, Parking_Item?> Row)> Areas = new()
+    {
+        [TaskType.车位属性_入门_利润] = (VehicleType.Introduction, p => p.a),
+        [TaskType.车位属性_入门_销售] = (VehicleType.Introduction, p => p.b),
+        [TaskType.车位属性_入门_速度] = (VehicleType.Introduction, p => p.c),
+        [TaskType.车位属性_入门_扩建] = (VehicleType.Introduction, p => p.d),
+        [TaskType.车位属性_中型_利润] = (VehicleType.Medium, p => p.a),
+    };
+
+    // Which button of which panel the agent's and the publicity's tasks are done on.
+    private static readonly Dictionary<TaskType, (string Key, Func<UIPlanBase, Button?> Button)> Rows = new()
+    {
+        [TaskType.收车速度] = (UI_Plan_Acquisition_New.Key, p => ((UI_Plan_Acquisition_New)p).agent?.btn),
+        [TaskType.知名度] = (UI_Plan_Propaganda_New.Key, p => ((UI_Plan_Propaganda_New)p).popularity?.btn),
+        [TaskType.影响力] = (UI_Plan_Propaganda_New.Key, p => ((UI_Plan_Propaganda_New)p).effect?.btn),
+    };
 
     /// <summary>Opens the area's panel with a tap on the area and presses the row's upgrade button when it can be paid.</summary>
     private void UpgradeArea(VehicleType area, Func<UI_Plan_Parking_NEW1, Parking_Item?> row)
