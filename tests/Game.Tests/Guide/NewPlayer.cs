@@ -199,11 +199,8 @@ public sealed class NewPlayer
             host.RunFor(5);
             return;
         }
-        if (!panel.SceneObject.ActiveSelf)
+        if (OpenedFromHud(panel, "BottomMenu/Content/Expansion"))
         {
-            CloseOpenPanels();
-            TapHud("BottomMenu/Content/Expansion");
-            host.RunFor(0.8);
             return;
         }
         var row = panel.uI_Iteam_ExpandSideline_Builds[(int)area];
@@ -226,11 +223,8 @@ public sealed class NewPlayer
             host.RunFor(2);
             return;
         }
-        if (!panel.SceneObject.ActiveSelf)
+        if (OpenedFromHud(panel, "BottomMenu/Content/Expansion"))
         {
-            CloseOpenPanels();
-            TapHud("BottomMenu/Content/Expansion");
-            host.RunFor(0.8);
             return;
         }
         if (panel.Side is { ActiveInHierarchy: false } && panel.SceneObject.FindDeep("SideTab") is { } tab)
@@ -268,6 +262,19 @@ public sealed class NewPlayer
             }
         }
         return string.Join("/", open);
+    }
+
+    /// <summary>Taps the HUD button of a panel that is not open yet; true when it had to.</summary>
+    private bool OpenedFromHud(UIPlanBase panel, string button)
+    {
+        if (panel.SceneObject.ActiveSelf)
+        {
+            return false;
+        }
+        CloseOpenPanels();
+        TapHud(button);
+        host.RunFor(0.8);
+        return true;
     }
 
     private static double SideHustlePrice(SideType side) => SidelineSystemStaticDataBase.GetInstance().GetConsume(side, SidelineSystemDynamicDataBase.NotOpened).cost;
