@@ -23,7 +23,8 @@ public enum TipsPlacement
 
 /// <summary>
 /// A floating icon: a pooled canvas element placed over an object of the 3D world. The icon's own node stays at
-/// the canvas centre; <see cref="image"/> is the node moved to the projected point.
+/// the canvas centre; <see cref="image"/> is the node moved to the projected point, so every animation scales
+/// <see cref="Body"/>, never the icon's own node (scaling that would pull the image towards the canvas centre).
 /// </summary>
 public class UI_Tips : PoolItemBase, IPoolRecoveryReset
 {
@@ -50,6 +51,9 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
     private bool behind;
 
     protected virtual TipsPlacement Placement => TipsPlacement.Follow;
+
+    /// <summary>The node that stands over the world object: the one the animations scale, in place.</summary>
+    protected Engine.Scenes.Transform Body => (Engine.Scenes.Transform?)image ?? Transform;
 
     public override void OnInit()
     {
@@ -93,6 +97,7 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
         UiCamera = uiCamera;
         this.canvas = canvas;
         Transform.LocalScale = Vector3.One;
+        Body.LocalScale = Vector3.One;
         var point = WorldToGui(initWorldPoint);
         this.followTransform = followTransform;
         OnShow(new Vector3(point.X, point.Y, 0));

@@ -95,6 +95,33 @@ public sealed class AchievementTests : IDisposable
         Assert.Equal(claimable, Badge.ActiveSelf);
     }
 
+    public static TheoryData<int, int, double, bool> Claimable => new()
+    {
+        // levels claimed (-1: all), the level whose target the haggles reach, times that target, badge lit
+        { 0, 0, 1, true },
+        { 1, 0, 1, false },
+        { 1, 1, 1, true },
+        { 2, 2, 1, true },
+        { -1, 2, 1, false },
+        { -1, 2, 10, false },
+    };
+
+    // Only the haggling achievement can be claimed, so the badge shows what it alone allows.
+    [Theory]
+    [MemberData(nameof(Claimable))]
+    public void The_badge_is_lit_exactly_when_a_level_can_be_claimed(int claimed, int reached, double times, bool lit)
+    {
+        ClearOthers();
+        var a = Of(TaskType.砍价);
+        a.SetCurLevel(claimed < 0 ? a.GetMaxLevel() : claimed);
+        Stat(TaskType.砍价).Value = a.achievementDataInfoIteams[reached].targetValue * times;
+        kit.Host.Step();
+
+        Assert.Equal(lit, a.Available());
+        Assert.Equal(lit, Badge.ActiveSelf);
+        Assert.Equal(lit, AchievementDataInfo.haveStart.Value);
+    }
+
     [Fact]
     public void A_level_is_claimed_once_and_the_next_level_follows_when_the_popup_closes()
     {
@@ -164,6 +191,7 @@ public sealed class AchievementTests : IDisposable
         Assert.Equal(a.achievementDataInfoIteams[^1].tips, row.TitleText!.Content);
         row.Claim();
         Assert.Equal(levels, claims.Shown.Count);
+        Assert.False(Badge.ActiveSelf);
 
         var b = Of(TaskType.收购);
         Stat(TaskType.收购).Value = b.achievementDataInfoIteams[0].targetValue;

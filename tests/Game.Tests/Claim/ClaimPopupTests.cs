@@ -28,6 +28,47 @@ public sealed class ClaimPopupTests : IDisposable
     public void The_bar_position_sets_the_multiplier(float bar, int multiple) =>
         Assert.Equal(multiple, UI_PopupClaim.MultipleAt(new UI_PopupClaim().multipleTovalue, bar));
 
+    // The bar is walked by hand in steps of 0.01; after each, the caption lit last must name what a stop there pays.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lit_zone_caption_is_the_multiplier_a_stop_there_pays(bool falling)
+    {
+        Grant(1000, true);
+        Settle(kit);
+        Popup.sequence.Kill();
+        var area = Popup.Slider!.SceneObject.GetComponent<UI_PopupClaimArea>()!;
+        var wrong = new List<string>();
+
+        void StopAt(int hundredths)
+        {
+            var v = hundredths / 100f;
+            Popup.Slider!.Value = v;
+            kit.Host.StepFrames(3);
+            var lit = area.last?.Owner.GetComponent<Text>()?.Content;
+            var paid = ClaimPopupLayout.ZoneCaptions[UI_PopupClaim.MultipleAt(Popup.multipleTovalue, v) - 2];
+            if (lit != paid)
+            {
+                wrong.Add($"{v:0.00}: {lit} lit, {paid} paid");
+            }
+        }
+
+        for (var h = 0; h <= 100; h++)
+        {
+            StopAt(h);
+        }
+        if (falling)
+        {
+            wrong.Clear();
+            for (var h = 99; h >= 0; h--)
+            {
+                StopAt(h);
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
     [Fact]
     public void The_commands_open_the_scene_popup_which_starts_closed()
     {

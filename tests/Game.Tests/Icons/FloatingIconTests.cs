@@ -64,6 +64,49 @@ public sealed class FloatingIconTests : IDisposable
         Near(new Vector2(192, -96), IconKit.Point(tips));
     }
 
+    // Where the image would be drawn with nothing scaled: the projected point plus offset on the icon layer.
+    private Vector2 RestingCentre(UI_Tips tips) =>
+        kit.Layer.Rect().LocalToCanvasPoint(new Vector2(tips.Transform.LocalPosition.X, tips.Transform.LocalPosition.Y) + tips.image!.AnchoredPosition);
+
+    [Theory]
+    [InlineData(ICONType.UI_Tips_AddMoney)]
+    [InlineData(ICONType.UI_Tips_Build)]
+    [InlineData(ICONType.UI_Tips_Profit)]
+    [InlineData(ICONType.UI_Tips_UnBuild)]
+    [InlineData(ICONType.UI_Tips_Dialogue)]
+    [InlineData(ICONType.UI_Tips_Dialogue_Person)]
+    [InlineData(ICONType.UI_Tips_Task)]
+    [InlineData(ICONType.UI_Tips_RandomEvents)]
+    [InlineData(ICONType.UI_Tips_confused)]
+    public void Every_animation_plays_in_place_over_the_icons_object(ICONType kind)
+    {
+        var thing = kit.Thing("o", new Vector3(3, 5, 0));
+        var tips = kit.Manager.CreateICON(kind, thing.Transform, 10f, "+1");
+        var farthest = 0f;
+        var scaled = false;
+
+        for (var frame = 0; frame < 150 && tips.IsActive; frame++)
+        {
+            kit.Host.Step();
+            var drawn = tips.image!.CanvasCenter;
+            farthest = Math.Max(farthest, Vector2.Distance(RestingCentre(tips), drawn));
+            var size = tips.image.CanvasCorners;
+            scaled |= Math.Abs(Vector2.Distance(size.TopLeft, size.TopRight) - tips.image.Width) > 1f;
+        }
+        if (tips is UI_Tips_Task task)
+        {
+            task.Recovery();
+            for (var frame = 0; frame < 30 && tips.IsActive; frame++)
+            {
+                kit.Host.Step();
+                farthest = Math.Max(farthest, Vector2.Distance(RestingCentre(tips), tips.image!.CanvasCenter));
+            }
+        }
+
+        Assert.True(scaled, "the icon never animated");
+        Assert.True(farthest < 1f, $"the icon strayed {farthest} canvas units from its place");
+    }
+
     [Fact]
     public void An_amount_text_stays_at_the_world_point_where_it_appeared_with_one_coin_burst_and_both_end_by_themselves()
     {
@@ -298,7 +341,7 @@ public sealed class FloatingIconTests : IDisposable
         marker.Recovery();
         kit.Host.RunFor(0.15);
         Assert.True(marker.IsActive);
-        Assert.True(marker.Transform.LocalScale.X < 1f);
+        Assert.True(marker.image!.LocalScale.X < 1f);
         kit.Host.RunFor(0.2);
 
         Assert.False(marker.IsActive);

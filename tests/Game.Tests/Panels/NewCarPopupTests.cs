@@ -86,36 +86,50 @@ public sealed class NewCarPopupTests : IDisposable
         Assert.False(UICar.instance!.A!.ActiveSelf);
     }
 
-    [Fact]
-    public void Announcements_of_one_frame_are_each_shown_in_turn_with_fresh_pops_and_one_glow()
+    // The second model arrives in the same frame as the first, or while the first stands on screen.
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(2.0)]
+    public void A_model_announced_while_the_popup_is_open_replaces_the_one_shown_without_replaying_the_pops(double later)
     {
-        var first = Announce("101");
+        Announce("101");
+        kit.Host.RunFor(later);
+        var scales = Popup.animTransform.ConvertAll(t => t.LocalScale.X);
         var second = Announce("102");
         kit.Host.StepFrames(1);
-        Assert.Equal("车型:" + first.vehicleName, Popup.model_Text!.Content);
-        Assert.Equal(1, Popup.Waiting);
-        kit.Host.RunFor(0.75);
-        var firstTurn = Popup.bg_guang!.Rect().RotationZ;
 
-        kit.Host.RunFor(1.6);
-        kit.Host.TapNode(Popup.ok_Btn!.SceneObject);
-        kit.Host.RunUntil(() => !Popup.SceneObject.ActiveSelf, 2, "first popup closed");
-        kit.Host.StepFrames(1);
         Assert.True(Popup.SceneObject.ActiveSelf);
-        Assert.Equal("车型:" + second.vehicleName, Popup.model_Text.Content);
+        Assert.Equal("车型:" + second.vehicleName, Popup.model_Text!.Content);
         Assert.Equal("市场价:" + TOOL.LongToString_Company(second.vehicleMarketValue), Popup.marketValue_Text!.Content);
         Assert.Equal("102", UICar.instance!.curID);
-        // The pops replay from nothing.
-        Assert.Equal(0f, Popup.animTransform[^1].LocalScale.X, 3);
-        kit.Host.RunFor(0.75);
-        Assert.InRange(Popup.bg_guang!.Rect().RotationZ, firstTurn - 3, firstTurn + 3);
+        Assert.Equal(1, Count(UIPlanBase.OpenCue));
         Assert.Equal(2, Count(UI_Plan_UnlockNewCar.ShowCue));
+        // The pops go on from where they were: none starts again from nothing.
+        for (var i = 0; i < scales.Count; i++)
+        {
+            Assert.True(Popup.animTransform[i].LocalScale.X >= scales[i] - 1e-3f, $"part {i} popped again");
+        }
 
         TapOk();
-        kit.Host.StepFrames(2);
+        kit.Host.RunFor(0.5);
         Assert.False(Popup.SceneObject.ActiveSelf);
-        Assert.Equal(0, Popup.Waiting);
-        Assert.Equal(2, Count(UIPlanBase.CloseCue));
+        Assert.Equal(1, Count(UIPlanBase.CloseCue));
+    }
+
+    [Fact]
+    public void A_second_opening_replays_the_pops_from_nothing_and_the_glow_turns_as_fast_as_the_first_time()
+    {
+        Announce("101");
+        kit.Host.RunFor(0.75);
+        var firstTurn = Popup.bg_guang!.Rect().RotationZ;
+        TapOk();
+
+        var second = Announce("102");
+        Assert.Equal("车型:" + second.vehicleName, Popup.model_Text!.Content);
+        Assert.Equal(0f, Popup.animTransform[^1].LocalScale.X, 3);
+        kit.Host.RunFor(0.75);
+        Assert.InRange(Popup.bg_guang.Rect().RotationZ, firstTurn - 3, firstTurn + 3);
+        Assert.Equal(2, Count(UIPlanBase.OpenCue));
     }
 
     [Fact]

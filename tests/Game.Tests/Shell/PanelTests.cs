@@ -148,6 +148,54 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(1f, p.SceneObject.GetComponent<CanvasGroup>()!.Alpha, 4);
     }
 
+    private static (float y, float alpha, float uiY, float uiScale) Pose(ProbePanel p) => (
+        p.Transform.LocalPosition.Y,
+        p.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f,
+        p.UI?.AnchoredPosition.Y ?? 0f,
+        p.UI?.LocalScale.Y ?? 1f);
+
+    private static void SamePose((float y, float alpha, float uiY, float uiScale) expected, (float y, float alpha, float uiY, float uiScale) actual)
+    {
+        Assert.Equal(expected.y, actual.y, 2);
+        Assert.Equal(expected.alpha, actual.alpha, 3);
+        Assert.Equal(expected.uiY, actual.uiY, 2);
+        Assert.Equal(expected.uiScale, actual.uiScale, 3);
+    }
+
+    // All panels shut at once (a construction's camera flight does it) in the middle of a panel's animation.
+    [Theory]
+    [InlineData(ShowAnimType.FadeShowAnim, true, 0.2)]
+    [InlineData(ShowAnimType.FadeShowAnim, false, 0.2)]
+    [InlineData(ShowAnimType.TopShowAnim, true, 0.15)]
+    [InlineData(ShowAnimType.TopShowAnim, false, 0.15)]
+    [InlineData(ShowAnimType.BottomPopupShowAnim, true, 0.15)]
+    [InlineData(ShowAnimType.BottomPopupShowAnim, false, 0.15)]
+    public void A_panel_whose_animation_was_cut_short_opens_again_from_the_resting_state_of_its_kind(ShowAnimType anim, bool duringClose, double cutAfter)
+    {
+        var p = Panel("A", anim, false);
+        p.UI = UiNode.Create("Content", p.SceneObject, new Vector2(800, 600)).Rect();
+        p.SceneObject.SetActive(true);
+        var opening = Pose(p);
+        kit.Host.RunFor(0.6);
+        var open = Pose(p);
+        kit.Manager.CloseAllPlan();
+
+        p.SceneObject.SetActive(true);
+        if (duringClose)
+        {
+            kit.Host.RunFor(0.6);
+            p.CloseAnim();
+        }
+        kit.Host.RunFor(cutAfter);
+        Assert.True(p.SceneObject.ActiveSelf);
+        kit.Manager.CloseAllPlan();
+
+        p.SceneObject.SetActive(true);
+        SamePose(opening, Pose(p));
+        kit.Host.RunFor(0.6);
+        SamePose(open, Pose(p));
+    }
+
     [Fact]
     public void The_bottom_popup_comes_up_from_below_and_leaves_its_content_where_it_was()
     {

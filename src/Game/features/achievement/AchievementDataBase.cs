@@ -127,7 +127,9 @@ public class AchievementDataInfo
         EnterPool(false);
     }
 
-    private bool Reached() => GetMaxLevel() > 0 && Statistic() >= GetCurADII().targetValue;
+    // A finished ladder has nothing left to claim, though its statistic still stands at the last target: left
+    // claimable it would keep the HUD badge lit for good.
+    private bool Reached() => GetMaxLevel() > 0 && !IsMaxLevel() && Statistic() >= GetCurADII().targetValue;
 
     private BindableProperty<double>? Lookup()
     {

@@ -77,6 +77,7 @@ public static class ClaimPopupLayout
             animationCurve1 = new EaseCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f)),
             animationCurve2 = new EaseCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f)),
         });
+        area.thresholds = popup.multipleTovalue;
         claim.OnClick.AddListener(popup.ClaimBtnClick);
         noButton.OnClick.AddListener(popup.NoThanks);
         take.OnClick.AddListener(popup.NoThanks);

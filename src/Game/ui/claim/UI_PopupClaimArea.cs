@@ -3,7 +3,10 @@ using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 
-/// <summary>Pops the zone label the claim bar is rising through, so the player sees which multiplier is near.</summary>
+/// <summary>
+/// Pops the zone label of the multiplier the claim bar stands on, rising or falling, so the caption lit last is
+/// always what a stop there pays. The zones are the popup's payout thresholds, not equal parts of the bar.
+/// </summary>
 public class UI_PopupClaimArea : Component
 {
     public List<RectTransform?> number = new();
@@ -13,6 +16,11 @@ public class UI_PopupClaimArea : Component
     public RectTransform? last;
     public float lastValue;
 
+    /// <summary>The popup's payout thresholds (the same list it pays by); its defaults when none is given.</summary>
+    public List<float>? thresholds;
+
+    private static readonly List<float> DefaultThresholds = new() { 0.25f, 0.5f, 0.76f, 1f };
+
     protected override void FixedUpdate()
     {
         if (slider is null)
@@ -20,13 +28,10 @@ public class UI_PopupClaimArea : Component
             return;
         }
         var v = slider.Value;
-        var previous = lastValue;
         lastValue = v;
-        if (previous > v)
-        {
-            return;
-        }
-        var i = Math.Clamp((int)(v / 0.2f), 0, 3);
+        // The falling sweep lights its zones too: a caption left lit from the top would name a multiplier
+        // the bar no longer pays.
+        var i = Math.Clamp(UI_PopupClaim.MultipleAt(thresholds ?? DefaultThresholds, v) - 2, 0, 3);
         if (i == lastIndex)
         {
             return;

@@ -47,6 +47,38 @@ public class UIPlanBase : Component
     {
         closing = false;
         StopAnimations();
+        ToRest();
+    }
+
+    // Shut in the middle of an animation (all panels close at once for a camera flight), a panel would keep the
+    // half-faded alpha or the half-slid place, and its next opening would start, or even settle, from there.
+    // It is put where a finished close leaves it instead.
+    private void ToRest()
+    {
+        var group = SceneObject.GetComponent<CanvasGroup>();
+        switch (showAnim)
+        {
+            case ShowAnimType.FadeShowAnim:
+                if (group is not null)
+                {
+                    group.Alpha = 1;
+                }
+                break;
+            case ShowAnimType.TopShowAnim:
+                Transform.LocalPosition = Vector3.Zero;
+                break;
+            case ShowAnimType.BottomPopupShowAnim:
+                if (group is not null)
+                {
+                    group.Alpha = 1;
+                }
+                if (UI is not null)
+                {
+                    UI.LocalPosition = UI.LocalPosition with { Y = startPoint.Y };
+                    UI.LocalScale = UI.LocalScale with { Y = 1 };
+                }
+                break;
+        }
     }
 
     private void StopAnimations()

@@ -24,8 +24,8 @@ public class UI_Tips_AddMoney : UI_Tips
         {
             canvasGroup.Alpha = 1f;
         }
-        Transform.LocalScale = new Vector3(0.2f);
-        Transform.ScaleTo(1f, 0.25f);
+        Body.LocalScale = new Vector3(0.2f);
+        Body.ScaleTo(1f, 0.25f);
         if (text is not null)
         {
             var label = text.RectTransform;

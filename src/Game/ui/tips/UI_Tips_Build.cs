@@ -31,16 +31,16 @@ public class UI_Tips_Build : UI_Tips
     public override void OnShow(Vector3 point)
     {
         sequence.Kill();
-        Transform.KillTweens();
-        Transform.LocalScale = new Vector3(0.2f);
-        Transform.ScaleTo(1f, 0.3f).OnComplete(breathe ??= Breathe);
+        Body.KillTweens();
+        Body.LocalScale = new Vector3(0.2f);
+        Body.ScaleTo(1f, 0.3f).OnComplete(breathe ??= Breathe);
     }
 
     private void Breathe()
     {
         sequence = Tweens.Sequence(SceneObject)
-            .Append(Transform.ScaleYTo(1.05f, time_1).SetEase(Ease.Linear))
-            .Append(Transform.ScaleYTo(1f, time_2).SetEase(Ease.Linear))
+            .Append(Body.ScaleYTo(1.05f, time_1).SetEase(Ease.Linear))
+            .Append(Body.ScaleYTo(1f, time_2).SetEase(Ease.Linear))
             .SetLoops(-1);
     }
 

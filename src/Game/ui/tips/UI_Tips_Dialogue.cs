@@ -6,12 +6,12 @@ public class UI_Tips_Dialogue : UI_Tips
 {
     public override void OnShow(Vector3 point)
     {
-        Transform.KillTweens();
+        Body.KillTweens();
         if (text is not null && showText is not null)
         {
             text.Content = showText;
         }
-        Transform.LocalScale = new Vector3(0.2f);
-        Transform.ScaleTo(1f, 0.3f);
+        Body.LocalScale = new Vector3(0.2f);
+        Body.ScaleTo(1f, 0.3f);
     }
 }

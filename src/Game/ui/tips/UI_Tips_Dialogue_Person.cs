@@ -16,11 +16,11 @@ public class UI_Tips_Dialogue_Person : UI_Tips
         {
             text.Content = showText ?? "";
         }
-        Transform.LocalScale = new Vector3(0.2f);
+        Body.LocalScale = new Vector3(0.2f);
         sequence = Tweens.Sequence(SceneObject)
-            .Append(Transform.ScaleTo(1f, 0.3f))
+            .Append(Body.ScaleTo(1f, 0.3f))
             .AppendInterval(5f)
-            .Append(Transform.ScaleTo(0.2f, 0.3f))
+            .Append(Body.ScaleTo(0.2f, 0.3f))
             .OnComplete(end ??= Recovery);
     }
 }

@@ -18,9 +18,9 @@ public class UI_Tips_Expression : UI_Tips
     public override void OnShow(Vector3 point)
     {
         sequence.Kill();
-        Transform.LocalScale = new Vector3(0.1f);
-        var grow = Transform.ScaleTo(1f, animationTime_1);
-        var shrink = Transform.ScaleTo(0.1f, animationTime_2);
+        Body.LocalScale = new Vector3(0.1f);
+        var grow = Body.ScaleTo(1f, animationTime_1);
+        var shrink = Body.ScaleTo(0.1f, animationTime_2);
         if (animationCurve_1 is not null)
         {
             grow.SetEase(animationCurve_1);

@@ -32,15 +32,19 @@ public class UI_Tips_Profit : UI_Tips
     public override void OnShow(Vector3 point)
     {
         sequence_money.Kill();
-        Transform.KillTweens();
-        Transform.LocalScale = new Vector3(0.2f);
-        Transform.ScaleTo(1f, 0.3f).OnComplete(pulse ??= Pulse);
+        Body.KillTweens();
+        Body.LocalScale = new Vector3(0.2f);
+        Body.ScaleTo(1f, 0.3f).OnComplete(pulse ??= Pulse);
     }
 
     private void Pulse()
     {
-        Engine.Scenes.Transform node = (Engine.Scenes.Transform?)money ?? Transform;
-        node.LocalPosition = Vector3.Zero;
+        // The coin sits centred in the placed image; without one the image itself pulses where it stands.
+        var node = (Engine.Scenes.Transform?)money ?? Body;
+        if (money is not null)
+        {
+            money.LocalPosition = Vector3.Zero;
+        }
         node.LocalScale = Vector3.One;
         sequence_money = Tweens.Sequence(node.Owner)
             .Append(node.ScaleTo(1.2f, 1.5f).SetEase(Ease.Linear))

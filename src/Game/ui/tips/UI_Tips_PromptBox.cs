@@ -30,9 +30,9 @@ public class UI_Tips_PromptBox : UI_Tips
     public override void OnShow(Vector3 point)
     {
         sequence.Kill();
-        Transform.KillTweens();
-        Transform.LocalScale = new Vector3(0.2f * scale);
-        Transform.ScaleTo(scale, 0.3f).OnComplete(breathe ??= Breathe);
+        Body.KillTweens();
+        Body.LocalScale = new Vector3(0.2f * scale);
+        Body.ScaleTo(scale, 0.3f).OnComplete(breathe ??= Breathe);
     }
 
     /// <summary>Plays the pop-in and the breathing again from the start, after the owner changed <see cref="scale"/>.</summary>
@@ -57,8 +57,8 @@ public class UI_Tips_PromptBox : UI_Tips
     private void Breathe()
     {
         sequence = Tweens.Sequence(SceneObject)
-            .Append(Transform.ScaleYTo(scale * 1.05f, time_1).SetEase(Ease.Linear))
-            .Append(Transform.ScaleYTo(scale, time_2).SetEase(Ease.Linear))
+            .Append(Body.ScaleYTo(scale * 1.05f, time_1).SetEase(Ease.Linear))
+            .Append(Body.ScaleYTo(scale, time_2).SetEase(Ease.Linear))
             .SetLoops(-1);
     }
 

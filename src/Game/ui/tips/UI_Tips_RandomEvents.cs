@@ -18,13 +18,13 @@ public class UI_Tips_RandomEvents : UI_Tips
     public override void OnShow(Vector3 point)
     {
         sequence.Kill();
-        Transform.LocalScale = Vector3.One;
+        Body.LocalScale = Vector3.One;
         sequence = Tweens.Sequence(SceneObject)
-            .Append(Transform.ScaleTo(1.25f, 0.5f).SetEase(Ease.Linear))
-            .Append(Transform.ScaleTo(1f, 0.3f).SetEase(Ease.Linear))
+            .Append(Body.ScaleTo(1.25f, 0.5f).SetEase(Ease.Linear))
+            .Append(Body.ScaleTo(1f, 0.3f).SetEase(Ease.Linear))
             .AppendInterval(0.2f)
-            .Append(Transform.ScaleTo(1.25f, 0.5f).SetEase(Ease.Linear))
-            .Append(Transform.ScaleTo(1f, 0.3f).SetEase(Ease.Linear))
+            .Append(Body.ScaleTo(1.25f, 0.5f).SetEase(Ease.Linear))
+            .Append(Body.ScaleTo(1f, 0.3f).SetEase(Ease.Linear))
             .AppendInterval(1f)
             .SetLoops(-1);
     }

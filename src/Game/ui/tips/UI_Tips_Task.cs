@@ -32,16 +32,16 @@ public class UI_Tips_Task : UI_Tips
     {
         sequence.Kill();
         leaving = false;
-        Transform.LocalScale = new Vector3(0.1f);
-        var grow = Transform.ScaleTo(1f, animationTime_1);
+        Body.LocalScale = new Vector3(0.1f);
+        var grow = Body.ScaleTo(1f, animationTime_1);
         if (animationCurve_1 is not null)
         {
             grow.SetEase(animationCurve_1);
         }
         var pulse = Tweens.Sequence(SceneObject)
             .AppendInterval(delayTime)
-            .Append(Transform.ScaleTo(1.15f, 0.16f).SetEase(Ease.Linear))
-            .Append(Transform.ScaleTo(1f, 0.16f).SetEase(Ease.Linear))
+            .Append(Body.ScaleTo(1.15f, 0.16f).SetEase(Ease.Linear))
+            .Append(Body.ScaleTo(1f, 0.16f).SetEase(Ease.Linear))
             .SetLoops(-1);
         pulse.Pause();
         sequence = Tweens.Sequence(SceneObject).Append(grow).AppendCallback(pulse.Play);
@@ -68,7 +68,7 @@ public class UI_Tips_Task : UI_Tips
         leaving = true;
         sequence.Kill();
         pulseSequence.Kill();
-        var shrink = Transform.ScaleTo(0.1f, animationTime_2);
+        var shrink = Body.ScaleTo(0.1f, animationTime_2);
         if (animationCurve_2 is not null)
         {
             shrink.SetEase(animationCurve_2);

@@ -25,9 +25,9 @@ public class UI_Tips_Unbulid : UI_Tips
 
     public override void OnShow(Vector3 point)
     {
-        Transform.KillTweens();
-        Transform.LocalScale = new Vector3(0.2f);
-        Transform.ScaleTo(1f, 0.3f);
+        Body.KillTweens();
+        Body.LocalScale = new Vector3(0.2f);
+        Body.ScaleTo(1f, 0.3f);
     }
 
     public void OnClick() => clickAction?.Invoke();

@@ -5,8 +5,8 @@ using Engine.UI;
 
 /// <summary>
 /// The popup that presents a model newly available to the sellers: its spinning 3D preview, name and market value
-/// over a turning glow, and an OK button. Announcements that arrive while it is up wait their turn, so each
-/// model is shown once and none is lost.
+/// over a turning glow, and an OK button. A model announced while it is up replaces the one shown; one announced
+/// while it fades out is shown once it has closed.
 /// </summary>
 public class UI_Plan_UnlockNewCar : UIPlanBase
 {
@@ -30,22 +30,29 @@ public class UI_Plan_UnlockNewCar : UIPlanBase
         public readonly string Id = id;
     }
 
-    private readonly Queue<Announcement> waiting = new();
+    // The newest model announced while the popup fades out, shown once it has closed.
+    private Announcement? pending;
     private bool closing;
     private bool nextScheduled;
     private Action? showNext;
 
-    /// <summary>Announcements not yet shown.</summary>
-    public int Waiting => waiting.Count;
+    /// <summary>Announcements not yet shown: at most the one that arrived during the fade-out.</summary>
+    public int Waiting => pending is null ? 0 : 1;
 
     /// <summary>
-    /// Opens the popup on a model, or, while it is up (or closing), keeps the model for when it has closed.
+    /// Opens the popup on a model. While it is up the newer model replaces the one shown (texts, preview and glow;
+    /// the pops do not replay); while it fades out the model is kept for when it has closed.
     /// </summary>
     public void Announce(string vehicleName, string marketValueText, string vehicleId)
     {
+        if (SceneObject.ActiveSelf && !IsClosedOrClosing)
+        {
+            Show(vehicleName, marketValueText, vehicleId);
+            return;
+        }
         if (SceneObject.ActiveSelf || nextScheduled)
         {
-            waiting.Enqueue(new Announcement(vehicleName, marketValueText, vehicleId));
+            pending = new Announcement(vehicleName, marketValueText, vehicleId);
             return;
         }
         SceneObject.SetActive(true);
@@ -61,7 +68,7 @@ public class UI_Plan_UnlockNewCar : UIPlanBase
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (waiting.Count > 0 && !nextScheduled)
+        if (pending is not null && !nextScheduled)
         {
             // Not from inside the deactivation itself: the next one opens on the following frame.
             nextScheduled = true;
@@ -76,7 +83,7 @@ public class UI_Plan_UnlockNewCar : UIPlanBase
 
     protected override void OnDestroy()
     {
-        waiting.Clear();
+        pending = null;
         tweener.Kill();
         sequence.Kill();
     }
@@ -84,11 +91,11 @@ public class UI_Plan_UnlockNewCar : UIPlanBase
     private void ShowNext()
     {
         nextScheduled = false;
-        if (!SceneObject.Exists(this) || waiting.Count == 0 || SceneObject.ActiveSelf)
+        if (!SceneObject.Exists(this) || pending is not { } next || SceneObject.ActiveSelf)
         {
             return;
         }
-        var next = waiting.Dequeue();
+        pending = null;
         Announce(next.Name, next.MarketValueText, next.Id);
     }
 
