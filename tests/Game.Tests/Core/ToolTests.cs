@@ -144,7 +144,9 @@ public class SoundTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly Engine.Diagnostics.MemoryLogSink logs = new();
-    private readonly NullAudio audio = new(new[] { "升级按钮1" });
+
+    // The backend could play both; only the boot object's list says which cues the game has.
+    private readonly NullAudio audio = new(new[] { "升级按钮1", "警告" });
 
     public SoundTests()
     {
@@ -154,9 +156,19 @@ public class SoundTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    private void Boot(params string[] cues)
+    {
+        var boot = host.World.CreateObject("ServiceBoot").AddComponent<ServiceBoot>();
+        foreach (var cue in cues)
+        {
+            boot.audioItems.Add(Array.Find(GameSounds.Cues, c => c.Name == cue)!);
+        }
+    }
+
     [Fact]
     public void With_the_setting_off_nothing_plays_even_for_a_missing_cue()
     {
+        Boot("升级按钮1");
         GameSettingDynamicDatabase.GetInstance().SoundEffect.Value = false;
 
         Assert.Null(AudioManager.PlaySound("升级按钮1"));
@@ -165,19 +177,27 @@ public class SoundTests : IDisposable
         Assert.Empty(logs.Lines);
     }
 
-    [Fact]
-    public void With_the_setting_on_a_cue_plays_once_and_a_missing_cue_is_logged_once()
+    [Theory]
+    [InlineData("升级按钮1", true, true)]
+    [InlineData("警告", true, false)]
+    [InlineData("没有这个", true, false)]
+    [InlineData("升级按钮1", false, false)]
+    public void With_the_setting_on_a_cue_plays_once_only_from_the_boot_objects_list_and_a_missing_one_is_logged_once(string cue, bool boot, bool plays)
     {
+        if (boot)
+        {
+            Boot("升级按钮1");
+        }
         GameSettingDynamicDatabase.GetInstance().SoundEffect.Value = true;
 
-        var handle = AudioManager.PlaySound("升级按钮1");
-        Assert.Null(AudioManager.PlaySound("没有这个"));
-        Assert.Null(AudioManager.PlaySound("没有这个"));
+        var first = AudioManager.PlaySound(cue);
+        var second = AudioManager.PlaySound(cue);
 
-        Assert.NotNull(handle);
-        Assert.False(handle.Loop);
-        Assert.Equal(new[] { "升级按钮1" }, audio.Played);
-        Assert.Equal(1, logs.Count(Engine.Diagnostics.LogLevel.Error));
+        Assert.Equal(plays, first is not null);
+        Assert.Equal(plays ? new[] { cue, cue } : Array.Empty<string>(), audio.Played);
+        Assert.False(first is { Loop: true });
+        Assert.Equal(plays ? 0 : 1, logs.Count(Engine.Diagnostics.LogLevel.Error));
+        Assert.Equal(plays, second is not null);
     }
 }
 
