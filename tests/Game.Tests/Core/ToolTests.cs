@@ -53,12 +53,6 @@ public class AmountFormatTests
     }
 
     [Fact]
-    public void Long_Pow_refuses_a_negative_exponent()
-    {
-        Assert.Contains("错误!", Assert.Throws<ArgumentOutOfRangeException>(() => TOOL.Long_Pow(2, -1)).Message);
-    }
-
-    [Fact]
     public void The_small_helpers_sort_measure_and_clamp()
     {
         var list = new List<int> { 5, 1, 4, 1, 3 };
@@ -110,10 +104,25 @@ public class HelperTests
             new[] { "洗车店", "修理厂", "快餐店", "加油站" },
             Array.ConvertAll(Enum.GetValues<SideType>(), VehicleTypeTOOL.ToString_zh));
         Assert.Equal(6, VehicleTypeTOOL.Count());
+    }
 
-        const string error = "重写的VehicleType.ToString() 方法 发生错误!!!";
-        Assert.StartsWith(error, Assert.Throws<ArgumentOutOfRangeException>(() => VehicleTypeTOOL.ToString_zh((VehicleType)6)).Message);
-        Assert.StartsWith(error, Assert.Throws<ArgumentOutOfRangeException>(() => VehicleTypeTOOL.ToString_zh((SideType)4)).Message);
+    [Theory]
+    [InlineData("pow int", "错误!")]
+    [InlineData("pow double", "错误!")]
+    [InlineData("class 6", "重写的VehicleType.ToString() 方法 发生错误!!!")]
+    [InlineData("class -1", "重写的VehicleType.ToString() 方法 发生错误!!!")]
+    [InlineData("side 4", "重写的VehicleType.ToString() 方法 发生错误!!!")]
+    public void Errors_carry_their_text_exactly(string fault, string text)
+    {
+        Action run = fault switch
+        {
+            "pow int" => () => TOOL.Long_Pow(2, -1),
+            "pow double" => () => TOOL.Long_Pow(2.5, -3),
+            "class 6" => () => VehicleTypeTOOL.ToString_zh((VehicleType)6),
+            "class -1" => () => VehicleTypeTOOL.ToString_zh((VehicleType)(-1)),
+            _ => () => VehicleTypeTOOL.ToString_zh((SideType)4),
+        };
+        Assert.Equal(text, Assert.Throws<ArgumentOutOfRangeException>(run).Message);
     }
 
     [Theory]
