@@ -188,7 +188,7 @@ public partial class MyDebug : Component
             throw new ConsoleError("任务序列须在 0 到 " + count + " 之间，得到 " + index);
         }
         tasks.EnterNextTask(index);
-        return index == count ? "任务序列已结束" : "当前任务序列 = " + index;
+        return index == count ? "任务序列已全部完成" : "任务序列 = " + index;
     }
 
     /// <summary>The last quit goes back to 2000, so the popup opens whenever the first three tutorial stages are done.</summary>
@@ -197,7 +197,7 @@ public partial class MyDebug : Component
         var offline = OfflineRevenue.GetInstance();
         Game.lastQuitTime = new DateTime(2000, 1, 1, 0, 0, 0);
         offline.Show();
-        return offline.CanGetOfflineProfit() ? "已打开离线收益，金额 " + Num(UI_Plan_OfflineEarning.OfflineMoney) : "上次退出时间 = 2000-01-01；前三段指引未完成，离线收益不弹出";
+        return offline.CanGetOfflineProfit() ? "已打开离线收益，金额 " + Num(UI_Plan_OfflineEarning.OfflineMoney) : "上次退出时间 = 2000-01-01；前三个指引未完成，离线收益不弹出";
     }
 
     private static string CollectAllSideIncome()
