@@ -57,7 +57,7 @@ public static class Program
         {
             ScreenshotPath = cl.Screenshot,
             ScreenshotAt = cl.ScreenshotAt,
-            Sounds = GameSounds.Cues,
+            Sounds = GameSounds.Clips,
             Music = GameSounds.Music,
         };
         using var host = new WindowHost(world, options);

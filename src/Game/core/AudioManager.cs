@@ -11,8 +11,9 @@ public static class AudioManager
 
     /// <summary>
     /// Plays a cue once (or looping) and returns it, or none when the setting is off, no audio exists or the
-    /// cue has no clip. A missing cue is logged once and never raises inside the game action that asked.
-    /// The completion callback and event id are accepted for the callers' sake; no caller uses them.
+    /// cue is not in the sound boot object's clip list (which alone decides what the game has). A missing cue
+    /// is logged once and never raises inside the game action that asked. The completion callback and event
+    /// id are accepted for the callers' sake; no caller uses them.
     /// </summary>
     public static SoundHandle? PlaySound(string cue, bool loop = false, Action? callback = null, int customEventId = -1)
     {
@@ -22,12 +23,8 @@ public static class AudioManager
         {
             return null;
         }
-        var audio = World.Current?.TryGetService<IAudio>();
-        if (audio is null)
-        {
-            return null;
-        }
-        if (!audio.HasCue(cue))
+        var boot = ServiceBoot.instance;
+        if (boot is null || !boot.AudioItemDictionary.TryGetValue(cue, out var clip))
         {
             if (reportedMissing.Add(cue))
             {
@@ -35,6 +32,6 @@ public static class AudioManager
             }
             return null;
         }
-        return audio.Play(cue, loop);
+        return World.Current?.TryGetService<IAudio>()?.Play(clip.Name, loop);
     }
 }

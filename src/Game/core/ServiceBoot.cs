@@ -10,28 +10,28 @@ public class ServiceBoot : Component
 {
     public static ServiceBoot? instance;
 
-    /// <summary>Every sound effect of the game, by clip (cue) name; names must be unique.</summary>
-    public List<string> audioItems = new();
+    /// <summary>Every sound effect of the game, each named by its cue; names must be unique.</summary>
+    public List<SoundRecipe> audioItems = new();
 
     public string? audioClip_BG;
 
-    private Dictionary<string, string>? audioItemsDictionary;
+    private Dictionary<string, SoundRecipe>? audioItemsDictionary;
     private BindableProperty<bool>? music;
     private BindableProperty<bool>.OnChangeEvent? onMusic;
 
     static ServiceBoot() => World.RegisterStaticReset(static () => instance = null);
 
     /// <summary>Cue name to clip; built from <see cref="audioItems"/> on the first read, later additions are not seen.</summary>
-    public Dictionary<string, string> AudioItemDictionary
+    public Dictionary<string, SoundRecipe> AudioItemDictionary
     {
         get
         {
             if (audioItemsDictionary is null)
             {
-                var map = new Dictionary<string, string>();
+                var map = new Dictionary<string, SoundRecipe>();
                 foreach (var clip in audioItems)
                 {
-                    map.Add(clip, clip);
+                    map.Add(clip.Name, clip);
                 }
                 audioItemsDictionary = map;
             }

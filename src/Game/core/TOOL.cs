@@ -76,7 +76,8 @@ public static partial class TOOL
     {
         if (p < 0)
         {
-            throw new ArgumentOutOfRangeException(nameof(p), p, "错误!");
+            // No parameter name or value: the message is the text alone, nothing appended.
+            throw new ArgumentOutOfRangeException(null, "错误!");
         }
         if (f == 0 || f == 1)
         {

@@ -32,19 +32,19 @@ public partial class MyDebug : Component
         Add(console, "m获取离线经理领取时间", "", _ => ErrorLine(OfflineManagerStart.ToString(CultureInfo.InvariantCulture)));
         Add(console, "m获取收益", "", _ => ErrorLine("每分钟收益:" + Num(Game.Profit.Value)));
         Add(console, "m设置收益", "", a => SetBalance(Game.Profit, "收益", (double)a[0]), P<double>("收益"));
-        Add(console, "m1", "", _ => throw new FeatureMissingException("离线收益"));
+        Add(console, "m1", "", _ => ShowOfflineEarnings());
         Add(console, "m设置市值", "", a => SetBalance(Game.TotalMarketValue, "市值", (double)a[0]), P<double>("市值"));
         Add(console, "m获取上次退出时间", "", _ => ErrorLine(string.Format(CultureInfo.InvariantCulture, "上次退出时间{0}", Game.lastQuitTime)));
         Add(console, "m售出车辆", "", a => Run(new Command_SellVehicle((VehicleType)a[0]), "已售出 " + a[0] + " 的车辆"), P<VehicleType>("vehicleType"));
         Add(console, "m进入任务序列", "", a => EnterTask((int)a[0]), P<int>("index"));
-        Add(console, "m设置排行序列", "", a => SetRankingStep((int)a[0]), P<int>("index"));
+        AddMissing(console, "m设置排行序列", "", "财富排行", P<int>("index"));
         Add(console, "m设置时间缩放", "", a => SetTimeScale((float)a[0]), P<float>("timeScale"));
         Add(console, "跳过指引!", "", _ => SkipGuide());
         Add(console, "解锁全部车辆!", "", _ => SetAllAreasTop());
-        Add(console, "切换场景!", "", _ => throw new FeatureMissingException("场景2"));
+        AddMissing(console, "切换场景!", "", "场景2");
         Add(console, "m设置时间倍数", "", a => SetTimeScale((float)a[0]), P<float>("ts"));
         Add(console, "设置加速", "", a => SetAccelerate((bool)a[0]), P<bool>("e"));
-        Add(console, "m一键领取副业全部收益", "", _ => throw new FeatureMissingException("副业系统"));
+        Add(console, "m一键领取副业全部收益", "", _ => CollectAllSideIncome());
         Add(console, "m售出", "", _ => Run(new Command_SellAllVehiclesCameraFocusing(), "镜头巡视并售出各专区车辆"));
         Add(console, "m解锁全部", "", _ => UpgradeAllAreas());
         // A line from the command line runs once the whole scene has started.
@@ -68,6 +68,14 @@ public partial class MyDebug : Component
     private void Add(DevConsole console, string name, string help, Func<object[], string> run, params ConsoleParam[] parameters)
     {
         console.Register(name, help, run, parameters);
+        registered.Add(name);
+    }
+
+    /// <summary>A command whose feature the game does not have yet: it keeps its place and number, refuses, and the help says so.</summary>
+    private void AddMissing(DevConsole console, string name, string help, string feature, params ConsoleParam[] parameters)
+    {
+        console.Register(name, help, _ => throw new FeatureMissingException(feature), parameters);
+        console.MarkMissing(name, feature);
         registered.Add(name);
     }
 
@@ -155,8 +163,9 @@ public partial class MyDebug : Component
 
     private static string SetSignInDate(int year, int month, int day)
     {
-        ValidDate(year, month, day);
-        throw new FeatureMissingException("每日签到");
+        var at = ValidDate(year, month, day);
+        DailyRewardDynamicDatabase.GetInstance().lastTime.Value = at;
+        return "签到时间 = " + at.ToString(CultureInfo.InvariantCulture);
     }
 
     private static string SetSaleSkin(int index)
@@ -165,24 +174,38 @@ public partial class MyDebug : Component
         {
             throw new ConsoleError("销售序列须在 0 到 2 之间，得到 " + index);
         }
-        throw new FeatureMissingException("每日签到");
+        DailyRewardDynamicDatabase.GetInstance().sale.Value = index;
+        return "销售皮肤 = " + index;
     }
 
+    /// <summary>An index within the chain, or its length to end it.</summary>
     private static string EnterTask(int index)
     {
-        if (index < 0)
+        var tasks = UI_Plan_GameTasks.GetInstance();
+        var count = tasks.GetGameTaskItems.Length;
+        if (index < 0 || index > count)
         {
-            throw new ConsoleError("任务序列不能小于 0，得到 " + index);
+            throw new ConsoleError("任务序列须在 0 到 " + count + " 之间，得到 " + index);
         }
-        throw new FeatureMissingException("任务系统");
+        tasks.EnterNextTask(index);
+        return index == count ? "任务序列已全部完成" : "任务序列 = " + index;
     }
 
-    private static string SetRankingStep(int index)
+    /// <summary>The last quit goes back to 2000, so the popup opens whenever the first three tutorial stages are done.</summary>
+    private static string ShowOfflineEarnings()
     {
-        if (index < 0)
-        {
-            throw new ConsoleError("排行序列不能小于 0，得到 " + index);
-        }
-        throw new FeatureMissingException("财富排行");
+        var offline = OfflineRevenue.GetInstance();
+        Game.lastQuitTime = new DateTime(2000, 1, 1, 0, 0, 0);
+        offline.Show();
+        return offline.CanGetOfflineProfit() ? "已打开离线收益，金额 " + Num(UI_Plan_OfflineEarning.OfflineMoney) : "上次退出时间 = 2000-01-01；前三个指引未完成，离线收益不弹出";
+    }
+
+    private static string CollectAllSideIncome()
+    {
+        var side = SideHustleSystem.GetInstance();
+        var amount = side.GetALL();
+        side.ClearALL();
+        new Command_Effect_AddMoney(Vector3.Zero, amount, true, null).Execute();
+        return "已领取副业收益 " + Num(amount);
     }
 }

@@ -1,8 +1,9 @@
 using Engine.Audio;
 
 /// <summary>
-/// The clips behind the game's sound cues, synthesized at start-up: short tones, chimes and noise bursts in
-/// a bright, friendly register, and a gentle looping background tune. Keys are the cue names exactly.
+/// The game's sound clips, synthesized at start-up: short tones, chimes and noise bursts in a bright, friendly
+/// register, and a gentle looping background tune. Names are the cue names exactly. <see cref="Cues"/> is the
+/// list the game scene's sound boot object owns; the audio backend is only given the clips to render.
 /// </summary>
 public static class GameSounds
 {
@@ -14,7 +15,7 @@ public static class GameSounds
     private const int C5 = 3, D5 = 5, E5 = 7, G5 = 10, A5 = 12, C6 = 15, E6 = 19, G6 = 22, C7 = 27;
     private const int G4 = -2, B4 = 2, A4 = 0, E4 = -5, C4 = -9, D4 = -7, F4 = -4, A3 = -12, G3 = -14, F3 = -16, C3 = -21;
 
-    /// <summary>Every sound effect by cue name.</summary>
+    /// <summary>Every sound effect the game plays, by cue name.</summary>
     public static readonly SoundRecipe[] Cues =
     {
         new("点击主页面UI按钮", new[] { new Note(0, 0.07f, 900, Waveform.Sine, 0.45f, 620) }),
@@ -74,8 +75,13 @@ public static class GameSounds
             new Note(0, 0.18f, P(G4), Waveform.Saw, 0.22f), new Note(0, 0.18f, P(B4), Waveform.Saw, 0.18f),
             new Note(0.22f, 0.4f, P(G5), Waveform.Sine, 0.3f), new Note(0.26f, 0.4f, P(D5) * 2, Waveform.Sine, 0.2f),
         }),
-        new("TestSound", new[] { new Note(0, 0.2f, 440, Waveform.Sine, 0.4f) }),
     };
+
+    /// <summary>The sound kit's own check tone; no game action plays it.</summary>
+    public static readonly SoundRecipe TestSound = new("TestSound", new[] { new Note(0, 0.2f, 440, Waveform.Sine, 0.4f) });
+
+    /// <summary>Every clip the audio backend renders: the game's cues and the check tone.</summary>
+    public static readonly SoundRecipe[] Clips = [.. Cues, TestSound];
 
     /// <summary>Looping music tracks by name.</summary>
     public static readonly SoundRecipe[] Music =

@@ -76,15 +76,4 @@ public static class SimulationSeams
         }
         return name == SalePriceAttribute ? 1f : 0f;
     }
-
-    /// <summary>A sound effect by cue name, when the sound-effect setting is on.</summary>
-    public static void PlaySound(World world, string cue)
-    {
-        var settings = GameSettingDynamicDatabase.GetInstance();
-        if (!settings.SoundEffect.Value)
-        {
-            return;
-        }
-        world.GetService<IAudio>(static _ => new NullAudio()).Play(cue);
-    }
 }

@@ -132,12 +132,7 @@ public sealed class ConsoleCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("m1")]
     [InlineData("切换场景!")]
-    [InlineData("m一键领取副业全部收益")]
-    [InlineData("m设置签到时间 2024 2 29")]
-    [InlineData("m设置销售皮肤 2")]
-    [InlineData("m进入任务序列 0")]
     [InlineData("m设置排行序列 3")]
     public void Commands_whose_feature_is_not_in_the_game_say_so_and_change_nothing(string line)
     {
@@ -149,6 +144,63 @@ public sealed class ConsoleCommandTests : IDisposable
         Assert.Contains("尚未接入", answer.Text);
         Assert.Equal(before, Snapshot());
         Assert.Equal(GameScenes.Game, kit.Host.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_help_marks_exactly_the_commands_whose_feature_is_not_in_the_game()
+    {
+        var marked = new List<string>();
+        foreach (var entry in kit.Run("help").Text.Split('\n'))
+        {
+            if (entry.Contains("尚未接入"))
+            {
+                marked.Add(entry.Split(' ')[1]);
+            }
+        }
+
+        Assert.Equal(new[] { "m设置排行序列", "切换场景!" }, marked);
+    }
+
+    [Theory]
+    [InlineData("m1")]
+    [InlineData("m一键领取副业全部收益")]
+    [InlineData("m设置签到时间 2024 2 29")]
+    [InlineData("m设置销售皮肤 2")]
+    [InlineData("m进入任务序列 0")]
+    public void Commands_whose_feature_is_in_the_game_run(string line)
+    {
+        var answer = kit.Run(line);
+
+        Assert.True(answer.Ok, answer.Text);
+        Assert.DoesNotContain("尚未接入", answer.Text);
+    }
+
+    [Fact]
+    public void Sign_in_commands_set_the_last_claim_date_at_midnight_and_the_sales_level()
+    {
+        var signIn = DailyRewardDynamicDatabase.GetInstance();
+        var seen = new List<int>();
+        signIn.sale.AddOnChangeEvent((_, n) => seen.Add(n));
+
+        Assert.True(kit.Run("m设置签到时间 2024 2 29").Ok);
+        Assert.True(kit.Run("m设置销售皮肤 2").Ok);
+
+        Assert.Equal(new DateTime(2024, 2, 29, 0, 0, 0), signIn.lastTime.Value);
+        Assert.Equal(2, signIn.sale.Value);
+        Assert.Equal(new[] { 2 }, seen);
+    }
+
+    [Fact]
+    public void Entering_a_task_makes_it_current_and_an_index_past_the_chain_is_refused()
+    {
+        var tasks = UI_Plan_GameTasks.GetInstance();
+        var count = tasks.GetGameTaskItems.Length;
+
+        Assert.True(kit.Run("m进入任务序列 3").Ok);
+        Assert.Equal(3, tasks.CurIndex);
+
+        Assert.False(kit.Run("m进入任务序列 " + (count + 1)).Ok);
+        Assert.Equal(3, tasks.CurIndex);
     }
 
     [Theory]

@@ -53,12 +53,6 @@ public class AmountFormatTests
     }
 
     [Fact]
-    public void Long_Pow_refuses_a_negative_exponent()
-    {
-        Assert.Contains("错误!", Assert.Throws<ArgumentOutOfRangeException>(() => TOOL.Long_Pow(2, -1)).Message);
-    }
-
-    [Fact]
     public void The_small_helpers_sort_measure_and_clamp()
     {
         var list = new List<int> { 5, 1, 4, 1, 3 };
@@ -110,10 +104,25 @@ public class HelperTests
             new[] { "洗车店", "修理厂", "快餐店", "加油站" },
             Array.ConvertAll(Enum.GetValues<SideType>(), VehicleTypeTOOL.ToString_zh));
         Assert.Equal(6, VehicleTypeTOOL.Count());
+    }
 
-        const string error = "重写的VehicleType.ToString() 方法 发生错误!!!";
-        Assert.StartsWith(error, Assert.Throws<ArgumentOutOfRangeException>(() => VehicleTypeTOOL.ToString_zh((VehicleType)6)).Message);
-        Assert.StartsWith(error, Assert.Throws<ArgumentOutOfRangeException>(() => VehicleTypeTOOL.ToString_zh((SideType)4)).Message);
+    [Theory]
+    [InlineData("pow int", "错误!")]
+    [InlineData("pow double", "错误!")]
+    [InlineData("class 6", "重写的VehicleType.ToString() 方法 发生错误!!!")]
+    [InlineData("class -1", "重写的VehicleType.ToString() 方法 发生错误!!!")]
+    [InlineData("side 4", "重写的VehicleType.ToString() 方法 发生错误!!!")]
+    public void Errors_carry_their_text_exactly(string fault, string text)
+    {
+        Action run = fault switch
+        {
+            "pow int" => () => TOOL.Long_Pow(2, -1),
+            "pow double" => () => TOOL.Long_Pow(2.5, -3),
+            "class 6" => () => VehicleTypeTOOL.ToString_zh((VehicleType)6),
+            "class -1" => () => VehicleTypeTOOL.ToString_zh((VehicleType)(-1)),
+            _ => () => VehicleTypeTOOL.ToString_zh((SideType)4),
+        };
+        Assert.Equal(text, Assert.Throws<ArgumentOutOfRangeException>(run).Message);
     }
 
     [Theory]
@@ -144,7 +153,9 @@ public class SoundTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly Engine.Diagnostics.MemoryLogSink logs = new();
-    private readonly NullAudio audio = new(new[] { "升级按钮1" });
+
+    // The backend could play both; only the boot object's list says which cues the game has.
+    private readonly NullAudio audio = new(new[] { "升级按钮1", "警告" });
 
     public SoundTests()
     {
@@ -154,9 +165,19 @@ public class SoundTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    private void Boot(params string[] cues)
+    {
+        var boot = host.World.CreateObject("ServiceBoot").AddComponent<ServiceBoot>();
+        foreach (var cue in cues)
+        {
+            boot.audioItems.Add(Array.Find(GameSounds.Cues, c => c.Name == cue)!);
+        }
+    }
+
     [Fact]
     public void With_the_setting_off_nothing_plays_even_for_a_missing_cue()
     {
+        Boot("升级按钮1");
         GameSettingDynamicDatabase.GetInstance().SoundEffect.Value = false;
 
         Assert.Null(AudioManager.PlaySound("升级按钮1"));
@@ -165,19 +186,27 @@ public class SoundTests : IDisposable
         Assert.Empty(logs.Lines);
     }
 
-    [Fact]
-    public void With_the_setting_on_a_cue_plays_once_and_a_missing_cue_is_logged_once()
+    [Theory]
+    [InlineData("升级按钮1", true, true)]
+    [InlineData("警告", true, false)]
+    [InlineData("没有这个", true, false)]
+    [InlineData("升级按钮1", false, false)]
+    public void With_the_setting_on_a_cue_plays_once_only_from_the_boot_objects_list_and_a_missing_one_is_logged_once(string cue, bool boot, bool plays)
     {
+        if (boot)
+        {
+            Boot("升级按钮1");
+        }
         GameSettingDynamicDatabase.GetInstance().SoundEffect.Value = true;
 
-        var handle = AudioManager.PlaySound("升级按钮1");
-        Assert.Null(AudioManager.PlaySound("没有这个"));
-        Assert.Null(AudioManager.PlaySound("没有这个"));
+        var first = AudioManager.PlaySound(cue);
+        var second = AudioManager.PlaySound(cue);
 
-        Assert.NotNull(handle);
-        Assert.False(handle.Loop);
-        Assert.Equal(new[] { "升级按钮1" }, audio.Played);
-        Assert.Equal(1, logs.Count(Engine.Diagnostics.LogLevel.Error));
+        Assert.Equal(plays, first is not null);
+        Assert.Equal(plays ? new[] { cue, cue } : Array.Empty<string>(), audio.Played);
+        Assert.False(first is { Loop: true });
+        Assert.Equal(plays ? 0 : 1, logs.Count(Engine.Diagnostics.LogLevel.Error));
+        Assert.Equal(plays, second is not null);
     }
 }
 

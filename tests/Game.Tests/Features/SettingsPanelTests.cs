@@ -35,7 +35,7 @@ public sealed class SettingsPanelTests : IDisposable
         kit.Host.TapNode(Panel.toggle_Music.SceneObject);
         Assert.True(Settings.Music.Value);
         Assert.True(Panel.toggle_Music.IsOn);
-        Assert.Equal(GameSceneStartUp.BackgroundMusic, kit.Audio.Music);
+        Assert.Equal(GameSounds.BackgroundMusic, kit.Audio.Music);
 
         kit.Host.TapNode(Panel.toggle_Music.SceneObject);
         Assert.False(Settings.Music.Value);

@@ -28,6 +28,7 @@ public sealed class IconKit : IDisposable
     public IconKit()
     {
         Host.World.SetService<IAudio>(Audio);
+        Game.Tests.Support.SoundBoot.Add();
         var canvas = Canvas.Create(Host.World);
         Layer = canvas.Layer(UiLayer.FloatingIcons);
         var eye = new SceneObject("WorldCamera");

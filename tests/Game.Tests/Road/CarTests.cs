@@ -118,6 +118,34 @@ public class CarTests
     }
 
     [Theory]
+    [InlineData("销售和代理交易达成时 （小声音）", true)]
+    [InlineData("销售和代理交易达成时 （小声音）", false)]
+    [InlineData("vip大型特殊车辆停车后", true)]
+    [InlineData("vip大型特殊车辆停车后", false)]
+    public void The_sale_and_vip_parked_cues_play_only_when_the_boot_objects_list_has_them(string cue, bool listed)
+    {
+        using var road = new RoadKit();
+        var car = Park(VehicleType.Introduction, 0);
+        if (!listed)
+        {
+            ServiceBoot.instance!.AudioItemDictionary.Remove(cue);
+        }
+        road.Audio.Played.Clear();
+
+        if (cue.StartsWith("vip", StringComparison.Ordinal))
+        {
+            car.atVipBuyPoint();
+        }
+        else
+        {
+            Cars.Fsmcc.ChangeState(car, VehicleState.Exiting);
+        }
+
+        Assert.Equal(listed ? new[] { cue } : Array.Empty<string>(), road.Audio.Played);
+        Assert.Equal(listed ? 0 : 1, road.Logs.Lines.Count(l => l.Level == Engine.Diagnostics.LogLevel.Error && l.Message.Contains(cue)));
+    }
+
+    [Theory]
     [InlineData(1.0f, false)]
     [InlineData(2.0f, false)]
     [InlineData(2.0f, true)]

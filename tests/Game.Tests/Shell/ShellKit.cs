@@ -52,6 +52,7 @@ public sealed class ShellKit : IDisposable
     {
         Host.World.SetService<IAudio>(Audio);
         Host.World.LogSink = Logs;
+        Game.Tests.Support.SoundBoot.Add();
         Canvas = Canvas.Create(Host.World);
         var panels = Canvas.Layer(UiLayer.Panels);
         foreach (var key in new[] { "A", "B", "提示", "Other" })

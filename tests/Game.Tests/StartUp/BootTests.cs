@@ -142,7 +142,7 @@ public class BootTests : IDisposable
         var music = GameSettingDynamicDatabase.GetInstance().Music;
         music.Value = onAtStart;
         var boot = host.World.CreateObject("ServiceBoot").AddComponent<ServiceBoot>();
-        boot.audioClip_BG = GameSceneStartUp.BackgroundMusic;
+        boot.audioClip_BG = GameSounds.BackgroundMusic;
 
         host.Step();
         Assert.Equal(playingAtStart, audio.Music ?? "");
@@ -163,15 +163,15 @@ public class BootTests : IDisposable
     public void The_clip_map_holds_every_cue_once_and_is_built_on_first_read()
     {
         var boot = host.World.CreateObject("ServiceBoot").AddComponent<ServiceBoot>();
-        boot.audioItems.AddRange(GameSceneStartUp.Cues);
+        boot.audioItems.AddRange(GameSounds.Cues);
 
         var map = boot.AudioItemDictionary;
-        boot.audioItems.Add("later");
+        boot.audioItems.Add(new Engine.Audio.SoundRecipe("later", []));
 
         Assert.Same(boot, ServiceBoot.instance);
         Assert.Equal(19, map.Count);
         Assert.Same(map, boot.AudioItemDictionary);
         Assert.False(map.ContainsKey("later"));
-        Assert.Equal("飞钱音效", map["飞钱音效"]);
+        Assert.Equal("飞钱音效", map["飞钱音效"].Name);
     }
 }

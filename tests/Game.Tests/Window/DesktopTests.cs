@@ -44,7 +44,7 @@ public sealed class DesktopTests : IDisposable
     public void Exec_commands_run_in_order_once_the_game_is_up_and_print_the_consoles_answers()
     {
         var (code, output, err) = Run("--headless", "--seconds", "10", "--data-dir", dir, "--seed", "7",
-            "--exec", "m设置金钱 12345", "--exec", "m设置金钱 NaN", "--exec", "m设置时间缩放 -1", "--exec", "m设置时间缩放 0", "--exec", "m1");
+            "--exec", "m设置金钱 12345", "--exec", "m设置金钱 NaN", "--exec", "m设置时间缩放 -1", "--exec", "m设置时间缩放 0", "--exec", "切换场景!");
 
         Assert.True(code == 0, "exit " + code + ": " + err);
         var lines = output.Replace("\r", "").Split('\n');
@@ -53,8 +53,8 @@ public sealed class DesktopTests : IDisposable
         Assert.StartsWith("错误: 钱数: 需要有限的数字", After("m设置金钱 NaN"));
         Assert.StartsWith("错误: 时间缩放不能小于 0", After("m设置时间缩放 -1"));
         Assert.Equal("时间缩放 = 0", After("m设置时间缩放 0"));
-        Assert.Contains("尚未接入", After("m1"));
-        Assert.True(Array.IndexOf(lines, "> m设置金钱 12345") < Array.IndexOf(lines, "> m1"));
+        Assert.Contains("尚未接入", After("切换场景!"));
+        Assert.True(Array.IndexOf(lines, "> m设置金钱 12345") < Array.IndexOf(lines, "> 切换场景!"));
         // The clock stopped right after the money was set, so nothing earned or spent since.
         Assert.Contains(lines, l => l.StartsWith("summary: money=12345 ", StringComparison.Ordinal));
     }

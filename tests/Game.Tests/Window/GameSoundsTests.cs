@@ -28,7 +28,7 @@ public sealed class GameSoundsTests
     [InlineData("TestSound")]
     public void Every_cue_has_an_audible_clip(string cue)
     {
-        var recipe = Array.Find(GameSounds.Cues, r => r.Name == cue);
+        var recipe = Array.Find(GameSounds.Clips, r => r.Name == cue);
         Assert.NotNull(recipe);
         var samples = Synth.Render(recipe!);
         Assert.InRange(samples.Length / (float)Synth.SampleRate, 0.05f, 2.5f);
@@ -41,6 +41,6 @@ public sealed class GameSoundsTests
         var music = Array.Find(GameSounds.Music, r => r.Name == GameSounds.BackgroundMusic)!;
         // Sixteen beats at 100 bpm, so the loop point falls on the beat.
         Assert.Equal(9.6f, music.Length, 3);
-        Assert.Equal(GameSounds.Cues.Length, GameSounds.Cues.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(GameSounds.Clips.Length, GameSounds.Clips.Select(c => c.Name).Distinct().Count());
     }
 }

@@ -65,7 +65,7 @@ public sealed class WindowFrameTests : IDisposable
     {
         var shot = Path.Combine(dir, "frame.png");
         using var world = new World(new FakeWallClock(), new SeededRandom(3));
-        var host = new WindowHost(world, new WindowOptions { ScreenshotPath = shot, ScreenshotAt = 0.2, Sounds = GameSounds.Cues, Music = GameSounds.Music });
+        var host = new WindowHost(world, new WindowOptions { ScreenshotPath = shot, ScreenshotAt = 0.2, Sounds = GameSounds.Clips, Music = GameSounds.Music });
         host.Open();
         world.Scenes.Register("Sample", b => b.Step(_ => ArtShowcase.Build(world)));
         world.Scenes.LoadScene("Sample");

@@ -9,32 +9,6 @@ using ZorvFrameWork.Navigation;
 /// </summary>
 public static class GameSceneStartUp
 {
-    /// <summary>Every sound cue the game plays, by its exact name.</summary>
-    public static readonly string[] Cues =
-    {
-        "点击主页面UI按钮",
-        "关闭按钮x 和点击屏幕页面消失时",
-        "升级按钮1",
-        "警告",
-        "手动收取钱时（ 砍价点击购买和点击副业收钱）",
-        "砍价",
-        "砍价失败",
-        "销售和代理交易达成时 （小声音）",
-        "飞钱音效",
-        "飞钻石音效2",
-        "获得奖励时 祝贺你！页面出现时2",
-        "解锁新车页面弹出时",
-        "俱乐部解锁音效",
-        "转轮",
-        "开始建造时",
-        "一般建筑建造、升级完成时",
-        "销售中心升级完成时",
-        "加速",
-        "vip大型特殊车辆停车后",
-    };
-
-    public const string BackgroundMusic = "背景音乐";
-
     public const string TestGraph = "NavigationTestGraph";
 
     public static void Define(SceneBuilder scene)
@@ -49,8 +23,8 @@ public static class GameSceneStartUp
         scene.Step(static _ =>
         {
             var boot = new SceneObject("ServiceBoot").AddComponent<ServiceBoot>();
-            boot.audioItems.AddRange(Cues);
-            boot.audioClip_BG = BackgroundMusic;
+            boot.audioItems.AddRange(GameSounds.Cues);
+            boot.audioClip_BG = GameSounds.BackgroundMusic;
         });
         scene.Step(static _ =>
         {

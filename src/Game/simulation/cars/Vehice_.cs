@@ -48,7 +48,7 @@ public class Vehice_ : PoolItemBase, IFS_Member<VehicleState, Vehice_>
         atVipBuyPoint = () =>
         {
             StopZD();
-            SimulationSeams.PlaySound(World, "vip大型特殊车辆停车后");
+            AudioManager.PlaySound("vip大型特殊车辆停车后");
         };
         recycle = Recovery;
     }

@@ -156,7 +156,7 @@ public sealed class Exiting : VehicleStateBase
         SimulationSeams.Statistic("收车钱数", price);
         new Command_Profit(price + car.purchasingPrice).Execute();
         ShowIncome(car, price);
-        SimulationSeams.PlaySound(car.World, "销售和代理交易达成时 （小声音）");
+        AudioManager.PlaySound("销售和代理交易达成时 （小声音）");
         RoadStats.Sold++;
     }
 }
