@@ -247,6 +247,29 @@ public sealed class SideHustleTests : IDisposable
         Assert.Equal(Math.Min(b.GetMaxProgit(0), SideHustleIteamProfitInfo.FirstAmount + b.GetProgit() / 15), b.AllProgit, 6);
     }
 
+    // A new shop starts with the never-written amount capped by its level-0 till; opening must not pay for itself.
+    [Theory]
+    [InlineData(SideType.CarWash)]
+    [InlineData(SideType.CarRepairShop)]
+    [InlineData(SideType.CoffeeShop)]
+    [InlineData(SideType.GasStation)]
+    public void The_first_collection_after_opening_stays_well_below_the_opening_price(SideType side)
+    {
+        var price = Price(side, -1);
+        GameSceneKit.Money.Value = price;
+        kit.Tips.Show(side);
+        kit.Tips.OnClick(1);
+        Assert.Equal(0, Level(side).Value);
+        Assert.Equal(0, GameSceneKit.Money.Value);
+        FromTickStart();
+        kit.Host.RunFor(4.05);
+
+        var marker = Business(side).uI_Tips!;
+        marker.clickAction!();
+
+        Assert.InRange(GameSceneKit.Money.Value, 1, price / 4);
+    }
+
     [Fact]
     public void The_uncollected_amount_is_kept_across_a_save()
     {
@@ -258,12 +281,14 @@ public sealed class SideHustleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3 * 60, false, 120)]
-    [InlineData(3 * 60, true, 180)]
-    [InlineData(30, false, 30)]
-    [InlineData(20 * 60, true, 180)] // the level's cap holds 3 hours of income
-    [InlineData(-5 * 60, false, 0)] // a clock set back pays nothing
-    public void The_time_the_game_was_closed_is_paid_once_the_scene_runs(int minutesClosed, bool manager, double minutesPaid)
+    [InlineData(1, 3 * 60, false, 120)]
+    [InlineData(1, 3 * 60, true, 180)]
+    [InlineData(1, 30, false, 30)]
+    [InlineData(1, 20 * 60, true, 180)] // the level's cap holds 3 hours of income
+    [InlineData(1, -5 * 60, false, 0)] // a clock set back pays nothing
+    [InlineData(0, 3 * 60, false, 10)] // a newly opened shop's till holds 10 minutes
+    [InlineData(0, 5, false, 5)]
+    public void The_time_the_game_was_closed_is_paid_once_the_scene_runs(int level, int minutesClosed, bool manager, double minutesPaid)
     {
         kit.Dispose();
         kit = new GameSceneKit(prepare: economy =>
@@ -273,7 +298,7 @@ public sealed class SideHustleTests : IDisposable
             EconomyKit.Load();
             var side = SidelineSystemDynamicDataBase.GetInstance();
             side.DataBaseOnInit();
-            side.GetLevel(SideType.CarWash)!.Value = 0;
+            side.GetLevel(SideType.CarWash)!.Value = level;
             side.Save();
             MySave.GetInstance().Set("CarWash", 0.0);
             MySave.GetInstance().Set(SideHustleIteamProfitInfo.OfflineManagerKey, manager);
@@ -281,10 +306,10 @@ public sealed class SideHustleTests : IDisposable
             economy.Wall.Now = now;
         });
         var b = Business(SideType.CarWash);
-        Assert.Equal(0, b.CurIndex);
+        Assert.Equal(level, b.CurIndex);
         Assert.False(b.HasPendingClosedIncome);
         // The kit ran one second of the scene: no income tick yet, only the closed time.
-        Assert.Equal(minutesPaid * 600, b.AllProgit, 3);
+        Assert.Equal(minutesPaid * b.GetProgit(), b.AllProgit, 3);
     }
 
     [Theory]
