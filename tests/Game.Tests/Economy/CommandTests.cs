@@ -249,9 +249,7 @@ public class CommandTests
             return true;
         }
 
-        public void UnlockNow(VehicleType vehicleType)
-        {
-        }
+        public bool UnlockNow(VehicleType vehicleType) => false;
 
         public Vector3 GetBuildingLocation(VehicleType vehicleType) => new((int)vehicleType, 0, 0);
     }

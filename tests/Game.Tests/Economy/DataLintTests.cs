@@ -458,6 +458,8 @@ public class DataLintTests
             }
             // A business earns its opening price back within a few hours of play.
             Assert.InRange(opening.cost / levels[0].progit, 30, 240);
+            // The first collection (the never-written amount, capped by the level-0 till) is far below the opening price.
+            Assert.True(levels[0].maxProgit <= opening.cost / 4, t + " pays a large share of its opening back at once");
         }
     }
 }

@@ -211,22 +211,34 @@ public sealed class OfflineEarningPopupTests : IDisposable
         Assert.False(popup.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Doubling_waits_for_the_advertisement_and_pays_twice_the_amount_once()
+    // The double is the popup's own offer: granted at once, with no advertisement, whether one could show or not.
+    [Theory]
+    [InlineData("ads")]
+    [InlineData("ads dropped")]
+    [InlineData("no ads")]
+    public void Doubling_pays_twice_the_amount_once_without_an_advertisement(string ads)
     {
+        kit.Ads.Drop = ads == "ads dropped";
+        if (ads == "no ads")
+        {
+            TIps1.ShowADVideo = null;
+        }
         var popup = kit.Popup;
         kit.Host.TapNode(popup.ADBtn!.SceneObject);
+        kit.Host.TapNode(popup.ADBtn.SceneObject);
         kit.Host.TapNode(popup.NOThankBTN!.SceneObject);
         kit.Host.StepFrames(1);
-        Assert.Single(kit.Ads.Pending);
-        Assert.Empty(kit.Claims.Money);
 
-        kit.Ads.Reward();
+        Assert.Empty(kit.Ads.Pending);
         Assert.Equal(new[] { 2 * Amount }, kit.Claims.Money);
+        Assert.True(UI_Plan_OfflineEarning.lq);
+        kit.Claims.LastClose!();
+        kit.Host.RunFor(0.4);
+        Assert.False(popup.SceneObject.ActiveSelf);
     }
 
     [Fact]
-    public void An_advertisement_watched_while_the_popup_was_shut_still_pays_double_and_leaves_a_later_opening_open()
+    public void A_claim_finishing_after_the_popup_was_shut_leaves_a_later_opening_open()
     {
         var popup = kit.Popup;
         kit.Host.TapNode(popup.ADBtn!.SceneObject);
@@ -235,25 +247,11 @@ public sealed class OfflineEarningPopupTests : IDisposable
         popup.SceneObject.SetActive(true);
         kit.Host.RunFor(0.5);
 
-        kit.Ads.Reward();
         kit.Claims.LastClose!();
         kit.Host.RunFor(0.5);
         Assert.Equal(new[] { 2 * Amount }, kit.Claims.Money);
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.True(popup.NOThankBTN!.Interactable);
-    }
-
-    [Fact]
-    public void A_dropped_advertisement_pays_nothing_and_leaves_the_popup_claimable()
-    {
-        kit.Ads.Drop = true;
-        var popup = kit.Popup;
-        kit.Host.TapNode(popup.ADBtn!.SceneObject);
-        Assert.Empty(kit.Claims.Money);
-        Assert.True(popup.ADBtn.Interactable);
-
-        kit.Host.TapNode(popup.NOThankBTN!.SceneObject);
-        Assert.Equal(new[] { Amount }, kit.Claims.Money);
     }
 
     [Fact]
@@ -350,6 +348,22 @@ public sealed class OfflineManagerPanelTests : IDisposable
         Open();
         Assert.Equal(atWork, panel.owned.ActiveSelf);
         Assert.Equal(!atWork, panel.button.SceneObject.ActiveSelf);
+    }
+
+    // The panel counts the hire by the distance between its date and now, either way: a hire dated ahead of the
+    // clock (the clock set back after hiring) still shows the manager at work within 12 hours.
+    [Theory]
+    [InlineData(-3 * 60, true)]
+    [InlineData(-12 * 60, true)]
+    [InlineData(-12 * 60 - 1, false)]
+    [InlineData(3 * 60, true)]
+    [InlineData(13 * 60, false)]
+    public void The_panel_counts_a_hire_by_the_distance_between_its_date_and_now(int minutesAgo, bool atWork)
+    {
+        MySave.GetInstance().Set(OfflineRevenue.ManagerStartKey, kit.Economy.Wall.Now.LocalDateTime - TimeSpan.FromMinutes(minutesAgo));
+        var panel = Open();
+        Assert.Equal(atWork, panel.owned!.ActiveSelf);
+        Assert.Equal(!atWork, panel.button!.SceneObject.ActiveSelf);
     }
 
     [Fact]

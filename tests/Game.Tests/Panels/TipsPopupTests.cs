@@ -18,9 +18,7 @@ public sealed class TipsPopupTests : IDisposable
             return succeeds;
         }
 
-        public void UnlockNow(VehicleType vehicleType)
-        {
-        }
+        public bool UnlockNow(VehicleType vehicleType) => false;
 
         public Vector3 GetBuildingLocation(VehicleType vehicleType) => Vector3.Zero;
     }

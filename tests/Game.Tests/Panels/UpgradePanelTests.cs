@@ -223,20 +223,81 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.True((r == RowKind.Cars ? publicity.ComingCarInterval : publicity.VisitorInterval) < before);
     }
 
-    [Fact]
-    public void The_spokesperson_buttons_grant_nothing_without_advertisements()
+    private static float SpokespersonTime(string key) =>
+        key == UI_Plan_Acquisition_New.Key ? AttributeSuperimposerSystem.AcquisitionSpokesperson_Time : AttributeSuperimposerSystem.PublicitySpokesperson_Time;
+
+    private static bool SpokespersonOn(string key) =>
+        key == UI_Plan_Acquisition_New.Key ? AttributeSuperimposerSystem.AcquisitionSpokesperson.Value : AttributeSuperimposerSystem.PublicitySpokesperson.Value;
+
+    private static void SetSpokespersonTime(string key, float time)
     {
-        foreach (var key in new[] { UI_Plan_Acquisition_New.Key, UI_Plan_Propaganda_New.Key })
+        if (key == UI_Plan_Acquisition_New.Key)
         {
-            TapTarget(key);
-            kit.Host.TapNode(Plan(key).SceneObject, "UI/Spokesperson/abBtn");
-            kit.Host.TapNode(Plan(key).SceneObject, "UI/Close");
-            kit.Host.RunFor(1);
+            AttributeSuperimposerSystem.AcquisitionSpokesperson_Time = time;
         }
+        else
+        {
+            AttributeSuperimposerSystem.PublicitySpokesperson_Time = time;
+        }
+    }
+
+    // The acquisition spokesperson restarts at 120 s; the publicity one adds 120 s while its time is not below 0.
+    [Theory]
+    [InlineData("收购代理", 0f, 1, 120f)]
+    [InlineData("收购代理", 50f, 1, 120f)]
+    [InlineData("收购代理", 80f, 1, 120f)]
+    [InlineData("收购代理", -10f, 1, 120f)]
+    [InlineData("宣传", 0f, 2, 240f)]
+    [InlineData("宣传", 30f, 1, 150f)]
+    [InlineData("宣传", -10f, 1, 120f)]
+    public void The_spokesperson_button_asks_for_an_advertisement_and_its_reward_grants_the_boost(string key, float before, int adverts, float after)
+    {
+        var ads = new AdProbe();
+        TIps1.ShowADVideo = ads.Request;
+        TapTarget(key);
+        SetSpokespersonTime(key, before);
+        for (var i = 0; i < adverts; i++)
+        {
+            kit.Host.TapNode(Plan(key).SceneObject, "UI/Spokesperson/abBtn");
+            Assert.Single(ads.Pending);
+            // Nothing is granted before the advertisement has been watched.
+            Assert.Equal(i == 0 ? before : 120f * i, SpokespersonTime(key));
+            ads.Reward();
+        }
+
+        Assert.Equal(after, SpokespersonTime(key));
+        Assert.True(SpokespersonOn(key));
+    }
+
+    [Theory]
+    [InlineData("收购代理")]
+    [InlineData("宣传")]
+    public void A_dropped_advertisement_grants_no_spokesperson(string key)
+    {
+        var ads = new AdProbe { Drop = true };
+        TIps1.ShowADVideo = ads.Request;
+        TapTarget(key);
+        var time = SpokespersonTime(key);
+
+        kit.Host.TapNode(Plan(key).SceneObject, "UI/Spokesperson/abBtn");
+
+        Assert.Empty(ads.Pending);
+        Assert.False(SpokespersonOn(key));
+        Assert.Equal(time, SpokespersonTime(key));
+    }
+
+    [Fact]
+    public void The_spokesperson_comes_at_the_end_of_the_games_own_advertisement_countdown()
+    {
+        TapTarget(UI_Plan_Acquisition_New.Key);
+        kit.Host.TapNode(Plan(UI_Plan_Acquisition_New.Key).SceneObject, "UI/Spokesperson/abBtn");
+        kit.Host.RunFor(ADTest.Seconds - 1);
         Assert.False(AttributeSuperimposerSystem.AcquisitionSpokesperson.Value);
-        Assert.False(AttributeSuperimposerSystem.PublicitySpokesperson.Value);
-        Assert.True(kit.Logs.Contains("收购代言人需要观看广告"));
-        Assert.True(kit.Logs.Contains("宣传代言人需要观看广告"));
+
+        kit.Host.RunFor(3);
+        Assert.True(AttributeSuperimposerSystem.AcquisitionSpokesperson.Value);
+        Assert.InRange(AttributeSuperimposerSystem.AcquisitionSpokesperson_Time, 117f, 120f);
+        Assert.Equal(0.5f, AttributeSuperimposerSystem.AcquisitionSpeed());
     }
 
     [Theory]

@@ -100,7 +100,8 @@ public sealed class SideHustleTests : IDisposable
         var max = SidelineSystemStaticDataBase.GetInstance().GetMaxLevel(SideType.GasStation);
         for (var l = 0; l < max; l++)
         {
-            var price = Price(SideType.GasStation, l + 1);
+            var price = Price(SideType.GasStation, l);
+            Assert.True(price > 0, "the step from level " + l + " is free");
             GameSceneKit.Diamonds.Value = price;
             kit.Tips.Show(SideType.GasStation);
             kit.Tips.OnClick(0);
@@ -109,7 +110,60 @@ public sealed class SideHustleTests : IDisposable
         }
         Assert.False(System.RaiseLevel(SideType.GasStation));
         Assert.Equal(max, Level(SideType.GasStation).Value);
+        // At the top the popup does not even open.
+        kit.Tips.CloseBtnOnClick();
+        kit.Host.RunFor(1);
+        kit.Tips.Show(SideType.GasStation);
+        Assert.False(kit.Tips.SceneObject.ActiveSelf);
     }
+
+    // The step from level L costs the table's cell L + 2, in the table's own figures (opening in money, steps in diamonds).
+    [Theory]
+    [InlineData(SideType.CarWash, -1, 30000)]
+    [InlineData(SideType.CarWash, 0, 20)]
+    [InlineData(SideType.CarWash, 3, 150)]
+    [InlineData(SideType.CarWash, 4, 250)]
+    [InlineData(SideType.GasStation, -1, 2000000)]
+    [InlineData(SideType.GasStation, 2, 200)]
+    [InlineData(SideType.GasStation, 4, 500)]
+    public void Every_payer_charges_the_price_of_the_step_from_the_current_level(SideType side, int level, double cell)
+    {
+        Assert.Equal(cell, Price(side, level));
+        var money = level < 0;
+        Level(side).Value = level;
+        PassTutorialTo(3);
+
+        // The cost popup: shows the price and takes exactly it.
+        kit.Tips.Show(side);
+        Assert.Equal(cell, kit.Tips.消耗);
+        Assert.Equal(money ? ConsumptionType.钞票 : ConsumptionType.钻石或者广告, kit.Tips.消耗类型);
+        SetBalance(money, cell + 5);
+        kit.Tips.OnClick(money ? 1 : 0);
+        Assert.Equal(level + 1, Level(side).Value);
+        Assert.Equal(5, Balance(money));
+
+        // The expansion row, on the same step again: its label and its charge.
+        Level(side).Value = level;
+        var row = Row(side);
+        row.Redraw();
+        var label = money ? row.consume_Bulid_Text! : row.UpgradeBtnText!;
+        Assert.Equal((money ? "<sprite=1>" : "<sprite=0>") + TOOL.LongToString_Company(cell), label.Content);
+        SetBalance(money, cell + 5);
+        if (money)
+        {
+            row.OnBuild();
+        }
+        else
+        {
+            row.OnUpgrade();
+        }
+        Assert.Equal(level + 1, Level(side).Value);
+        Assert.Equal(5, Balance(money));
+    }
+
+    private static void SetBalance(bool money, double value) => (money ? GameSceneKit.Money : GameSceneKit.Diamonds).Value = value;
+
+    private static double Balance(bool money) => (money ? GameSceneKit.Money : GameSceneKit.Diamonds).Value;
 
     [Fact]
     public void An_open_business_earns_its_rate_every_4_seconds_up_to_its_cap()
@@ -193,6 +247,29 @@ public sealed class SideHustleTests : IDisposable
         Assert.Equal(Math.Min(b.GetMaxProgit(0), SideHustleIteamProfitInfo.FirstAmount + b.GetProgit() / 15), b.AllProgit, 6);
     }
 
+    // A new shop starts with the never-written amount capped by its level-0 till; opening must not pay for itself.
+    [Theory]
+    [InlineData(SideType.CarWash)]
+    [InlineData(SideType.CarRepairShop)]
+    [InlineData(SideType.CoffeeShop)]
+    [InlineData(SideType.GasStation)]
+    public void The_first_collection_after_opening_stays_well_below_the_opening_price(SideType side)
+    {
+        var price = Price(side, -1);
+        GameSceneKit.Money.Value = price;
+        kit.Tips.Show(side);
+        kit.Tips.OnClick(1);
+        Assert.Equal(0, Level(side).Value);
+        Assert.Equal(0, GameSceneKit.Money.Value);
+        FromTickStart();
+        kit.Host.RunFor(4.05);
+
+        var marker = Business(side).uI_Tips!;
+        marker.clickAction!();
+
+        Assert.InRange(GameSceneKit.Money.Value, 1, price / 4);
+    }
+
     [Fact]
     public void The_uncollected_amount_is_kept_across_a_save()
     {
@@ -204,12 +281,14 @@ public sealed class SideHustleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3 * 60, false, 120)]
-    [InlineData(3 * 60, true, 180)]
-    [InlineData(30, false, 30)]
-    [InlineData(20 * 60, true, 180)] // the level's cap holds 3 hours of income
-    [InlineData(-5 * 60, false, 0)] // a clock set back pays nothing
-    public void The_time_the_game_was_closed_is_paid_once_the_scene_runs(int minutesClosed, bool manager, double minutesPaid)
+    [InlineData(1, 3 * 60, false, 120)]
+    [InlineData(1, 3 * 60, true, 180)]
+    [InlineData(1, 30, false, 30)]
+    [InlineData(1, 20 * 60, true, 180)] // the level's cap holds 3 hours of income
+    [InlineData(1, -5 * 60, false, 0)] // a clock set back pays nothing
+    [InlineData(0, 3 * 60, false, 10)] // a newly opened shop's till holds 10 minutes
+    [InlineData(0, 5, false, 5)]
+    public void The_time_the_game_was_closed_is_paid_once_the_scene_runs(int level, int minutesClosed, bool manager, double minutesPaid)
     {
         kit.Dispose();
         kit = new GameSceneKit(prepare: economy =>
@@ -219,7 +298,7 @@ public sealed class SideHustleTests : IDisposable
             EconomyKit.Load();
             var side = SidelineSystemDynamicDataBase.GetInstance();
             side.DataBaseOnInit();
-            side.GetLevel(SideType.CarWash)!.Value = 0;
+            side.GetLevel(SideType.CarWash)!.Value = level;
             side.Save();
             MySave.GetInstance().Set("CarWash", 0.0);
             MySave.GetInstance().Set(SideHustleIteamProfitInfo.OfflineManagerKey, manager);
@@ -227,10 +306,10 @@ public sealed class SideHustleTests : IDisposable
             economy.Wall.Now = now;
         });
         var b = Business(SideType.CarWash);
-        Assert.Equal(0, b.CurIndex);
+        Assert.Equal(level, b.CurIndex);
         Assert.False(b.HasPendingClosedIncome);
         // The kit ran one second of the scene: no income tick yet, only the closed time.
-        Assert.Equal(minutesPaid * 600, b.AllProgit, 3);
+        Assert.Equal(minutesPaid * b.GetProgit(), b.AllProgit, 3);
     }
 
     [Theory]
@@ -357,7 +436,7 @@ public sealed class SideHustleTests : IDisposable
     {
         Level(SideType.CarWash).Value = 0;
         var row = Row(SideType.CarWash);
-        var price = Price(SideType.CarWash, 1);
+        var price = Price(SideType.CarWash, 0);
         GameSceneKit.Diamonds.Value = price + spare;
 
         Assert.Equal(clickable, row.UpgradeBtn!.Interactable);

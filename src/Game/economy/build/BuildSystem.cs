@@ -165,9 +165,7 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
         return true;
     }
 
-    void IConstruction.UnlockNow(VehicleType vehicleType) => UnlockNow(vehicleType);
-
-    /// <summary>The area's running construction completes at the next tick; false when none runs.</summary>
+    /// <summary>The area's running construction completes at the next tick; false when none runs or it is already finishing.</summary>
     public bool UnlockNow(VehicleType vehicleType) => BuildSystemDynamicDatabase.GetInstance().data.UnlockNow(vehicleType);
 
     public Vector3 GetBuildingLocation(VehicleType vehicleType)
@@ -243,6 +241,24 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
                 if (!area.IsBuilt)
                 {
                     area.refurbishmentLevel.Value = 0;
+                }
+            }
+        }
+        // Side businesses open at once, but a job found running in a save counts down the same way, so a
+        // finish paid for from the side row does finish.
+        foreach (var term in BuildSystemDynamicDatabase.GetInstance().data.buildBehaviorTerms_)
+        {
+            if (!term.tryUnlcok)
+            {
+                continue;
+            }
+            term.surplusTime -= TickInterval;
+            if (term.surplusTime <= 0)
+            {
+                term.tryUnlcok = false;
+                if (SidelineSystemDynamicDataBase.GetInstance().GetLevel(term.unlcokSideType) is { Value: <= 0 } level)
+                {
+                    level.Value = 0;
                 }
             }
         }

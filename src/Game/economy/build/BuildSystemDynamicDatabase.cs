@@ -17,7 +17,7 @@ public class BuildBehaviorTerm
     public UI_Tips? uI_Tips;
 }
 
-/// <summary>A side business's construction job (side businesses open at once, so these are kept but never started).</summary>
+/// <summary>A side business's construction job (side businesses open at once, so the game never starts one; one found running in a save counts down like an area's).</summary>
 public class BuildBehaviorTerm_
 {
     public bool tryUnlcok;
@@ -83,7 +83,8 @@ public class BuildSystemDynamicDatabaseInfo
     public bool UnlockNow(VehicleType vehicleType)
     {
         var term = Term(vehicleType);
-        if (term is null || !term.tryUnlcok || ParkingDynamicDatabase.GetInstance().Area(vehicleType).IsBuilt)
+        // A job at 0 s is already finishing at the next tick: a second request has nothing to buy.
+        if (term is null || !term.tryUnlcok || term.surplusTime <= 0 || ParkingDynamicDatabase.GetInstance().Area(vehicleType).IsBuilt)
         {
             return false;
         }
@@ -94,7 +95,7 @@ public class BuildSystemDynamicDatabaseInfo
     public bool UnlockNow(SideType sideType)
     {
         var term = Term(sideType);
-        if (term is null || !term.tryUnlcok)
+        if (term is null || !term.tryUnlcok || term.surplusTime <= 0)
         {
             return false;
         }

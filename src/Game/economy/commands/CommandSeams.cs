@@ -49,8 +49,9 @@ public interface IConstruction
     /// <summary>Starts building a locked area; false (nothing changed) for any other area.</summary>
     bool TryUnlock(VehicleType vehicleType);
 
-    /// <summary>The area's running construction finishes at the next construction tick.</summary>
-    void UnlockNow(VehicleType vehicleType);
+    /// <summary>The area's running construction finishes at the next construction tick; false when there is
+    /// nothing left to finish (no build runs, or it was already told to finish).</summary>
+    bool UnlockNow(VehicleType vehicleType);
 
     /// <summary>Where the camera looks at the area's building.</summary>
     Vector3 GetBuildingLocation(VehicleType vehicleType);

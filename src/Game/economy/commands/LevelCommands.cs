@@ -80,12 +80,14 @@ internal static class LevelClamp
     }
 }
 
-/// <summary>The area's running construction finishes at the next construction tick.</summary>
+/// <summary>The area's running construction finishes at the next construction tick. <see cref="Succeeded"/> tells
+/// the caller whether to charge: a build already told to finish is not paid for again.</summary>
 public struct Command_AccelerationUnlock(VehicleType vehicleType) : ICommand
 {
     public VehicleType vehicleType = vehicleType;
+    public bool Succeeded;
 
-    public void Execute() => CommandSeams.Need(CommandSeams.Construction, "建造系统").UnlockNow(vehicleType);
+    public void Execute() => Succeeded = CommandSeams.Need(CommandSeams.Construction, "建造系统").UnlockNow(vehicleType);
 }
 
 /// <summary>Starts building a locked area. <see cref="Succeeded"/> tells the caller whether to charge.</summary>

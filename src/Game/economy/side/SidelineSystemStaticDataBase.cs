@@ -14,7 +14,11 @@ public class SidelineSystemStaticDataBase : StaticDatabase<SidelineSystemStaticD
         base.DataBaseOnInit();
     }
 
-    /// <summary>The cost and currency of the step taken from <paramref name="level"/>; a negative currency reads as diamonds.</summary>
+    /// <summary>
+    /// The cost and currency of the step taken from <paramref name="level"/> (-1: the opening; L: raising L to L + 1);
+    /// a negative currency reads as diamonds. The one source of side-business prices: every payer and every label
+    /// asks it with the business's current level. There is no step from the highest level.
+    /// </summary>
     public (double cost, int currency) GetConsume(SideType sideType, int level)
     {
         var name = sideType.ToString();

@@ -14,8 +14,14 @@ public static class SideScene
 
     public const double LevelFactor = 1.6;
 
-    /// <summary>The uncollected amount holds up to this many minutes of income (more than the 2 h paid for a closed game, so a hired manager pays more).</summary>
+    /// <summary>From level 1 the uncollected amount holds up to this many minutes of income (more than the 2 h paid for a closed game, so a hired manager pays more).</summary>
     public const double CapMinutes = 180;
+
+    /// <summary>
+    /// A newly opened shop's till holds only this many minutes of income: a shop's stored amount reads 100000 until
+    /// first written, so the first collection is this till, far below any opening price, and not a refund of it.
+    /// </summary>
+    public const double OpeningCapMinutes = 10;
 
     /// <summary>The highest level the scene describes; the price table must end at the same level.</summary>
     public const int MaxLevel = 5;
@@ -36,7 +42,7 @@ public static class SideScene
                 progit = perMinute,
                 interval = MathF.Max(8, 20 - 2 * k),
                 minProgit = 1000,
-                maxProgit = perMinute * CapMinutes,
+                maxProgit = perMinute * (k == 0 ? OpeningCapMinutes : CapMinutes),
             };
             income *= LevelFactor;
         }

@@ -80,8 +80,22 @@ public class UI_Plan_Acquisition_New : UIPlanBase, ICanShowShowUpgradeX5
             () => CostCaption(table.GetControlCost(Clamp(costLevel.Value, table.GetControlCostMaxLevel()))));
     }
 
-    /// <summary>The spokesperson is hired for a rewarded advertisement, which the game cannot show yet.</summary>
-    public void OnClick() => Log.Warning("收购代言人需要观看广告，广告尚未接入");
+    /// <summary>Hires the spokesperson for a rewarded advertisement; a dropped request grants nothing.</summary>
+    public void OnClick() => RequestSpokesperson(AttributeSuperimposerSystem.GrantAcquisitionSpokesperson);
+
+    /// <summary>
+    /// Asks for a rewarded advertisement whose reward runs <paramref name="grant"/>; nothing is granted before the
+    /// advertisement ends, nor when the facade drops the request because another one is showing.
+    /// </summary>
+    internal static void RequestSpokesperson(Action grant)
+    {
+        if (TIps1.ShowADVideo is not { } show)
+        {
+            Log.Warning("广告尚未接入");
+            return;
+        }
+        show(grant, static () => { });
+    }
 
     /// <summary>Cars per minute shown as seconds per car, one decimal.</summary>
     public static string AgentCaption(float carsPerMinute) =>

@@ -184,12 +184,17 @@ public class UI_Iteam_ExpandSideline_Build : Component
             RefusalFeedback.NoMoney(false);
             return;
         }
-        // Only a build that is still running is worth paying for.
+        // Only a build that is still running is worth paying for, and only once: quick taps before the
+        // construction tick find it already finishing.
         if (!Running || ParkingDynamicDatabase.GetInstance().Area(vehicleType).IsBuilt)
         {
             return;
         }
-        new Command_AccelerationUnlock(vehicleType).Execute();
-        new Command_DeductDiamond(price).Execute();
+        var finish = new Command_AccelerationUnlock(vehicleType);
+        finish.Execute();
+        if (finish.Succeeded)
+        {
+            new Command_DeductDiamond(price).Execute();
+        }
     }
 }

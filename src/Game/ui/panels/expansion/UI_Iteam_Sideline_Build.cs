@@ -41,7 +41,8 @@ public class UI_Iteam_Sideline_Build : Component
 
     private int Level => LevelValue?.Value ?? SidelineSystemDynamicDataBase.NotOpened;
 
-    private double Cost(int level) => Table.GetConsume(sideType, level).cost;
+    /// <summary>The price of the step from <paramref name="level"/>: the opening at -1, the next level above.</summary>
+    private double StepPrice(int level) => Table.GetConsume(sideType, level).cost;
 
     private bool Running => buildBehaviorTerm_ is { tryUnlcok: true };
 
@@ -110,7 +111,7 @@ public class UI_Iteam_Sideline_Build : Component
         accelerate_Obj?.SetActive(level >= 0 && level >= max);
         if (belowMax && UpgradeBtnText is not null)
         {
-            UpgradeBtnText.Content = "<sprite=0>" + TOOL.LongToString_Company(Cost(level + 1));
+            UpgradeBtnText.Content = "<sprite=0>" + TOOL.LongToString_Company(StepPrice(level));
         }
         if (level >= 0)
         {
@@ -119,7 +120,7 @@ public class UI_Iteam_Sideline_Build : Component
             AccelerateBtn_Obj?.SetActive(false);
             if (belowMax && UpgradeBtn is not null)
             {
-                UpgradeBtn.Interactable = Cost(level + 1) <= GameDataDynamicDatabase.GetInstance().Diamonds.Value;
+                UpgradeBtn.Interactable = StepPrice(level) <= GameDataDynamicDatabase.GetInstance().Diamonds.Value;
             }
             return;
         }
@@ -134,14 +135,14 @@ public class UI_Iteam_Sideline_Build : Component
             AccelerateBtn_Obj?.SetActive(false);
             if (consume_Bulid_Text is not null)
             {
-                consume_Bulid_Text.Content = "<sprite=1>" + TOOL.LongToString_Company(Cost(level));
+                consume_Bulid_Text.Content = "<sprite=1>" + TOOL.LongToString_Company(StepPrice(level));
             }
             return;
         }
         BuildBtn_Obj?.SetActive(false);
         underConstruction_Obj?.SetActive(true);
         AccelerateBtn_Obj?.SetActive(true);
-        var price = Cost(level);
+        var price = StepPrice(level);
         if (accelerateButton is not null)
         {
             accelerateButton.Interactable = price <= GameDataDynamicDatabase.GetInstance().Diamonds.Value;
@@ -186,7 +187,7 @@ public class UI_Iteam_Sideline_Build : Component
         {
             return;
         }
-        var price = Cost(level);
+        var price = StepPrice(level);
         if (price <= GameDataDynamicDatabase.GetInstance().Money.Value)
         {
             if (SideHustleSystem.instance is not { } system || !system.TryUnlock(sideType))
@@ -213,7 +214,7 @@ public class UI_Iteam_Sideline_Build : Component
 
     public void OnAccelerate()
     {
-        var price = Cost(Level);
+        var price = StepPrice(Level);
         if (!Running || price > GameDataDynamicDatabase.GetInstance().Diamonds.Value)
         {
             return;
@@ -232,7 +233,7 @@ public class UI_Iteam_Sideline_Build : Component
         {
             return;
         }
-        var price = Cost(level + 1);
+        var price = StepPrice(level);
         if (price > GameDataDynamicDatabase.GetInstance().Diamonds.Value)
         {
             return;

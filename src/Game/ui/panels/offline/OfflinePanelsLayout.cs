@@ -30,7 +30,7 @@ public static class OfflinePanelsLayout
         popup.CountText.Bold = true;
 
         popup.ADBtn = K.Button(window, "ADBtn", ArtAtlas.ButtonBlue, new Vector2(440, 130), new Vector2(0, -90));
-        K.Label(popup.ADBtn.SceneObject, "Label", "看广告 双倍领取", new Vector2(420, 120), Vector2.Zero, 42, Color.White);
+        K.Label(popup.ADBtn.SceneObject, "Label", "双倍领取", new Vector2(420, 120), Vector2.Zero, 42, Color.White);
         popup.ADBtn.OnClick.AddListener(() => popup.AdGetRewardClick(true));
 
         popup.NOThankBTN = K.Button(window, "NOThankBTN", ArtAtlas.ButtonGreen, new Vector2(340, 110), new Vector2(0, -250));

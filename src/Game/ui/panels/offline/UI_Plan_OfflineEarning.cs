@@ -6,7 +6,7 @@ using Engine.UI;
 
 /// <summary>
 /// The offline-earnings popup: shows the amount earned while the game was closed and pays it once, or twice over
-/// for a rewarded advertisement; it also hires the offline manager for an advertisement.
+/// (the doubling is its own offer, no advertisement); it also hires the offline manager for an advertisement.
 /// </summary>
 public class UI_Plan_OfflineEarning : UIPlanBase
 {
@@ -126,7 +126,7 @@ public class UI_Plan_OfflineEarning : UIPlanBase
         }
     }
 
-    /// <summary>The claim: once per opening; twice the amount when <paramref name="ad"/> and the advertisement was watched.</summary>
+    /// <summary>The claim: once per opening; twice the amount when <paramref name="ad"/>, granted at once without an advertisement.</summary>
     public void AdGetRewardClick(bool ad)
     {
         if (claiming)
@@ -137,22 +137,7 @@ public class UI_Plan_OfflineEarning : UIPlanBase
         SetClaimable(false);
         // The amount of this opening, whatever a later opening sets meanwhile.
         var amount = OfflineMoney;
-        var asked = opening;
-        if (!ad)
-        {
-            Grant(amount, asked);
-            return;
-        }
-        // A watched advertisement always pays what was asked for, even if the popup was shut meanwhile.
-        var taken = TIps1.ShowADVideo is { } show && show(() => Grant(amount * 2, asked), static () => { });
-        if (!taken)
-        {
-            if (TIps1.ShowADVideo is null)
-            {
-                Log.Warning("广告尚未接入");
-            }
-            Resume();
-        }
+        Grant(ad ? amount * 2 : amount, opening);
     }
 
     private void Grant(double amount, int asked)

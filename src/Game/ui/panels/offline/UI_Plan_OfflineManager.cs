@@ -51,7 +51,9 @@ public class UI_Plan_OfflineManager : UIPlanBase
         {
             text.Content = string.Format(CultureInfo.InvariantCulture, EstimateFormat, TOOL.LongToString_Company(value * OfflineRevenue.ShareOfValue));
         }
-        var active = OfflineRevenue.HireActive(OfflineRevenue.Now);
+        // Hours between the hire and now, either way round: a hire dated ahead of a clock set back still counts.
+        var hours = TOOL.ExecDateDiff(OfflineRevenue.ManagerStart, OfflineRevenue.Now) / 3600;
+        var active = hours <= OfflineRevenue.HireSeconds / 3600;
         button?.SceneObject.SetActive(!active);
         owned?.SetActive(active);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Diagnostics;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -80,8 +79,8 @@ public class UI_Plan_Propaganda_New : UIPlanBase, ICanShowShowUpgradeX5
             () => Caption(CustomersFormat, table.GetReputationValue(UI_Plan_Acquisition_New.Clamp(customers.Value, table.GetReputation_MaxLevel()))));
     }
 
-    /// <summary>The spokesperson is hired for a rewarded advertisement, which the game cannot show yet.</summary>
-    public void OnClick() => Log.Warning("宣传代言人需要观看广告，广告尚未接入");
+    /// <summary>Hires the spokesperson for a rewarded advertisement; a dropped request grants nothing.</summary>
+    public void OnClick() => UI_Plan_Acquisition_New.RequestSpokesperson(AttributeSuperimposerSystem.GrantPublicitySpokesperson);
 
     /// <summary>A rate per minute in its shortest form.</summary>
     public static string Caption(string format, float perMinute) =>

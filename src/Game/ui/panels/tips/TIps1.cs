@@ -30,7 +30,7 @@ public interface ISidelineOffers
     /// <summary>The storage ceiling at a level; 0 for a level that is not listed.</summary>
     double GetMaxProgit(SideType sideType, int level);
 
-    /// <summary>The price and its currency (0 diamonds, otherwise money).</summary>
+    /// <summary>The price of the step taken from <paramref name="level"/> (-1: the opening) and its currency (0 diamonds, otherwise money).</summary>
     (double cost, int currency) GetConsume(SideType sideType, int level);
 
     /// <summary>Opens a closed business at level 0; false when nothing changed.</summary>
@@ -279,14 +279,14 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
             return;
         }
         var next = sides.GetProgit(sideType, level + 1);
-        (double cost, int currency) price;
+        // Opening or raising, the price is that of the step from the current level.
+        var price = sides.GetConsume(sideType, level);
         Func<bool> action;
         if (level < 0)
         {
             SetText(tipsText, "开店收益");
             SetText(text1, string.Format(CultureInfo.InvariantCulture, "每分钟{0}", TOOL.LongToString_Company(next)));
             SetText(text2, string.Format(CultureInfo.InvariantCulture, "最高{0}\n<color=#f1c40f><size=28>    (可离线)</size></color>", TOOL.LongToString_Company(sides.GetMaxProgit(sideType, level + 1))));
-            price = sides.GetConsume(sideType, level);
             action = () => sides.TryUnlock(sideType);
             Arraw?.SetActive(false);
         }
@@ -295,7 +295,6 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
             SetText(tipsText, "收益提升");
             SetText(text1, string.Format(CultureInfo.InvariantCulture, "每分钟{0}", TOOL.LongToString_Company(next)));
             SetText(text2, string.Format(CultureInfo.InvariantCulture, "每分钟{0}\n可离线收益", TOOL.LongToString_Company(sides.GetProgit(sideType, level))));
-            price = sides.GetConsume(sideType, level + 1);
             action = () => sides.RaiseLevel(sideType);
             Arraw?.SetActive(true);
         }
