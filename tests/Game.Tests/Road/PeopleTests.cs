@@ -168,6 +168,34 @@ public class PeopleTests
     }
 
     [Fact]
+    public void Hiding_a_salesperson_leaves_alone_a_space_it_served_before_and_another_now_serves()
+    {
+        using var road = new RoadKit();
+        var sales = Sales.saleInfos.First(i => i.vehicleType == Area).sales;
+        var first = sales[0];
+        var second = sales[1];
+        Park(Area, 0);
+        Waiting(Area, 0);
+        road.RunUntil(() => first.curState == SaleState.InSale, 20, "first salesperson selling");
+        road.RunUntil(() => first.curState == SaleState.Free, 20, "first sale done");
+        Assert.Same(Space(Area, 0), first.GoToPersonNavigationPoint);
+        road.RunUntil(() => !Space(Area, 0).vehiclePoint.IsHaveObj, 30, "the sold car gone");
+
+        // A new customer at the same space, taken by the second salesperson.
+        NoSalespeople(Area);
+        first.SceneObject.SetActive(true);
+        second.SceneObject.SetActive(true);
+        Park(Area, 0);
+        var later = Waiting(Area, 0);
+        SaleFree.Serve(second, Space(Area, 0));
+        first.SceneObject.SetActive(false);
+
+        Assert.Equal(PersonNavigationPointState.SalesGoing, Space(Area, 0).CurState);
+        road.Host.RunFor(WaitingForNegotiation.LeaveAfter + 1);
+        Assert.NotEqual(PersonState.NoVehicleFoundLeave, later.curState);
+    }
+
+    [Fact]
     public void Hiring_shows_one_more_salesperson_and_an_unbuilt_area_shows_none()
     {
         using var road = new RoadKit();

@@ -110,6 +110,7 @@ public class Person : PoolItemBase, IFS_Member<PersonState, Person>
         {
             sp.CurState = PersonNavigationPointState.Unmanned;
             sp.person = null;
+            sp.servingSale = null;
         }
         personNavigationPoint = null;
     }

@@ -144,10 +144,15 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
     protected override void OnDisable()
     {
         SimulationSeams.ReturnIcon(ref uI_Tips);
+        // The space may have passed to another salesperson since this one served it: hand back only its own.
         var sp = GoToPersonNavigationPoint;
-        if (sp is not null && sp.CurState is PersonNavigationPointState.InSale or PersonNavigationPointState.SalesGoing)
+        if (sp is not null && ReferenceEquals(sp.servingSale, this))
         {
-            sp.CurState = PersonNavigationPointState.HaveCustomers;
+            sp.servingSale = null;
+            if (sp.CurState is PersonNavigationPointState.InSale or PersonNavigationPointState.SalesGoing)
+            {
+                sp.CurState = PersonNavigationPointState.HaveCustomers;
+            }
         }
     }
 
