@@ -210,6 +210,21 @@ public class PeopleTests
     }
 
     [Fact]
+    public void A_hired_salesperson_appears_even_when_another_camera_flight_cuts_the_hire_flight_short()
+    {
+        using var road = new RoadKit();
+        var sales = Sales.saleInfos.First(i => i.vehicleType == Area).sales;
+        EconomyKit.Area(Area).employmentSalesLevel.Value = 1;
+        road.Host.StepFrames(2);
+        Assert.False(sales[1].SceneObject.ActiveSelf);
+        // Another flight (a construction, a task's "go") starts before the hire's flight arrives.
+        CommandSeams.Camera!.CameraFocusing(new System.Numerics.Vector3(-30, 0, 0), false, MyCameraState.Locking, 1f, null, null);
+        Assert.True(sales[1].SceneObject.ActiveSelf);
+        road.Host.RunFor(10);
+        Assert.Equal(new[] { true, true, false }, sales.Take(3).Select(s => s.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Of_two_customers_waiting_at_the_same_distance_the_earlier_space_is_served_first()
     {
         using var road = new RoadKit();
