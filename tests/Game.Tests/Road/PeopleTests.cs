@@ -12,8 +12,9 @@ public class PeopleTests
     [Fact]
     public void An_unserved_customer_shows_a_mood_at_3_s_and_leaves_at_8_s_freeing_its_space()
     {
-        // Draw 0 of the mood: confused.
-        using var road = new RoadKit(random: new ScriptedRandom(0.0));
+        // Draw 0 of the mood (a cosmetic draw): confused.
+        using var road = new RoadKit();
+        road.Host.World.CosmeticRandom = new ScriptedRandom(0.0);
         NoSalespeople(Area);
         Park(Area, 0);
         var start = road.Now;

@@ -66,8 +66,15 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
 
     public bool IsWalking => moving && moveIsWalk;
 
+    /// <summary>
+    /// The wander's own draws. A wander moves the salesperson and so shifts when sales happen: its draws come from
+    /// a stream of this salesperson alone, so that no other cosmetic draw (a panel's animation) can shift them.
+    /// </summary>
+    internal IRandomSource wanderRandom = null!;
+
     protected override void Awake()
     {
+        wanderRandom = new SeededRandom(World.CosmeticRandom.Next(int.MinValue, int.MaxValue));
         toInSale = () => SaleManager.GetInstance().Fsmcc.ChangeState(this, SaleState.InSale);
         wanderArrived = () =>
         {

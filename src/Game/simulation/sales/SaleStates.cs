@@ -87,7 +87,7 @@ public sealed class SaleFree : SaleStateBase
         s.animatorState = 0;
         if (MyGuideManagers.JD1 || jd)
         {
-            var random = s.World.Random;
+            var random = s.wanderRandom;
             var here = s.Transform.Position;
             var to = Vector3.Lerp(here, target, random.Range(0.6f, 1f));
             var speed = s.speed_walk * random.Range(1f, 1.8f);
