@@ -24,14 +24,29 @@ public static class Program
             Directory.CreateDirectory(cl.DataDir);
             ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(cl.DataDir);
         }
-        IRandomSource random = cl.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromEntropy();
-        return cl.Headless ? RunHeadless(cl, random) : RunWindow(cl, random);
+        return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
     }
 
-    private static int RunHeadless(CommandLine cl, IRandomSource random)
+    /// <summary>
+    /// The world of a run. With a seed, the simulation's source and the cosmetic one are both seeded from it, apart,
+    /// so a run repeats exactly and what the player opens never shifts what the simulation draws.
+    /// </summary>
+    public static World NewWorld(IWallClock wallClock, long? seed) => seed is { } s
+        ? new World(wallClock, new SeededRandom(s), new SeededRandom(s ^ World.CosmeticSeed))
+        : new World(wallClock, SeededRandom.FromEntropy(), SeededRandom.FromEntropy());
+
+    /// <summary>The headless run's results, without the wall time it took.</summary>
+    public static string Summary(HeadlessHost host)
+    {
+        var game = GameDataDynamicDatabase.GetInstance();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"summary: money={game.Money.Value:0.##} diamonds={game.Diamonds.Value:0.##} bought={RoadStats.Bought} sold={RoadStats.Sold} frames={host.Clock.FrameCount}");
+    }
+
+    private static int RunHeadless(CommandLine cl)
     {
         var wall = Stopwatch.StartNew();
-        using var host = new HeadlessHost(new World(new SystemWallClock(), random));
+        using var host = new HeadlessHost(NewWorld(new SystemWallClock(), cl.Seed));
         // No device to play on, and a run may be long: ask for sounds, keep none.
         host.World.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
         Start(host.World, cl);
@@ -39,20 +54,18 @@ public static class Program
         ReportNotRun(host.World);
         // Ending the world runs the destroy-time save; the stores still answer afterwards.
         host.World.Shutdown();
-        var game = GameDataDynamicDatabase.GetInstance();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: money={game.Money.Value:0.##} diamonds={game.Diamonds.Value:0.##} bought={RoadStats.Bought} sold={RoadStats.Sold} frames={host.Clock.FrameCount} wall={wall.Elapsed.TotalSeconds:0.###}s"));
+        Console.WriteLine(Summary(host) + string.Create(CultureInfo.InvariantCulture, $" wall={wall.Elapsed.TotalSeconds:0.###}s"));
         return 0;
     }
 
-    private static int RunWindow(CommandLine cl, IRandomSource random)
+    private static int RunWindow(CommandLine cl)
     {
         if (!WindowHost.HasDisplay)
         {
             Console.Error.WriteLine("no display to open the window on (set DISPLAY, or run with --headless --seconds N)");
             return 3;
         }
-        using var world = new World(new SystemWallClock(), random);
+        using var world = NewWorld(new SystemWallClock(), cl.Seed);
         var options = new WindowOptions
         {
             ScreenshotPath = cl.Screenshot,

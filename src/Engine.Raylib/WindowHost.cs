@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Rendering.Art;
 using Engine.Scenes;
@@ -37,6 +38,8 @@ public sealed class WindowHost : IDisposable
     private FrameContext? context;
     private IAudio? audio;
     private bool open;
+    private int appliedFrameRate;
+    private (int Width, int Height, bool FullScreen)? appliedResolution;
     private bool quitRequested;
     private bool closed;
 
@@ -94,6 +97,12 @@ public sealed class WindowHost : IDisposable
         SetWindowMinSize(options.MinWidth, options.MinHeight);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.TargetFps);
+        appliedFrameRate = options.TargetFps;
+        appliedResolution = null;
+        var display = DisplaySettings.Of(World);
+        var monitor = GetCurrentMonitor();
+        display.ScreenWidth = GetMonitorWidth(monitor);
+        display.ScreenHeight = GetMonitorHeight(monitor);
 
         gpu = new GpuResources();
         shader = new LitShader();
@@ -198,6 +207,7 @@ public sealed class WindowHost : IDisposable
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         input.Poll(World.InputQueue, box);
         World.Tick(GetFrameTime());
+        ApplyDisplayWishes();
         var drawStart = Stopwatch.GetTimestamp();
         Render(box);
         World.Diagnostics.DrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
@@ -210,6 +220,26 @@ public sealed class WindowHost : IDisposable
             SaveFrame(path);
             ScreenshotWritten = path;
             quitRequested = true;
+        }
+    }
+
+    /// <summary>A new frame rate or resolution asked for during the frame takes effect before it is drawn.</summary>
+    private void ApplyDisplayWishes()
+    {
+        var display = DisplaySettings.Of(World);
+        if (display.TargetFrameRate > 0 && display.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = display.TargetFrameRate;
+            SetTargetFPS(appliedFrameRate);
+        }
+        if (display.RequestedResolution is { } wish && wish != appliedResolution)
+        {
+            appliedResolution = wish;
+            SetWindowSize(wish.Width, wish.Height);
+            if (wish.FullScreen != IsWindowFullscreen())
+            {
+                ToggleFullscreen();
+            }
         }
     }
 

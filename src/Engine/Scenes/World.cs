@@ -47,10 +47,12 @@ public sealed class World : IDisposable
     private long sequence;
     private bool disposed;
 
-    public World(IWallClock? wallClock = null, IRandomSource? random = null)
+    /// <param name="cosmetic">The source of draws that only change how things look; a fixed seed unless given.</param>
+    public World(IWallClock? wallClock = null, IRandomSource? random = null, IRandomSource? cosmetic = null)
     {
         WallClock = wallClock ?? new SystemWallClock();
         Random = random ?? SeededRandom.FromEntropy();
+        CosmeticRandom = cosmetic ?? new SeededRandom(CosmeticSeed);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Timers = new TimerRunner(this);
@@ -66,7 +68,17 @@ public sealed class World : IDisposable
 
     public IWallClock WallClock { get; set; }
 
+    /// <summary>The simulation's source: every draw that can change what happens in the game comes from here.</summary>
     public IRandomSource Random { get; set; }
+
+    /// <summary>
+    /// Draws that only change how things look (an animation's delay, a remark's wording, a shake's direction). Kept
+    /// apart from <see cref="Random"/> so that what the player looks at never shifts what the simulation draws.
+    /// </summary>
+    public IRandomSource CosmeticRandom { get; set; }
+
+    /// <summary>The cosmetic source's seed when none is given, so headless runs and tests repeat exactly.</summary>
+    public const long CosmeticSeed = 0x636F736D;
 
     /// <summary>Where this world's log lines go; defaults to the process log.</summary>
     public ILogSink? LogSink { get; set; }

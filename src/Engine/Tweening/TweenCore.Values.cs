@@ -407,7 +407,7 @@ internal sealed partial class TweenCore
     // ---- Shake and punch ------------------------------------------------------------------
 
     /// <summary>
-    /// Draws the swings of a shake from the world's random source: each swing heads roughly back the way the last one
+    /// Draws the swings of a shake from the world's cosmetic source: each swing heads roughly back the way the last one
     /// came, turned by up to <see cref="Randomness"/> degrees, and the last point is the rest position.
     /// </summary>
     private void BuildShake()
@@ -415,7 +415,7 @@ internal sealed partial class TweenCore
         shakePoints.Clear();
         var swings = Math.Max(2, (int)MathF.Round(Vibrato * (float)Duration));
         var strength = ToV3(GivenValue);
-        var random = Manager.World.Random;
+        var random = Manager.World.CosmeticRandom;
         var planar = strength.Z == 0f;
         var angle = random.Range(0f, 360f);
         var dir = planar ? Planar(angle) : RandomDirection(random);

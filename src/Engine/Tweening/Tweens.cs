@@ -38,7 +38,7 @@ public static class Tweens
     /// <summary>
     /// Shakes a value about where it was: <paramref name="vibrato"/> swings a second of up to <paramref name="strength"/>
     /// per axis, each turned up to <paramref name="randomness"/> degrees from straight back, shrinking to nothing with
-    /// <paramref name="fadeOut"/>. It ends at rest, and a kill puts it back at rest. Random draws come from the world's random source.
+    /// <paramref name="fadeOut"/>. It ends at rest, and a kill puts it back at rest. Random draws come from the world's cosmetic source.
     /// </summary>
     public static Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true, object? target = null) =>

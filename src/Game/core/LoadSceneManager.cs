@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 /// <summary>
@@ -19,6 +20,11 @@ public class Main : Component
 
     public float lastTime = -1f;
 
+    /// <summary>A screen larger than this on both sides is brought down to it, full screen.</summary>
+    public const int CapWidth = 1080;
+
+    public const int CapHeight = 1920;
+
     private static readonly Action RaiseInitComplete = static () => InitComplete = true;
 
     static Main() => World.RegisterStaticReset(static () =>
@@ -34,11 +40,14 @@ public class Main : Component
         display.TargetFrameRate = 60;
         display.RenderInterval = 1;
         display.AutoSimulation = false;
-        if (DisplaySettings.ShouldCap(display.ScreenWidth, display.ScreenHeight))
+        if (ShouldCap(display.ScreenWidth, display.ScreenHeight))
         {
-            display.RequestedResolution = (DisplaySettings.CapWidth, DisplaySettings.CapHeight, true);
+            display.RequestedResolution = (CapWidth, CapHeight, true);
         }
     }
+
+    /// <summary>Only a screen larger on both sides is brought down to 1080 x 1920.</summary>
+    public static bool ShouldCap(int width, int height) => width > CapWidth && height > CapHeight;
 
     protected override void Start()
     {

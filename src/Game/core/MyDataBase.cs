@@ -105,6 +105,8 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
                 var store = StoreDirectory.Find(name);
                 if (store is null)
                 {
+                    // Said once here; the save list below simply does not find it either.
+                    Log.Warning("store " + name + " is listed but no store class of that name exists; skipped");
                     continue;
                 }
                 store.DataBaseOnInit();

@@ -40,17 +40,28 @@ public class VehicleDynamicDatabase : DynamicDatabase<VehicleDynamicDatabase, Ve
         unlock = row.unlockType == UnlockType.DefaultUnlock,
     };
 
-    /// <summary>Models added to the catalogue after the file was first written join with their first-run record.</summary>
+    /// <summary>
+    /// Models added to the catalogue after the file was first written join with their first-run record. A saved
+    /// entry that names no model or no class is dropped first, so its model joins as if it had never been saved.
+    /// </summary>
     private void MergeCatalogue()
     {
         data.vehicleInfos ??= [];
+        var kept = new List<VehicleInfo>(data.vehicleInfos.Length);
         var known = new HashSet<string>();
         foreach (var v in data.vehicleInfos)
         {
-            if (v?.ID is not null)
+            if (v?.ID is null || !Enum.IsDefined(v.vehicleType))
             {
-                known.Add(v.ID);
+                Log.Warning("车辆存档跳过无效记录: ID " + (v?.ID ?? "(无)") + ", 类别 " + (v is null ? "(无)" : ((int)v.vehicleType).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                continue;
             }
+            kept.Add(v);
+            known.Add(v.ID);
+        }
+        if (kept.Count != data.vehicleInfos.Length)
+        {
+            data.vehicleInfos = kept.ToArray();
         }
         List<VehicleInfo>? added = null;
         var table = VehicleStaticDatabase.GetInstance();
@@ -74,11 +85,6 @@ public class VehicleDynamicDatabase : DynamicDatabase<VehicleDynamicDatabase, Ve
         poolList.Value = new List<string>();
         foreach (var saved in data.vehicleInfos)
         {
-            if (saved?.ID is null || !Enum.IsDefined(saved.vehicleType))
-            {
-                Log.Warning("车辆存档跳过无效记录");
-                continue;
-            }
             if (vehicleDataInfos.data.ContainsKey(saved.ID))
             {
                 Log.Warning("车辆存档跳过重复ID:" + saved.ID);

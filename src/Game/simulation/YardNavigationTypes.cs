@@ -16,6 +16,9 @@ public class PersonNavigationPoint
     public NavigationPoint navigationPoint = null!;
     public Person? person;
 
+    /// <summary>The salesperson who took this space's customer; only that one may hand the customer back.</summary>
+    public Sale? servingSale;
+
     public PersonNavigationPointState CurState
     {
         get => curState;

@@ -26,6 +26,11 @@ public static class TweenKit
     {
         var host = random is null ? new HeadlessHost() : new HeadlessHost(new FakeWallClock(), random);
         host.FrameTime = Frame;
+        if (random is not null)
+        {
+            // Shakes draw from the cosmetic source; a scripted test scripts that one.
+            host.World.CosmeticRandom = random;
+        }
         host.Clock.FixedDeltaTime = 1000f;
         return host;
     }

@@ -168,6 +168,26 @@ public class MyDataBaseTests : IDisposable
         Assert.DoesNotContain("GameDataDynamicDatabase", saves);
     }
 
+    [Theory]
+    [InlineData("ShopStaticDataBase")]
+    [InlineData("RecorderDataBase")]
+    public void A_listed_store_with_no_class_is_skipped_and_logged_once_by_name(string missing)
+    {
+        RecordEveryStore();
+        var record = StoreDirectory.Override!;
+        StoreDirectory.Override = name => name == missing ? null : record(name);
+        var host = bed.Host;
+        var registry = Wake();
+        host.RunFor(40.05);
+        registry.SceneObject.Destroy();
+        host.Step();
+
+        Assert.Equal(32, calls.Count(c => c.StartsWith("load ", StringComparison.Ordinal)));
+        Assert.Single(bed.Logs.Lines, l => l.Message.Contains(missing, StringComparison.Ordinal));
+        Assert.Contains(bed.Logs.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("store " + missing + " ", StringComparison.Ordinal));
+        Assert.DoesNotContain(missing, registry.FailedStores);
+    }
+
     [Fact]
     public void A_store_that_fails_to_save_does_not_stop_the_others()
     {

@@ -229,7 +229,7 @@ public class CommandTests
         public readonly Queue<(Action?, Action?)> Pending = new();
         public readonly List<float> Holds = new();
 
-        public void CameraFocusing(Vector3 endPoint, bool closeAllPlan, MyCameraState nextState, float nextStateDuration, Action? arrivalAction, Action? releaseAction)
+        public void CameraFocusing(Vector3 endPoint, bool closeAllPlan, MyCameraState nextState, float nextStateDuration, Action? arrivalAction, Action? releaseAction, Action? cutShort = null)
         {
             Holds.Add(nextStateDuration);
             Pending.Enqueue((arrivalAction, releaseAction));

@@ -105,6 +105,27 @@ public class StoreTests
         Assert.Equal(VehicleStaticDatabase.GetInstance().Ids.Count(), store.VehicleDataInfos.data.Count);
     }
 
+    [Theory]
+    [InlineData("{\"vehicleType\":9,\"ID\":\"103\",\"isHave\":true}")]
+    [InlineData("{\"vehicleType\":-1,\"ID\":\"103\",\"unlock\":true}")]
+    public void ASavedEntryWithAnInvalidClassIsSkippedAndItsModelMergedAsIfMissing(string entry)
+    {
+        using var kit = new EconomyKit(load: false);
+        kit.WriteSave("VehicleDynamicDatabase.zorv", "{\"vehicleInfos\":[{\"vehicleType\":0,\"ID\":\"101\",\"isHave\":true,\"unlock\":true}," + entry + "]}");
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        kit.Host.World.LogSink = logs;
+        EconomyKit.Load();
+        var store = VehicleDynamicDatabase.GetInstance();
+        Assert.True(store.ContainVehicleID("103"));
+        var merged = store.VehicleDataInfos.data["103"].Value;
+        var row = VehicleStaticDatabase.GetInstance().GetVehicleDataInfo("103");
+        Assert.Equal((row.VehicleType, false, false), (merged.vehicleType, merged.isHave, merged.unlock));
+        Assert.Contains(logs.Lines, e => e.Message.Contains("无效记录") && e.Message.Contains("103"));
+        store.Save();
+        Assert.Single(store.data.vehicleInfos, v => v.ID == "103");
+        Assert.Equal(row.VehicleType, store.data.vehicleInfos.Single(v => v.ID == "103").vehicleType);
+    }
+
     [Fact]
     public void AParkingFileMissingAreasIsRepaired()
     {

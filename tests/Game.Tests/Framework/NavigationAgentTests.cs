@@ -24,6 +24,20 @@ public class NavigationAgentTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    [Fact]
+    public void A_car_walks_a_five_point_yard_from_birth_to_exit_along_the_first_space()
+    {
+        var yard = new WaypointGraph(host.World, "Birth>Entrance Entrance>Space1,Space2 Space1>Exit Space2>Exit", "Birth,Entrance,Space1,Space2,Exit")
+            .At("Birth", -20, 0).At("Entrance", -8, 0).At("Space1", 0, 6).At("Space2", 0, -6).At("Exit", 12, 0);
+        var car = Agent<NavigationAgent>();
+
+        car.MoveTo(yard.Points["Birth"], yard.Points["Exit"]);
+
+        Assert.Equal(new[] { "Birth", "Entrance", "Space1", "Exit" }, car.path.path!.Select(p => p.SceneObject.Name));
+        FramesUntilPaused(() => car.CurNavigationAgentState == NavigationAgentState.NavigationPause);
+        Assert.Same(car.SceneObject, yard.Points["Exit"].HaveObj);
+    }
+
     private T Agent<T>() where T : INavigationAgent, new() => host.World.CreateObject("agent").AddComponent<T>();
 
     private int FramesUntilPaused(Func<bool> paused)

@@ -192,7 +192,9 @@ public class DiscountTests
     [Fact]
     public void A_seller_line_is_drawn_from_the_steps_row_and_an_unknown_step_has_none()
     {
-        using var kit = Kit("90,70,5", "1,1,1,1,1,1", 0.0, 0.99);
+        using var kit = Kit("90,70,5", "1,1,1,1,1,1");
+        // The wording is for show: it comes from the cosmetic source.
+        kit.Host.World.CosmeticRandom = new ScriptedRandom(0.0, 0.99);
         var db = BargainSystemDialogueStaticDatabase.GetInstance();
         var row = db.GetRow("手动砍价_失败");
         Assert.Equal(row[0], db.GetDialogue(DiscountType.FailDiscount));

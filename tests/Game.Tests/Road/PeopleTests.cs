@@ -12,8 +12,9 @@ public class PeopleTests
     [Fact]
     public void An_unserved_customer_shows_a_mood_at_3_s_and_leaves_at_8_s_freeing_its_space()
     {
-        // Draw 0 of the mood: confused.
-        using var road = new RoadKit(random: new ScriptedRandom(0.0));
+        // Draw 0 of the mood (a cosmetic draw): confused.
+        using var road = new RoadKit();
+        road.Host.World.CosmeticRandom = new ScriptedRandom(0.0);
         NoSalespeople(Area);
         Park(Area, 0);
         var start = road.Now;
@@ -168,6 +169,34 @@ public class PeopleTests
     }
 
     [Fact]
+    public void Hiding_a_salesperson_leaves_alone_a_space_it_served_before_and_another_now_serves()
+    {
+        using var road = new RoadKit();
+        var sales = Sales.saleInfos.First(i => i.vehicleType == Area).sales;
+        var first = sales[0];
+        var second = sales[1];
+        Park(Area, 0);
+        Waiting(Area, 0);
+        road.RunUntil(() => first.curState == SaleState.InSale, 20, "first salesperson selling");
+        road.RunUntil(() => first.curState == SaleState.Free, 20, "first sale done");
+        Assert.Same(Space(Area, 0), first.GoToPersonNavigationPoint);
+        road.RunUntil(() => !Space(Area, 0).vehiclePoint.IsHaveObj, 30, "the sold car gone");
+
+        // A new customer at the same space, taken by the second salesperson.
+        NoSalespeople(Area);
+        first.SceneObject.SetActive(true);
+        second.SceneObject.SetActive(true);
+        Park(Area, 0);
+        var later = Waiting(Area, 0);
+        SaleFree.Serve(second, Space(Area, 0));
+        first.SceneObject.SetActive(false);
+
+        Assert.Equal(PersonNavigationPointState.SalesGoing, Space(Area, 0).CurState);
+        road.Host.RunFor(WaitingForNegotiation.LeaveAfter + 1);
+        Assert.NotEqual(PersonState.NoVehicleFoundLeave, later.curState);
+    }
+
+    [Fact]
     public void Hiring_shows_one_more_salesperson_and_an_unbuilt_area_shows_none()
     {
         using var road = new RoadKit();
@@ -179,6 +208,21 @@ public class PeopleTests
         road.Host.RunUntil(() => sales[1].SceneObject.ActiveSelf, 3, "second salesperson shown");
         Assert.Equal(new[] { true, true, false }, sales.Take(3).Select(s => s.SceneObject.ActiveSelf));
         Assert.All(Sales.saleInfos.First(i => i.vehicleType == VehicleType.Medium).sales, s => Assert.False(s.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_hired_salesperson_appears_even_when_another_camera_flight_cuts_the_hire_flight_short()
+    {
+        using var road = new RoadKit();
+        var sales = Sales.saleInfos.First(i => i.vehicleType == Area).sales;
+        EconomyKit.Area(Area).employmentSalesLevel.Value = 1;
+        road.Host.StepFrames(2);
+        Assert.False(sales[1].SceneObject.ActiveSelf);
+        // Another flight (a construction, a task's "go") starts before the hire's flight arrives.
+        CommandSeams.Camera!.CameraFocusing(new System.Numerics.Vector3(-30, 0, 0), false, MyCameraState.Locking, 1f, null, null);
+        Assert.True(sales[1].SceneObject.ActiveSelf);
+        road.Host.RunFor(10);
+        Assert.Equal(new[] { true, true, false }, sales.Take(3).Select(s => s.SceneObject.ActiveSelf));
     }
 
     [Fact]

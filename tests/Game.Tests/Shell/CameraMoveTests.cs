@@ -154,6 +154,21 @@ public sealed class CameraMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_flight_cut_short_before_it_arrives_runs_its_cut_action_once_and_never_its_arrival()
+    {
+        var log = new List<string>();
+        kit.Manager.CameraFocusing(new Vector3(9, 0, 0), false, MyCameraState.Locking, 1, () => log.Add("first arrived"), () => log.Add("first released"), () => log.Add("first cut"));
+        kit.Host.RunFor(0.5);
+        kit.Manager.CameraFocusing(new Vector3(1, 0, 0), false, MyCameraState.Locking, 1, () => log.Add("second arrived"), null, () => log.Add("second cut"));
+        Assert.Equal(new[] { "first cut" }, log);
+
+        kit.Host.RunFor(5);
+        // The second arrived, so a later flight does not call it cut.
+        kit.Manager.CameraFocusing(new Vector3(2, 0, 0), false, MyCameraState.Locking, 1, null, null);
+        Assert.Equal(new[] { "first cut", "second arrived" }, log);
+    }
+
+    [Fact]
     public void A_focus_that_closes_panels_shuts_every_registered_one()
     {
         kit.Panels["A"].SceneObject.SetActive(true);

@@ -44,16 +44,16 @@ public class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_car_walks_the_test_graph_from_birth_to_exit_along_the_first_space()
+    public void Every_waypoint_of_the_game_scene_is_a_point_of_the_yard_layout()
     {
-        var graph = host.World.Scenes.ActiveScene.FindRoot(GameSceneStartUp.TestGraph)!;
-        NavigationPoint P(string name) => graph.Find(name)!.GetComponent<NavigationPoint>()!;
-        var car = host.World.CreateObject("car").AddComponent<NavigationAgent>();
-
-        car.MoveTo(P("Birth"), P("Exit"));
-
-        Assert.Equal(new[] { "Birth", "Entrance", "Space1", "Exit" }, car.path.path!.Select(p => p.SceneObject.Name));
-        host.RunUntil(() => car.CurNavigationAgentState == NavigationAgentState.NavigationPause, 10, "arrival");
-        Assert.Same(car.SceneObject, P("Exit").HaveObj);
+        // A test graph left in the scene would register its points with the path table of the real yard.
+        var ids = YardScene.Layout().Points.Select(p => p.Id).ToHashSet();
+        var points = new List<NavigationPoint>();
+        foreach (var root in host.World.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(points, includeInactive: true);
+        }
+        Assert.NotEmpty(points);
+        Assert.All(points, p => Assert.True(p.SceneObject.Parent?.Name == "Yard" && ids.Contains(p.SceneObject.Name), p.SceneObject.Name + " is not a yard point"));
     }
 }

@@ -107,6 +107,6 @@ public class BargainSystemDialogueStaticDatabase : StaticDatabase<BargainSystemD
             return "";
         }
         var row = GetRow(Rows[t]);
-        return row.Count == 0 ? "" : row[World.Current!.Random.Next(0, row.Count)];
+        return row.Count == 0 ? "" : row[World.Current!.CosmeticRandom.Next(0, row.Count)];
     }
 }

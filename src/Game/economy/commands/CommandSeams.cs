@@ -26,7 +26,8 @@ public interface INewCarPopup
 /// <summary>The camera's flight to a point of interest.</summary>
 public interface ICameraFocus
 {
-    void CameraFocusing(Vector3 endPoint, bool closeAllPlan, MyCameraState nextState, float nextStateDuration, Action? arrivalAction, Action? releaseAction);
+    /// <param name="cutShort">Runs, in place of the arrival, when a newer flight cuts this one short before it arrived.</param>
+    void CameraFocusing(Vector3 endPoint, bool closeAllPlan, MyCameraState nextState, float nextStateDuration, Action? arrivalAction, Action? releaseAction, Action? cutShort = null);
 }
 
 /// <summary>The income-per-minute window.</summary>

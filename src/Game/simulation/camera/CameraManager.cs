@@ -62,6 +62,9 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
     private readonly Touch[] touches = new Touch[MaxTouches];
     private int focusGeneration;
 
+    // The running flight's action for being cut short, until it arrives.
+    private Action? pendingCutShort;
+
     static CameraManager() => World.RegisterStaticReset(ResetStatics);
 
     private static void ResetStatics()
@@ -202,12 +205,16 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
     /// <summary>
     /// Flies to a point, holds for <paramref name="duration"/> seconds in <paramref name="endState"/>, then frees
     /// the camera. Taps are refused from the start until the hold ends. A new flight cancels the previous one,
-    /// its hold included, so an old hold never frees the camera in the middle of a new flight.
+    /// its hold included, so an old hold never frees the camera in the middle of a new flight; a cancelled flight
+    /// that had not arrived runs its <paramref name="cutShort"/> action instead.
     /// </summary>
-    public void CameraFocusing(Vector3 point, bool closeAllPlan, MyCameraState endState, float duration, Action? arrivalAction, Action? releaseAction)
+    public void CameraFocusing(Vector3 point, bool closeAllPlan, MyCameraState endState, float duration, Action? arrivalAction, Action? releaseAction, Action? cutShort = null)
     {
         tweener1.Kill();
         tweener2.Kill();
+        var cut = pendingCutShort;
+        pendingCutShort = cutShort;
+        cut?.Invoke();
         var generation = ++focusGeneration;
         if (closeAllPlan)
         {
@@ -220,6 +227,7 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         var seconds = Vector3.Distance(t.Position, end) / cameraMoveSpeed;
         tweener1 = t.MoveTo(end, seconds).OnComplete(() =>
         {
+            pendingCutShort = null;
             curState = endState;
             CameraPosition = end;
             t.Position = end;

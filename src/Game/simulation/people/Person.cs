@@ -58,7 +58,7 @@ public class Person : PoolItemBase, IFS_Member<PersonState, Person>
             navigationAgent.MoveTo(nav.GetParkingSpaceQueue(vehicleType)!.salesExit, nav.GetPersonExitPoint(vehicleType)).AddOnComplete(recycle);
         };
         recycle = Recovery;
-        remark = () => SimulationSeams.ShowIcon(ICONType.UI_Tips_Dialogue_Person, SceneObject, GoToParkingArea.stts1[World.Random.Next(0, GoToParkingArea.stts1.Length)], 3f);
+        remark = () => SimulationSeams.ShowIcon(ICONType.UI_Tips_Dialogue_Person, SceneObject, GoToParkingArea.stts1[World.CosmeticRandom.Next(0, GoToParkingArea.stts1.Length)], 3f);
     }
 
     public override void OnGetOut()
@@ -110,6 +110,7 @@ public class Person : PoolItemBase, IFS_Member<PersonState, Person>
         {
             sp.CurState = PersonNavigationPointState.Unmanned;
             sp.person = null;
+            sp.servingSale = null;
         }
         personNavigationPoint = null;
     }

@@ -39,7 +39,8 @@ public sealed class GoToParkingArea : PersonStateBase
         var agent = p.navigationAgent;
         agent.RemoveAllOnComplete();
         agent.MoveTo(nav.GetPersonBirthPoint(p.vehicleType), nav.GetPersonEnterParkingPoint(p.vehicleType)).AddOnComplete(p.toLookingForVehicles);
-        var random = p.World.Random;
+        // Remarks are for show: their draws never touch the simulation's source.
+        var random = p.World.CosmeticRandom;
         var now = Now(p);
         if (random.Next(0, 10) < 2 && now - lastTime > 7.5f)
         {
@@ -139,7 +140,7 @@ public sealed class WaitingForNegotiation : PersonStateBase
         if (!p.showExpression && waited >= MoodAfter)
         {
             p.showExpression = true;
-            var draw = p.World.Random.Next(0, 3);
+            var draw = p.World.CosmeticRandom.Next(0, 3);
             if (draw < 2)
             {
                 SimulationSeams.ShowIcon(draw == 0 ? ICONType.UI_Tips_confused : ICONType.UI_Tips_sleep, p.SceneObject);

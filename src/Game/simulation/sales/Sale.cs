@@ -66,8 +66,15 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
 
     public bool IsWalking => moving && moveIsWalk;
 
+    /// <summary>
+    /// The wander's own draws. A wander moves the salesperson and so shifts when sales happen: its draws come from
+    /// a stream of this salesperson alone, so that no other cosmetic draw (a panel's animation) can shift them.
+    /// </summary>
+    internal IRandomSource wanderRandom = null!;
+
     protected override void Awake()
     {
+        wanderRandom = new SeededRandom(World.CosmeticRandom.Next(int.MinValue, int.MaxValue));
         toInSale = () => SaleManager.GetInstance().Fsmcc.ChangeState(this, SaleState.InSale);
         wanderArrived = () =>
         {
@@ -144,10 +151,15 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
     protected override void OnDisable()
     {
         SimulationSeams.ReturnIcon(ref uI_Tips);
+        // The space may have passed to another salesperson since this one served it: hand back only its own.
         var sp = GoToPersonNavigationPoint;
-        if (sp is not null && sp.CurState is PersonNavigationPointState.InSale or PersonNavigationPointState.SalesGoing)
+        if (sp is not null && ReferenceEquals(sp.servingSale, this))
         {
-            sp.CurState = PersonNavigationPointState.HaveCustomers;
+            sp.servingSale = null;
+            if (sp.CurState is PersonNavigationPointState.InSale or PersonNavigationPointState.SalesGoing)
+            {
+                sp.CurState = PersonNavigationPointState.HaveCustomers;
+            }
         }
     }
 

@@ -100,13 +100,14 @@ public class SaleManager : SingleCase_Scene<SaleManager>, IFastSelling
             UpdateInfo();
             return;
         }
+        // The hire is paid: the salesperson appears on arrival, or at once if another flight cuts this one short.
         camera.CameraFocusing(GetV(area), true, MyCameraState.Locking, 1f, UpdateInfo, () =>
         {
             if (!MyGuideManagers.ISGuide)
             {
                 SimulationSeams.OpenSalesAreaPanel?.Invoke(area);
             }
-        });
+        }, UpdateInfo);
     }
 
     public void NoviceGuidance(bool show)

@@ -62,10 +62,17 @@ public sealed class SaleFree : SaleStateBase
         var sp = NavigationManager.GetInstance().GetCustomerPointOfSale(s.vehicleType, s.Transform.Position);
         if (sp is not null)
         {
-            sp.CurState = PersonNavigationPointState.SalesGoing;
-            s.GoToPersonNavigationPoint = sp;
-            Table.ChangeState(s, SaleState.GoToCustomers);
+            Serve(s, sp);
         }
+    }
+
+    /// <summary>Takes the space's customer: the space names the salesperson until another takes it.</summary>
+    public static void Serve(Sale s, PersonNavigationPoint sp)
+    {
+        sp.CurState = PersonNavigationPointState.SalesGoing;
+        sp.servingSale = s;
+        s.GoToPersonNavigationPoint = sp;
+        Table.ChangeState(s, SaleState.GoToCustomers);
     }
 
     /// <summary>A walk part of the way to the next wander point after a pause; then the next.</summary>
@@ -80,7 +87,7 @@ public sealed class SaleFree : SaleStateBase
         s.animatorState = 0;
         if (MyGuideManagers.JD1 || jd)
         {
-            var random = s.World.Random;
+            var random = s.wanderRandom;
             var here = s.Transform.Position;
             var to = Vector3.Lerp(here, target, random.Range(0.6f, 1f));
             var speed = s.speed_walk * random.Range(1f, 1.8f);

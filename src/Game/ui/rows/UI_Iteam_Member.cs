@@ -146,7 +146,7 @@ public class UI_Iteam_Member : Component
                     .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.3f))
                     .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.3f))
                     .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.2f))
-                    .SetDelay(World.Random.NextDouble() < 0.5 ? 1 : 2)
+                    .SetDelay(World.CosmeticRandom.NextDouble() < 0.5 ? 1 : 2)
                     .SetLoops(-1);
             }
             arrow.Owner.SetActive(can);

@@ -301,7 +301,7 @@ public class UI_SellCar : UIPlanBase
             BuyBtnText.Content = GainPrefix + TOOL.LongToString_Company(carPrice - HagglePrice) + "元";
         }
         var row = free ? DiscountType.FifthDiscount : (DiscountType)(HaggleTimes - 1);
-        SetLine(World.Random.Next(1, 6), BargainSystemDialogueStaticDatabase.GetInstance().GetDialogue(row));
+        SetLine(World.CosmeticRandom.Next(1, 6), BargainSystemDialogueStaticDatabase.GetInstance().GetDialogue(row));
         mySequence.Kill();
         if (HaggleTimes >= 3 && HaggleBtn is not null)
         {
