@@ -27,11 +27,8 @@ public static class ShopLayout
 
         var store = K.Button(window, "StoreBtn", ArtAtlas.ButtonBlue, new Vector2(320, 90), new Vector2(0, 615));
         K.Label(store.SceneObject, "Text", "每日商店", new Vector2(300, 80), Vector2.Zero, 38, Color.White);
-        store.OnClick.AddListener(() =>
-        {
-            AudioManager.PlaySound(UI_Item_ShopItem.ClickCue);
-            openStore?.Invoke();
-        });
+        // The store's opening plays the click itself.
+        store.OnClick.AddListener(() => openStore?.Invoke());
 
         var viewport = UiNode.Create("Scroll", window, new Vector2(940, 1360), new Vector2(0, -120));
         viewport.AddComponent(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = true });

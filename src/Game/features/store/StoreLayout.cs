@@ -5,7 +5,7 @@ using Engine.Scenes;
 using Engine.UI;
 using K = PanelKit;
 
-/// <summary>The store's widget tree: a window with its four daily rewards and the notice shown once all are taken.</summary>
+/// <summary>The store's widget tree (opened over the shop, which already hides the bottom menu): a window with its four daily rewards and the notice shown once all are taken.</summary>
 public static class StoreLayout
 {
     public const float RowHeight = 300;
@@ -25,7 +25,7 @@ public static class StoreLayout
         root.SetActive(false);
         var dim = K.Backdrop(root);
         var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1460), new Vector2(0, -40), raycast: true).SceneObject;
-        var panel = root.AddComponent(new UI_Plan_Store { showAnim = ShowAnimType.FadeShowAnim, HideBottomUI = true, UI = window.Rect() });
+        var panel = root.AddComponent(new UI_Plan_Store { showAnim = ShowAnimType.FadeShowAnim, HideBottomUI = false, UI = window.Rect() });
         dim.OnClick.AddListener(panel.CloseBtnOnClick);
         var ribbon = K.Sprite(window, "Ribbon", ArtAtlas.Button, new Vector2(520, 110), new Vector2(0, 680)).SceneObject;
         K.Label(ribbon, "Title", "每日商店", new Vector2(500, 100), Vector2.Zero, 52, Color.White).Bold = true;

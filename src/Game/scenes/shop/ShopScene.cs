@@ -2,7 +2,8 @@ using Engine.Scenes;
 using Engine.UI;
 
 /// <summary>
-/// The shop under the key the top bar's shop button opens, and the daily store, which the shop's own button opens.
+/// The shop under the key the top bar's shop button opens, and the daily store, which opens over the shop from its
+/// own button (the shop stays beneath, so closing the store returns to it).
 /// </summary>
 public static class ShopScene
 {
@@ -12,14 +13,16 @@ public static class ShopScene
     {
         var canvas = scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() ?? throw new InvalidOperationException("the HUD's canvas is built before the shop");
         var layer = canvas.Layer(UiLayer.Panels);
-        var store = StoreLayout.Build(layer);
+        UI_Plan_Store? store = null;
         var shop = ShopLayout.Build(layer, () =>
         {
-            if (SceneObject.Exists(CameraManager.instance))
+            if (store is not null && !store.SceneObject.ActiveSelf)
             {
-                CameraManager.instance!.TryShowPlan(UI_Plan_Store.Key);
+                store.SceneObject.SetActive(true);
             }
         });
+        // Built after the shop, so it draws over it.
+        store = StoreLayout.Build(layer);
         ShellScene.RegisterPlan(scene, UI_Plan_Shop.Key, shop);
         ShellScene.RegisterPlan(scene, UI_Plan_Store.Key, store);
     }
