@@ -340,3 +340,92 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Single(claims.Grants);
     }
 }
+
+/// <summary>The shop's and the store's rewards through the real claim popup and the flying awards into the balances.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class ShopClaimFlowTests : IDisposable
+{
+    private readonly GameSceneKit kit = ClaimKit.Quiet(new GameSceneKit(stagesDone: [1, 4, 5, 6]));
+
+    public void Dispose() => kit.Dispose();
+
+    private static UIPlanBase Plan(string key) => CameraManager.instance!.GetPlan(key)!;
+
+    private void OpenShop()
+    {
+        var canvas = kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!;
+        kit.Host.TapNode(canvas.Find("TopBar/UI_Top/Store")!);
+        kit.Host.RunFor(0.7);
+    }
+
+    private static UI_Item_ShopItem View(string id)
+    {
+        var views = new List<UI_Item_ShopItem>();
+        Plan(UI_Plan_Shop.Key).SceneObject.GetComponentsInChildren(views);
+        return views.Single(v => v.SceneObject.ActiveInHierarchy && v.data?.ID == id);
+    }
+
+    private void ClaimPlain()
+    {
+        ClaimKit.Settle(kit);
+        kit.Host.TapNode(ClaimKit.Popup.NOAD!, "ClaimBtn");
+        ClaimKit.Finish(kit);
+    }
+
+    [Fact]
+    public void A_free_money_item_reaches_the_money_through_the_popup_and_the_coins()
+    {
+        OpenShop();
+        var money = ClaimKit.Money;
+        kit.Host.TapNode(View("Shop_FreeMoney").btn_Free!.SceneObject);
+        Assert.True(ClaimKit.Popup.SceneObject.ActiveSelf);
+        Assert.Equal(money, ClaimKit.Money);
+        ClaimPlain();
+        Assert.Equal(new[] { "money +20000" }, ClaimKit.Credits);
+    }
+
+    [Fact]
+    public void A_free_diamond_item_declined_pays_its_plain_amount()
+    {
+        OpenShop();
+        kit.Host.TapNode(View("Shop_FreeDiamond").btn_Free!.SceneObject);
+        ClaimKit.Settle(kit);
+        kit.Host.TapNode(ClaimKit.Popup.NoTanks!);
+        ClaimKit.Finish(kit);
+        Assert.Equal(new[] { "diamonds +10" }, ClaimKit.Credits);
+    }
+
+    [Fact]
+    public void An_advertisement_item_pays_after_the_countdown_through_the_popup()
+    {
+        OpenShop();
+        kit.Host.TapNode(View("Shop_AdMoney").btn_Ad!.SceneObject);
+        kit.Host.RunUntil(() => ClaimKit.Popup.SceneObject.ActiveSelf, 30, "advertisement reward");
+        ClaimPlain();
+        Assert.Equal(new[] { "money +100000" }, ClaimKit.Credits);
+    }
+
+    [Fact]
+    public void A_store_reward_of_both_currencies_pays_the_money_then_the_diamonds()
+    {
+        GameDataDynamicDatabase.GetInstance().Profit.Value = 0;
+        OpenShop();
+        kit.Host.TapNode(Plan(UI_Plan_Shop.Key).SceneObject.Find("UI/StoreBtn")!);
+        kit.Host.RunFor(0.7);
+        var store = (UI_Plan_Store)Plan(UI_Plan_Store.Key);
+        var both = store.commodities.Single(c => c.rewardType == RewardType.DiamondsAndMoney);
+        for (var i = 0; i < both.ADFrequency; i++)
+        {
+            kit.Host.TapNode(both.btn!.SceneObject);
+        }
+        ClaimKit.Settle(kit);
+        kit.Host.TapNode(ClaimKit.Popup.NOAD!, "ClaimBtn");
+        // The diamonds wait in the popup's queue and show once the money's claim has closed.
+        kit.Host.RunUntil(() => ClaimKit.Credits.Count == 1 && ClaimKit.Popup.SceneObject.ActiveSelf, 30, "money credited, diamonds shown");
+        ClaimPlain();
+        Assert.Equal(2, ClaimKit.Credits.Count);
+        Assert.Equal("money +200000", ClaimKit.Credits[0]);
+        Assert.StartsWith("diamonds +", ClaimKit.Credits[1]);
+        Assert.InRange(ClaimKit.Diamonds, 300, 499);
+    }
+}
