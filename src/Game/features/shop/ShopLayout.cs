@@ -30,7 +30,7 @@ public static class ShopLayout
         // The store's opening plays the click itself.
         store.OnClick.AddListener(() => openStore?.Invoke());
 
-        var viewport = UiNode.Create("Scroll", window, new Vector2(940, 1360), new Vector2(0, -120));
+        var viewport = UiNode.Create("Scroll", window, new Vector2(940, 1320), new Vector2(0, -110));
         viewport.AddComponent(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = true });
         viewport.AddComponent<RectMask>();
         var content = UiNode.Create("Content", viewport).Rect();

@@ -24,13 +24,13 @@ public static class StoreLayout
         var root = UiNode.Stretch("UI_Plan_Store", layer);
         root.SetActive(false);
         var dim = K.Backdrop(root);
-        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1460), new Vector2(0, -40), raycast: true).SceneObject;
+        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1560), new Vector2(0, -40), raycast: true).SceneObject;
         var panel = root.AddComponent(new UI_Plan_Store { showAnim = ShowAnimType.FadeShowAnim, HideBottomUI = false, UI = window.Rect() });
         dim.OnClick.AddListener(panel.CloseBtnOnClick);
-        var ribbon = K.Sprite(window, "Ribbon", ArtAtlas.Button, new Vector2(520, 110), new Vector2(0, 680)).SceneObject;
+        var ribbon = K.Sprite(window, "Ribbon", ArtAtlas.Button, new Vector2(520, 110), new Vector2(0, 730)).SceneObject;
         K.Label(ribbon, "Title", "每日商店", new Vector2(500, 100), Vector2.Zero, 52, Color.White).Bold = true;
-        K.CloseButton(window, new Vector2(440, 670), panel.CloseBtnOnClick);
-        K.Label(window, "Hint", "每天点满次数即可领取奖励", new Vector2(900, 56), new Vector2(0, 570), 36, K.SoftInk);
+        K.CloseButton(window, new Vector2(440, 720), panel.CloseBtnOnClick);
+        K.Label(window, "Hint", "每天点满次数即可领取奖励", new Vector2(900, 56), new Vector2(0, 615), 36, K.SoftInk);
 
         for (var i = 0; i < Rewards.Length; i++)
         {
@@ -47,7 +47,7 @@ public static class StoreLayout
     private static Commodity Row(SceneObject window, int i)
     {
         var r = Rewards[i];
-        var bg = K.Sprite(window, "Commodity" + i, ArtAtlas.White, new Vector2(920, RowHeight - 20), new Vector2(0, 390 - i * RowHeight), K.RowTint).SceneObject;
+        var bg = K.Sprite(window, "Commodity" + i, ArtAtlas.White, new Vector2(920, RowHeight - 20), new Vector2(0, 400 - i * (RowHeight + 20)), K.RowTint).SceneObject;
         var back = K.Sprite(bg, "IconBack", ArtAtlas.Circle, new Vector2(170, 170), new Vector2(-350, 10), Color.White);
         var icon = K.Sprite(back.SceneObject, "Icon", r.icon, new Vector2(120, 120), Vector2.Zero, r.icon == ArtAtlas.Star ? K.Gold : null);
         var title = K.Label(bg, "Title", r.title, new Vector2(420, 60), new Vector2(-40, 70), 42, K.Ink, TextAlignment.MiddleLeft);
