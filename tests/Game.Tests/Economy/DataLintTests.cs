@@ -462,4 +462,67 @@ public class DataLintTests
             Assert.True(levels[0].maxProgit <= opening.cost / 4, t + " pays a large share of its opening back at once");
         }
     }
+
+    [Fact]
+    public void ShopTable()
+    {
+        using var kit = new EconomyKit();
+        var db = ShopStaticDataBase.GetInstance();
+        db.DataBaseOnInit();
+        foreach (var kv in db.data!.data)
+        {
+            Assert.Equal(ShopStaticDataBase.Cells, kv.Value.Count);
+        }
+        var items = db.GetEscShopItemInfos();
+        Assert.Empty(ShopStaticDataBase.Problems(items));
+        // The counters share the key-value store with achievements and tips: a prefix keeps them apart.
+        Assert.All(items, i => Assert.StartsWith("Shop_", i.ID));
+        var real = items.Where(i => !i.isLabel).ToList();
+        Assert.Contains(real, i => i.consumeType == ESCShopItemConsumeType.Free);
+        Assert.Contains(real, i => i.consumeType == ESCShopItemConsumeType.Ad && i.adCount >= 2);
+        Assert.Contains(real, i => i.consumeType == ESCShopItemConsumeType.Diamonds);
+        // No membership is sold, so no item waits for one.
+        Assert.DoesNotContain(real, i => i.consumeType == ESCShopItemConsumeType.VIPFree);
+        foreach (var i in real)
+        {
+            // Titles fit the card; pictures are sprites the atlas draws.
+            Assert.InRange(i.title.Length, 1, 6);
+            Assert.Contains(i.icon, new[] { Engine.Rendering.Art.ArtAtlas.Coin, Engine.Rendering.Art.ArtAtlas.Diamond });
+            Assert.Equal(i.showOnceADay, i.resetType == ResetType.EveryDay);
+        }
+        // An exchange pays more money per diamond the more diamonds it takes, and every rate beats the smallest.
+        var rates = real.Where(i => i.consumeType == ESCShopItemConsumeType.Diamonds && i.resetType == ResetType.Loop).OrderBy(i => i.diamonds).Select(i => i.commodity / i.diamonds).ToList();
+        Assert.True(rates.Count >= 2);
+        for (var k = 1; k < rates.Count; k++)
+        {
+            Assert.True(rates[k] >= rates[k - 1], "a larger exchange pays less per diamond");
+        }
+    }
+
+    [Fact]
+    public void StoreRewards()
+    {
+        var ids = new HashSet<CommodityType>();
+        foreach (var r in StoreLayout.Rewards)
+        {
+            Assert.True(ids.Add(r.id), r.id + " twice");
+            Assert.InRange(r.taps, 1, 10);
+            Assert.InRange(r.title.Length, 1, 6);
+            switch (r.kind)
+            {
+                case RewardType.Money:
+                    Assert.True(r.money > 0 && r.diamonds == 0);
+                    break;
+                case RewardType.Diamonds:
+                    Assert.True(r.diamonds > 0 && r.money == 0);
+                    break;
+                case RewardType.DiamondsAndMoney:
+                    break;
+                default:
+                    Assert.Fail(r.id + " pays nothing");
+                    break;
+            }
+        }
+        Assert.Equal(Enum.GetValues<CommodityType>().Length, ids.Count);
+    }
 }

@@ -74,7 +74,6 @@ public sealed class HudTests : IDisposable
     [Theory]
     [InlineData("TopBar/UI_Top/Ranking", "排名")]
     [InlineData("Hud/BottomMenu/Content/Spin", "抽奖")]
-    [InlineData("TopBar/UI_Top/Store", "商店")]
     public void A_button_whose_panel_is_not_there_says_so_and_still_clicks(string path, string key)
     {
         // Past the loading cover's fade.
@@ -86,6 +85,20 @@ public sealed class HudTests : IDisposable
 
         Assert.True(bed.Logs.Contains("\"" + key + "\""), string.Join("\n", bed.Logs.Lines.Select(l => l.Message)));
         Assert.Equal(new[] { UI_Main.ClickCue }, audio.Played);
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_shop_and_clicks()
+    {
+        host.RunUntil(() => host.World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, 5, "loading cover gone");
+        var audio = (NullAudio)host.World.TryGetService<IAudio>()!;
+        audio.Played.Clear();
+
+        host.TapNode(Node("TopBar/UI_Top/Store"));
+
+        Assert.True(CameraManager.instance!.GetPlan(UI_Plan_Shop.Key)!.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(bed.Logs.Lines, l => l.Message.Contains("\"商店\"", StringComparison.Ordinal));
+        Assert.Contains(UI_Main.ClickCue, audio.Played);
     }
 
     [Fact]
