@@ -29,6 +29,7 @@ public static class GameScenes
         AchievementScene.Define,
         CheatsScene.Define,
         AtlasScene.Define,
+        RankingScene.Define,
         GuideUiScene.Define,
         // The tutorial names objects of every scene part above, so it is built after them.
         GuideScene.Define,

@@ -99,5 +99,12 @@ public class UI_Iteam_Roll : Component
 
     private static Tween Eased(Tween tween, EaseCurve? curve, Ease fallback) => curve is not null ? tween.SetEase(curve) : tween.SetEase(fallback);
 
+    /// <summary>Stops a flight short: its arrival never runs and the badge hides.</summary>
+    public void Stop()
+    {
+        flight.Kill();
+        SceneObject.SetActive(false);
+    }
+
     protected override void OnDestroy() => flight.Kill();
 }

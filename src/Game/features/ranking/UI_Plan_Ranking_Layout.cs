@@ -49,7 +49,8 @@ public class UI_Plan_Ranking_Layout : SingleCase_Scene<UI_Plan_Ranking_Layout>
             return 0;
         }
         var a = MathF.Abs((content.Rect.Width - viewport.Rect.Width) / 2);
-        var x = card.Rect().AnchoredPosition.X - content.Rect.Width * (0.5f - content.Pivot.X);
+        // A card is placed from the content's left edge; the content moves about its own pivot.
+        var x = card.Rect().AnchoredPosition.X - content.Rect.Width * content.Pivot.X;
         return Math.Clamp(-x, -a, a);
     }
 
