@@ -140,8 +140,9 @@ public static class RankingLayout
     private static UI_Iteam_Ranking Row(SceneObject parent, string name, Color tint)
     {
         var node = K.Sprite(parent, name, ArtAtlas.White, new Vector2(RowWidth, RowHeight), Vector2.Zero, tint).SceneObject;
-        var row = node.AddComponent(new UI_Iteam_Ranking { sprites = [ArtAtlas.Badge, ArtAtlas.Badge, ArtAtlas.Badge] });
-        row.medal = K.Sprite(node, "Medal", ArtAtlas.Badge, new Vector2(70, 70), new Vector2(-400, 0));
+        var row = node.AddComponent(new UI_Iteam_Ranking { sprites = [ArtAtlas.Circle, ArtAtlas.Circle, ArtAtlas.Circle] });
+        row.medal = K.Sprite(node, "Medal", ArtAtlas.Circle, new Vector2(72, 72), new Vector2(-400, 0));
+        K.Sprite(row.medal.SceneObject, "Star", ArtAtlas.Star, new Vector2(46, 46), Vector2.Zero, Color.White);
         row.ranking = K.Label(node, "Ranking", "", new Vector2(90, 70), new Vector2(-400, 0), 40, K.SoftInk);
         row.ranking.Bold = true;
         var avatar = K.Sprite(node, "Avatar", ArtAtlas.Circle, new Vector2(76, 76), new Vector2(-300, 0), Color.White);
@@ -173,6 +174,11 @@ public static class RankingLayout
 
         var locked = K.Sprite(node, "未完成", ArtAtlas.Circle, new Vector2(96, 96), new Vector2(0, 70), Locked).SceneObject;
         K.Label(locked, "Text", "?", new Vector2(80, 80), Vector2.Zero, 48, Color.White).Bold = true;
+        // What the step pays once reached, under the card's title.
+        card.lockedRewardText = K.PriceLabel(locked, new Vector2(170, 60));
+        card.lockedRewardText.Rect().AnchoredPosition = new Vector2(0, -150);
+        card.lockedRewardText.FontSize = 32;
+        card.lockedRewardText.Color = K.SoftInk;
         var done = K.Sprite(node, "完成", ArtAtlas.Circle, new Vector2(96, 96), new Vector2(0, 70), K.Gold).SceneObject;
         K.Sprite(done, "Star", ArtAtlas.Star, new Vector2(62, 62), Vector2.Zero, Color.White);
         card.未完成 = locked;

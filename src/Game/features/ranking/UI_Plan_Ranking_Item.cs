@@ -19,6 +19,9 @@ public class UI_Plan_Ranking_Item : Component
     /// <summary>The reward's figure on the claim button.</summary>
     public Text? rewardText;
 
+    /// <summary>The same figure on a card not yet attained.</summary>
+    public Text? lockedRewardText;
+
     /// <summary>A claim whose popup has not closed yet: the tap is consumed, the reward paid once.</summary>
     public bool claimPending;
 
@@ -152,9 +155,14 @@ public class UI_Plan_Ranking_Item : Component
         {
             name.Content = data.name;
         }
+        var reward = "<sprite=0>" + TOOL.LongToString_Company(data.Reward);
         if (rewardText is not null)
         {
-            rewardText.Content = "<sprite=0>" + TOOL.LongToString_Company(data.Reward);
+            rewardText.Content = reward;
+        }
+        if (lockedRewardText is not null)
+        {
+            lockedRewardText.Content = reward;
         }
     }
 
