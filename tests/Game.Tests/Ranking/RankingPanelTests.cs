@@ -65,6 +65,10 @@ public sealed class RankingPanelTests : IDisposable
         Assert.True(rows[0].medal!.SceneObject.ActiveSelf);
         Assert.Equal("4", rows[3].ranking!.Content);
         Assert.Empty(ClaimKit.Credits);
+        // Card 0 has had its first-time animation; card 1, not reached, keeps it for later.
+        var table = RankingSystemStaticDataBase.GetInstance();
+        Assert.True(MySave.GetInstance().GetBool("ANIM" + table.GteARankingInfo(0).title));
+        Assert.False(MySave.GetInstance().GetBool("ANIM" + table.GteARankingInfo(1).title));
     }
 
     [Fact]

@@ -81,7 +81,11 @@ public class UI_Plan_Ranking_Item : Component
         var state = data.GetUI_Plan_Ranking_ItemState();
         ShowState(state);
         SetTexts(data);
-        Save.SetBool(key, true);
+        // A card not attained keeps its first-time animation for the opening that reaches it.
+        if (state != UI_Plan_Ranking_ItemState.未完成)
+        {
+            Save.SetBool(key, true);
+        }
         switch (state)
         {
             case UI_Plan_Ranking_ItemState.未完成:
