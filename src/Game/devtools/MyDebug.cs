@@ -37,7 +37,7 @@ public partial class MyDebug : Component
         Add(console, "m获取上次退出时间", "", _ => ErrorLine(string.Format(CultureInfo.InvariantCulture, "上次退出时间{0}", Game.lastQuitTime)));
         Add(console, "m售出车辆", "", a => Run(new Command_SellVehicle((VehicleType)a[0]), "已售出 " + a[0] + " 的车辆"), P<VehicleType>("vehicleType"));
         Add(console, "m进入任务序列", "", a => EnterTask((int)a[0]), P<int>("index"));
-        AddMissing(console, "m设置排行序列", "", "财富排行", P<int>("index"));
+        Add(console, "m设置排行序列", "", a => SetRankingStep((int)a[0]), P<int>("index"));
         Add(console, "m设置时间缩放", "", a => SetTimeScale((float)a[0]), P<float>("timeScale"));
         Add(console, "跳过指引!", "", _ => SkipGuide());
         Add(console, "解锁全部车辆!", "", _ => SetAllAreasTop());
@@ -179,6 +179,17 @@ public partial class MyDebug : Component
     }
 
     /// <summary>An index within the chain, or its length to end it.</summary>
+    private static string SetRankingStep(int index)
+    {
+        var last = RankingSystemStaticDataBase.LastStep;
+        if (index < 0 || index > last || !RankingSystemStaticDataBase.GetInstance().HasStep(index))
+        {
+            throw new ConsoleError("排行序列须在 0 到 " + last + " 之间，得到 " + index);
+        }
+        RankingSysteDynamicDatabase.GetInstance().LastRankingStepIndex.Value = index;
+        return "排行序列 = " + index;
+    }
+
     private static string EnterTask(int index)
     {
         var tasks = UI_Plan_GameTasks.GetInstance();

@@ -30,6 +30,7 @@ public static class GameScenes
         CheatsScene.Define,
         AtlasScene.Define,
         ShopScene.Define,
+        RankingScene.Define,
         GuideUiScene.Define,
         // The tutorial names objects of every scene part above, so it is built after them.
         GuideScene.Define,

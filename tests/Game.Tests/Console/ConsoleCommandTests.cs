@@ -61,7 +61,7 @@ public sealed class ConsoleCommandTests : IDisposable
     {
         var s = string.Join(",", Game.Money.Value, Game.Diamonds.Value, Game.Profit.Value, Game.TotalMarketValue.Value, Game.lastQuitTime.Ticks,
             kit.Host.Clock.TimeScale, MyGuideManagers.ISGuide, AttributeSuperimposerSystem.Accelerate.Value,
-            MySave.GetInstance().GetString("OfflineManager_StartMYSave_", "-"));
+            MySave.GetInstance().GetString("OfflineManager_StartMYSave_", "-"), RankingSysteDynamicDatabase.GetInstance().LastRankingStepIndex.Value);
         for (var i = 0; i < 6; i++)
         {
             var a = Area((VehicleType)i);
@@ -112,6 +112,7 @@ public sealed class ConsoleCommandTests : IDisposable
     [InlineData("m设置销售皮肤 -1")]
     [InlineData("m进入任务序列 -1")]
     [InlineData("m设置排行序列 -1")]
+    [InlineData("m设置排行序列 19")]
     [InlineData("设置加速 maybe")]
     [InlineData("m售出车辆 Bus")]
     [InlineData("m售出车辆 6")]
@@ -133,7 +134,6 @@ public sealed class ConsoleCommandTests : IDisposable
 
     [Theory]
     [InlineData("切换场景!")]
-    [InlineData("m设置排行序列 3")]
     public void Commands_whose_feature_is_not_in_the_game_say_so_and_change_nothing(string line)
     {
         var before = Snapshot();
@@ -158,7 +158,7 @@ public sealed class ConsoleCommandTests : IDisposable
             }
         }
 
-        Assert.Equal(new[] { "m设置排行序列", "切换场景!" }, marked);
+        Assert.Equal(new[] { "切换场景!" }, marked);
     }
 
     [Theory]
@@ -167,6 +167,7 @@ public sealed class ConsoleCommandTests : IDisposable
     [InlineData("m设置签到时间 2024 2 29")]
     [InlineData("m设置销售皮肤 2")]
     [InlineData("m进入任务序列 0")]
+    [InlineData("m设置排行序列 18")]
     public void Commands_whose_feature_is_in_the_game_run(string line)
     {
         var answer = kit.Run(line);
@@ -188,6 +189,19 @@ public sealed class ConsoleCommandTests : IDisposable
         Assert.Equal(new DateTime(2024, 2, 29, 0, 0, 0), signIn.lastTime.Value);
         Assert.Equal(2, signIn.sale.Value);
         Assert.Equal(new[] { 2 }, seen);
+    }
+
+    [Fact]
+    public void Setting_the_ranking_step_sets_the_reached_step_and_the_save_carries_it()
+    {
+        var ranking = RankingSysteDynamicDatabase.GetInstance();
+
+        var answer = kit.Run("m设置排行序列 3");
+
+        Assert.True(answer.Ok, answer.Text);
+        Assert.Equal(3, ranking.LastRankingStepIndex.Value);
+        ranking.Save();
+        Assert.Equal(3, ranking.data.RankingStepIndex);
     }
 
     [Fact]

@@ -420,6 +420,39 @@ public class DataLintTests
     }
 
     [Fact]
+    public void RankingTable()
+    {
+        using var kit = new EconomyKit();
+        var db = RankingSystemStaticDataBase.GetInstance();
+        db.DataBaseOnInit();
+        var steps = db.GetRankingInfo();
+        Assert.Equal(RankingSystemStaticDataBase.StepCount, steps.Count);
+        Assert.Equal(RankingSystemStaticDataBase.StepCount + 2, db.data.data.Count);
+        var titles = new HashSet<string>();
+        for (var s = 0; s < steps.Count; s++)
+        {
+            var step = steps[s];
+            Assert.Equal(4, db.GetRow(s.ToString(CultureInfo.InvariantCulture)).Count);
+            Assert.True(step.max > step.min, "step " + s + " has no range");
+            // Steps join end to end, so every value has exactly one step.
+            Assert.Equal(s == 0 ? 0 : steps[s - 1].max, step.min);
+            Assert.True(s == 0 || step.rewardCount >= steps[s - 1].rewardCount, "step " + s + " pays less than the one below");
+            Assert.InRange(step.rewardCount, 1, 200);
+            // The title is a key of the saved bool table, beside "ANIM" + title: it must be unique and not clash.
+            Assert.Matches("^\\p{IsCJKUnifiedIdeographs}{2,5}$", step.title);
+            Assert.True(titles.Add(step.title), "title twice: " + step.title);
+        }
+        // The ladder spans the economy: from a fresh yard to the dearest cars parked many times over.
+        Assert.Equal(0, steps[0].min);
+        Assert.True(steps[steps.Count - 1].max >= 1e12);
+        var names = db.GetNPCName(true);
+        Assert.True(names.Count >= RankingRules.Rivals, "fewer names than rivals in a step");
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(names, n => Assert.Matches("^\\p{IsCJKUnifiedIdeographs}{2,3}$", n));
+        Assert.NotEmpty(db.GetNPCName(false));
+    }
+
+    [Fact]
     public void SideBusinessTable()
     {
         using var kit = new EconomyKit();

@@ -71,8 +71,21 @@ public sealed class HudTests : IDisposable
         Assert.Equal(shown, TextOf(Profit));
     }
 
+    [Fact]
+    public void The_ranking_button_opens_the_wealth_ranking()
+    {
+        host.RunUntil(() => host.World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, 5, "loading cover gone");
+
+        host.TapNode(Node("TopBar/UI_Top/Ranking"));
+        host.StepFrames(2);
+
+        var panel = CameraManager.instance!.GetPlan(UI_Plan_Ranking_new.Key);
+        Assert.IsType<UI_Plan_Ranking_new>(panel);
+        Assert.True(panel!.SceneObject.ActiveSelf);
+        Assert.False(bed.Logs.Contains("\"排名\""));
+    }
+
     [Theory]
-    [InlineData("TopBar/UI_Top/Ranking", "排名")]
     [InlineData("Hud/BottomMenu/Content/Spin", "抽奖")]
     public void A_button_whose_panel_is_not_there_says_so_and_still_clicks(string path, string key)
     {
