@@ -105,6 +105,21 @@ public sealed class TutorialPlayTests : IDisposable
             + (secondArea / 60).ToString("0.0") + ", first side business open at " + (kit.Host.Clock.Time / 60).ToString("0.0"));
     }
 
+    [Theory]
+    [InlineData("Ranking", "排名")]
+    [InlineData("Store", "商店")]
+    public void After_the_introduction_the_top_bar_opens_its_panels(string button, string key)
+    {
+        // Past the introduction and the spotlight on the first task's claim that follows it.
+        new NewPlayer(kit.Host).PlayUntil(() => MyGuideManagers.JD5 && !UI_PopupClaim.GetInstance().SceneObject.ActiveSelf && !UI_Plan_NoviceGuidance.GetInstance().dialoguePanel!.ActiveInHierarchy && CameraManager.instance!.CanShow(), 900, "the first task claimed and its hint read");
+        var bar = kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!.Find("TopBar/UI_Top/" + button)!;
+
+        kit.Host.TapNode(bar);
+        kit.Host.RunFor(0.7);
+
+        Assert.True(CameraManager.instance!.GetPlan(key)!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_stage_cut_short_by_a_quit_replays_from_its_first_step_and_a_finished_one_never_replays()
     {
