@@ -22,18 +22,8 @@ public static class AchievementLayout
         K.Label(ribbon, "Title", "成就", new Vector2(500, 100), Vector2.Zero, 52, Color.White).Bold = true;
         K.CloseButton(window, new Vector2(440, 720), panel.CloseBtnOnClick);
 
-        var viewport = UiNode.Create("Scroll", window, new Vector2(940, 1400), new Vector2(0, -50));
-        viewport.AddComponent(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = true });
-        viewport.AddComponent<RectMask>();
-        var content = UiNode.Create("Content", viewport).Rect();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport.Rect();
-        scroll.Horizontal = false;
+        var scroll = K.VerticalScroll(window, "Scroll", new Vector2(940, 1400), new Vector2(0, -50));
+        var viewport = scroll.SceneObject;
         var list = viewport.AddComponent(new RecyclingList { Spacing = 10, PaddingStart = 10, PaddingEnd = 10 });
         panel.scroller = list;
         panel.cellViewTemplate = Cell(root);

@@ -34,18 +34,8 @@ public static class AtlasLayout
         }
         panel.start = panel.buttons[0];
 
-        var viewport = UiNode.Create("Scroll", window, new Vector2(940, 1260), new Vector2(0, -110));
-        viewport.AddComponent(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = true });
-        viewport.AddComponent<RectMask>();
-        var content = UiNode.Create("Content", viewport).Rect();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport.Rect();
-        scroll.Horizontal = false;
+        var scroll = K.VerticalScroll(window, "Scroll", new Vector2(940, 1260), new Vector2(0, -110));
+        var viewport = scroll.SceneObject;
         panel.scroller = viewport.AddComponent(new RecyclingList { Spacing = 0, PaddingStart = 10, PaddingEnd = 10 });
         panel.cellViewTemplate = Row(root);
 

@@ -24,19 +24,10 @@ public static class CheatsLayout
         K.Label(ribbon, "Title", "秘籍", new Vector2(500, 100), Vector2.Zero, 52, Color.White).Bold = true;
         K.CloseButton(window, new Vector2(440, 720), panel.CloseBtnOnClick);
 
-        var viewport = UiNode.Create("Scroll", window, new Vector2(940, 1400), new Vector2(0, -50));
-        viewport.AddComponent(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = true });
-        viewport.AddComponent<RectMask>();
-        var contentNode = UiNode.Create("Content", viewport);
-        var content = contentNode.Rect();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
+        var scroll = K.VerticalScroll(window, "Scroll", new Vector2(940, 1400), new Vector2(0, -50));
+        var content = scroll.Content!;
+        var contentNode = content.Owner;
         content.SizeDelta = new Vector2(0, Spacing + tips.Count * (RowHeight + Spacing));
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport.Rect();
-        scroll.Horizontal = false;
 
         for (var i = 0; i < tips.Count; i++)
         {

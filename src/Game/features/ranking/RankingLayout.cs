@@ -116,20 +116,11 @@ public static class RankingLayout
 
     private static RowParts Rows(SceneObject window, SceneObject root, Vector2 size, Vector2 position)
     {
-        var viewport = UiNode.Create("Rows", window, size, position);
-        viewport.AddComponent(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = true });
-        viewport.AddComponent<RectMask>();
-        var content = UiNode.Create("Content", viewport).Rect();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var scroll = K.VerticalScroll(window, "Rows", size, position);
+        var viewport = scroll.SceneObject;
+        var content = scroll.Content!;
         content.Owner.AddComponent(new VerticalLayoutGroup { Spacing = RowSpacing, ChildAlignment = TextAlignment.UpperCenter, Padding = new UiPadding(0, 0, 6, 6) });
         content.Owner.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport.Rect();
-        scroll.Horizontal = false;
         var template = Row(root, "RowTemplate", K.RowTint);
         template.SceneObject.SetActive(false);
         var player = Row(content.Owner, "Player", PlayerTint);

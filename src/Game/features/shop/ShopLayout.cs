@@ -30,18 +30,8 @@ public static class ShopLayout
         // The store's opening plays the click itself.
         store.OnClick.AddListener(() => openStore?.Invoke());
 
-        var viewport = UiNode.Create("Scroll", window, new Vector2(940, 1320), new Vector2(0, -110));
-        viewport.AddComponent(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = true });
-        viewport.AddComponent<RectMask>();
-        var content = UiNode.Create("Content", viewport).Rect();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport.Rect();
-        scroll.Horizontal = false;
+        var scroll = K.VerticalScroll(window, "Scroll", new Vector2(940, 1320), new Vector2(0, -110));
+        var viewport = scroll.SceneObject;
         panel.scroller = viewport.AddComponent(new RecyclingList { Spacing = 10, PaddingStart = 10, PaddingEnd = 10 });
         panel.cellViewPrefab = Row(root);
         panel.exchange = ExchangePopup(root);

@@ -94,4 +94,25 @@ public static class PanelKit
         button.OnClick.AddListener(onClick);
         return button;
     }
+
+    /// <summary>
+    /// A clipped viewport scrolling its content up and down, the content anchored to the top at full width and
+    /// growing downwards; the list or rows are put into the content by the caller.
+    /// </summary>
+    public static ScrollRect VerticalScroll(SceneObject parent, string name, Vector2 size, Vector2 position)
+    {
+        var viewport = UiNode.Create(name, parent, size, position);
+        viewport.AddComponent(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = true });
+        viewport.AddComponent<RectMask>();
+        var content = UiNode.Create("Content", viewport).Rect();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport.Rect();
+        scroll.Horizontal = false;
+        return scroll;
+    }
 }
