@@ -35,9 +35,11 @@ public sealed class SignInDayRuleTests
         Assert.Equal(kind, DailyRewardStaticDataBase.ParseRewardType(cell));
 
     [Theory]
-    [InlineData(10, 0, "重置倒计时:14h60m")]
-    [InlineData(23, 59, "重置倒计时:1h1m")]
-    public void The_countdown_counts_whole_hours_and_minutes_the_games_way(int hour, int minute, string shown) =>
+    [InlineData(10, 0, "重置倒计时:14h0m")]
+    [InlineData(21, 1, "重置倒计时:2h59m")]
+    [InlineData(23, 59, "重置倒计时:0h1m")]
+    [InlineData(0, 0, "重置倒计时:24h0m")]
+    public void The_countdown_shows_the_time_left_to_midnight(int hour, int minute, string shown) =>
         Assert.Equal(shown, UI_Plan_DailyReward.CountdownText(hour, minute));
 }
 
@@ -120,7 +122,7 @@ public sealed class SignInPanelTests : IDisposable
         kit.Host.Step();
         Assert.False(Badge.ActiveSelf);
         kit.Host.RunFor(1.1);
-        Assert.Equal("重置倒计时:1h1m", Panel.timeShow!.Content);
+        Assert.Equal("重置倒计时:0h1m", Panel.timeShow!.Content);
 
         // A tap on the closed button pays nothing.
         Panel.Claim(DailyRewardStaticDataBase.GetInstance().GetDailyRewardInfo().RewardInfos[1], 1, Panel.items[1]);

@@ -77,8 +77,12 @@ public class UI_Plan_DailyReward : UIPlanBase
         timeShow.Content = CountdownText(now.Hour, now.Minute);
     }
 
-    /// <summary>Whole hours and minutes counted the way the game shows them: at 10:00 it reads 14h60m.</summary>
-    public static string CountdownText(int hour, int minute) => "重置倒计时:" + (24 - hour) + "h" + (60 - minute) + "m";
+    /// <summary>The hours and minutes left to local midnight, counted from the current minute: 10:00 reads 14h0m.</summary>
+    public static string CountdownText(int hour, int minute)
+    {
+        var left = 24 * 60 - (hour * 60 + minute);
+        return "重置倒计时:" + left / 60 + "h" + left % 60 + "m";
+    }
 
     /// <summary>Builds (or fills <paramref name="item"/>) for one reward and ties its refresh to the claimed count.</summary>
     public UI_Iteam_DailyReward? CreateIteam(RewardInfo reward, int i, UI_Iteam_DailyReward? item)
