@@ -64,11 +64,13 @@ public sealed class HudTests : IDisposable
     [InlineData(-1, "暂无收益")]
     [InlineData(0, "0")]
     [InlineData(23456, "2.3万")]
-    public void The_income_figure_shows_no_income_for_a_negative_estimate(double value, string shown)
+    public void The_market_value_figure_is_captioned_as_such_and_shows_no_income_when_negative(double value, string shown)
     {
         GameDataDynamicDatabase.GetInstance().TotalMarketValue.Value = value;
 
         Assert.Equal(shown, TextOf(Profit));
+        // The figure is the yard's market value, not an income rate.
+        Assert.Equal("市值", TextOf("TopBar/Profit/Caption"));
     }
 
     [Fact]

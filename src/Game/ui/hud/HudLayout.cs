@@ -43,7 +43,7 @@ public static class HudLayout
         income.Rect().SetAnchorsAndPivot(new Vector2(0.5f, 1));
         income.Rect().AnchoredPosition = new Vector2(-300, -160);
         income.AddComponent(Rounded(ArtAtlas.PanelDark, false));
-        Label(income, "Caption", "收益/分", new Vector2(150, 56), new Vector2(-125, 0), 28, Color.White);
+        Label(income, "Caption", "市值", new Vector2(150, 56), new Vector2(-125, 0), 28, Color.White);
         top.profit_Text = Label(income, "Value", "", new Vector2(250, 56), new Vector2(70, 0), 32, ButtonColor);
 
         Button(bar, "Ranking", "排名", new Vector2(120, 100), new Vector2(330, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Ranking);
