@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Rendering.Art;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
@@ -64,12 +65,41 @@ public class UI_Iteam_ExpandSideline_Build : Component
         // A player who gains diamonds during a build must be able to finish it.
         var diamonds = GameDataDynamicDatabase.GetInstance().Diamonds;
         bag.Bind<ZorvFrameWork.BindableProperty<double>.OnChangeEvent>(diamonds.AddOnChangeEvent, diamonds.RemoveOnChangeEvent, OnDiamonds);
+        // The build price turns green or grey with the money.
+        var money = GameDataDynamicDatabase.GetInstance().Money;
+        bag.Bind<ZorvFrameWork.BindableProperty<double>.OnChangeEvent>(money.AddOnChangeEvent, money.RemoveOnChangeEvent, OnMoney);
         Redraw();
     }
 
     private void OnValue(int o, int n) => Redraw();
 
     private void OnDiamonds(double o, double n) => Redraw();
+
+    protected override void OnEnable()
+    {
+        if (initialised)
+        {
+            Redraw();
+        }
+    }
+
+    // A closed panel's rows need no redraw for every coin; they redraw when the panel opens.
+    private void OnMoney(double o, double n)
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            Redraw();
+        }
+    }
+
+    /// <summary>A money price button: green when the balance covers the price (equal is enough), grey when short.</summary>
+    public static void ShowAffordable(Button button, double price)
+    {
+        if (button.TargetGraphic is Image image)
+        {
+            image.Sprite = price <= GameDataDynamicDatabase.GetInstance().Money.Value ? ArtAtlas.ButtonGreen : ArtAtlas.ButtonGrey;
+        }
+    }
 
     private bool Running => buildBehaviorTerm is { tryUnlcok: true };
 
@@ -93,6 +123,7 @@ public class UI_Iteam_ExpandSideline_Build : Component
             if (buildButton is not null)
             {
                 buildButton.Interactable = previousBuilt;
+                ShowAffordable(buildButton, table.GetConsume_Build(vehicleType));
             }
             underConstruction_Obj?.SetActive(false);
             AccelerateBtn_Obj?.SetActive(false);
