@@ -85,4 +85,24 @@ public sealed class AffordabilityTests : IDisposable
             Assert.True(on == row.arraw!.SceneObject.ActiveSelf, $"money {money} against price {price}");
         }
     }
+
+    private static readonly Engine.Core.Color ChevronGreen = Engine.Core.Color.Hex("#4FAE5A");
+
+    [Theory]
+    [InlineData(-1000.0)]
+    [InlineData(-1.0)]
+    [InlineData(0.0)]
+    public void Short_of_every_price_the_area_panel_shows_no_green_chevron_and_no_green_price(double money)
+    {
+        GameSceneKit.Money.Value = money;
+        kit.TapArea(VehicleType.Introduction);
+        kit.Host.Step();
+
+        var images = new List<Image>();
+        kit.Panel.SceneObject.GetComponentsInChildren(images);
+        var green = images.Where(i => i.SceneObject.ActiveInHierarchy
+            && ((i.Sprite == ArtAtlas.ArrowUp && i.Color == ChevronGreen) || i.Sprite == ArtAtlas.ButtonGreen))
+            .Select(i => i.SceneObject.Name).ToList();
+        Assert.Empty(green);
+    }
 }

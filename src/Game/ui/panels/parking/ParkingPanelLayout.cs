@@ -40,7 +40,8 @@ public static class ParkingPanelLayout
         fillNode.AddComponent(new Image { Sprite = ArtAtlas.BarFill, Type = ImageType.Sliced, Color = Color.White, RaycastTarget = false });
         panel.fill = sliderBack.AddComponent(new Slider { FillRect = fillNode.Rect(), Draggable = false, Interactable = false });
         panel.maxLevelText = K.Label(unlock, "maxLevelText", "", new Vector2(140, 60), new Vector2(350, 0), 36, K.Ink);
-        var arrow = K.Sprite(unlock, "Arraw", ArtAtlas.ArrowUp, new Vector2(48, 48), new Vector2(290, 0), Color.Hex("#4FAE5A"));
+        // The next car's marker says nothing about money, so it is not the green of an affordable step.
+        var arrow = K.Sprite(unlock, "Arraw", ArtAtlas.ArrowUp, new Vector2(48, 48), new Vector2(290, 0), K.Gold);
         panel.arraw = arrow.SceneObject.AddComponent(new UI_ArrawTips { icon = arrow });
         panel.arrawParent = unlock.Transform;
 

@@ -211,6 +211,10 @@ public class Parking_Item : Component
                 btnText.Content = TOOL.LongToString_Company(price) + "<sprite=1>";
             }
             arraw?.SceneObject.SetActive(price <= GameDataDynamicDatabase.GetInstance().Money.Value);
+            if (button is not null)
+            {
+                UI_Iteam_ExpandSideline_Build.ShowAffordable(button, price);
+            }
         }
         else
         {
