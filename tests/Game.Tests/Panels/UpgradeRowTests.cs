@@ -1,3 +1,4 @@
+using Engine.Rendering.Art;
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
@@ -55,6 +56,22 @@ public sealed class UpgradeRowTests : IDisposable
         Assert.Equal("0", row.consumptionQuantity!.Content);
         Assert.Equal(0, clicks);
         Assert.Empty(kit.Audio.Played);
+    }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(1e6, true)]
+    [InlineData(99, false)]
+    [InlineData(-500, false)]
+    public void The_price_button_and_chevron_look_payable_only_when_the_money_covers_the_price(double money, bool payable)
+    {
+        GameSceneKit.Money.Value = 0;
+        Bind(5, 100, new FC { bindableProperties_int = [level], bindableProperties_long = [GameSceneKit.Money] });
+
+        GameSceneKit.Money.Value = money;
+
+        Assert.Equal(payable ? ArtAtlas.ButtonGreen : ArtAtlas.ButtonGrey, row.btn!.SceneObject.GetComponent<Image>()!.Sprite);
+        Assert.Equal(payable, row.arrow!.Owner.ActiveSelf);
     }
 
     [Fact]

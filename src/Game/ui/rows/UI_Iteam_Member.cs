@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering.Art;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
@@ -163,6 +164,11 @@ public class UI_Iteam_Member : Component
         }
         maxLevel?.SetActive(a);
         btnText_Obj?.SetActive(!a);
+        // Green only for a step the player can take now; a short balance greys it (still tappable for the refusal).
+        if (!a && btn?.TargetGraphic is Image face)
+        {
+            face.Sprite = can ? ArtAtlas.ButtonGreen : ArtAtlas.ButtonGrey;
+        }
         if (!a && price == 0 && btn is not null)
         {
             btn.Interactable = true;
