@@ -115,4 +115,13 @@ public static class PanelKit
         scroll.Horizontal = false;
         return scroll;
     }
+
+    /// <summary>A price button looks payable (green) exactly when the money covers the price; otherwise grey, still tappable for the refusal.</summary>
+    public static void ShowAffordable(Button button, double price)
+    {
+        if (button.TargetGraphic is Image image)
+        {
+            image.Sprite = price <= GameDataDynamicDatabase.GetInstance().Money.Value ? ArtAtlas.ButtonGreen : ArtAtlas.ButtonGrey;
+        }
+    }
 }

@@ -92,15 +92,6 @@ public class UI_Iteam_ExpandSideline_Build : Component
         }
     }
 
-    /// <summary>A money price button: green when the balance covers the price (equal is enough), grey when short.</summary>
-    public static void ShowAffordable(Button button, double price)
-    {
-        if (button.TargetGraphic is Image image)
-        {
-            image.Sprite = price <= GameDataDynamicDatabase.GetInstance().Money.Value ? ArtAtlas.ButtonGreen : ArtAtlas.ButtonGrey;
-        }
-    }
-
     private bool Running => buildBehaviorTerm is { tryUnlcok: true };
 
     public void Redraw()
@@ -123,7 +114,7 @@ public class UI_Iteam_ExpandSideline_Build : Component
             if (buildButton is not null)
             {
                 buildButton.Interactable = previousBuilt;
-                ShowAffordable(buildButton, table.GetConsume_Build(vehicleType));
+                PanelKit.ShowAffordable(buildButton, table.GetConsume_Build(vehicleType));
             }
             underConstruction_Obj?.SetActive(false);
             AccelerateBtn_Obj?.SetActive(false);

@@ -131,7 +131,7 @@ public class UI_Iteam_Sideline_Build : Component
             {
                 // Still tappable when short, so the player hears why; only a payable price shows green.
                 buildButton.Interactable = true;
-                UI_Iteam_ExpandSideline_Build.ShowAffordable(buildButton, StepPrice(level));
+                PanelKit.ShowAffordable(buildButton, StepPrice(level));
             }
             underConstruction_Obj?.SetActive(false);
             AccelerateBtn_Obj?.SetActive(false);

@@ -213,7 +213,7 @@ public class Parking_Item : Component
             arraw?.SceneObject.SetActive(price <= GameDataDynamicDatabase.GetInstance().Money.Value);
             if (button is not null)
             {
-                UI_Iteam_ExpandSideline_Build.ShowAffordable(button, price);
+                PanelKit.ShowAffordable(button, price);
             }
         }
         else
