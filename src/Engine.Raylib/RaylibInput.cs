@@ -10,12 +10,18 @@ namespace Engine.Raylib;
 /// Reads raylib's mouse and keyboard once per frame into the world's input queue: the left mouse button
 /// is pointer 0, positions are mapped into the reference frame by the window's letterbox, the wheel comes
 /// with the cursor's position (a pinch anchored there), keys map onto <see cref="Key"/>, typed characters
-/// are passed on for text fields and the console.
+/// are passed on for text fields and the console. Raylib reads button and key state once a frame, so a tap
+/// that goes down and up between two reads leaves no change of state; each button goes through a
+/// <see cref="PolledButton"/> that turns the edge raylib did see (its queue of pressed keys, its pressed
+/// and released flags) into both events.
 /// </summary>
 internal sealed class RaylibInput
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] keyMap = BuildKeyMap();
     private Vector2 lastPosition = new(float.NaN);
+    private readonly PolledButton mouse = new();
+    private readonly Dictionary<KeyboardKey, PolledButton> keys = new();
+    private readonly HashSet<KeyboardKey> queuedPresses = new();
 
     private static (KeyboardKey, Key)[] BuildKeyMap()
     {
@@ -57,29 +63,28 @@ internal sealed class RaylibInput
             queue.Push(new InputEvent(InputEventKind.PointerMove, p));
             lastPosition = p;
         }
-        if (IsMouseButtonPressed(MouseButton.Left))
-        {
-            queue.Push(new InputEvent(InputEventKind.PointerDown, p));
-        }
-        if (IsMouseButtonReleased(MouseButton.Left))
-        {
-            queue.Push(new InputEvent(InputEventKind.PointerUp, p));
-        }
+        var left = mouse.Read(IsMouseButtonDown(MouseButton.Left), IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left));
+        PolledButton.Push(queue, left, down => new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, p));
         var wheel = GetMouseWheelMove();
         if (wheel != 0)
         {
             queue.Push(new InputEvent(InputEventKind.Wheel, p, 0, wheel));
         }
+        // Every press this frame, even of a key already up again by now.
+        queuedPresses.Clear();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            queuedPresses.Add((KeyboardKey)k);
+        }
         foreach (var (raylibKey, key) in keyMap)
         {
-            if (IsKeyPressed(raylibKey))
+            if (!keys.TryGetValue(raylibKey, out var button))
             {
-                queue.Push(new InputEvent(InputEventKind.KeyDown, p, 0, 0, key));
+                button = new PolledButton();
+                keys[raylibKey] = button;
             }
-            if (IsKeyReleased(raylibKey))
-            {
-                queue.Push(new InputEvent(InputEventKind.KeyUp, p, 0, 0, key));
-            }
+            var edges = button.Read(IsKeyDown(raylibKey), queuedPresses.Contains(raylibKey) || IsKeyPressed(raylibKey) || IsKeyReleased(raylibKey));
+            PolledButton.Push(queue, edges, down => new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, p, 0, 0, key));
         }
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
