@@ -221,7 +221,8 @@ public sealed class OfflineEarningPopupTests : IDisposable
         kit.Ads.Drop = ads == "ads dropped";
         if (ads == "no ads")
         {
-            TIps1.ShowADVideo = null;
+            // An advertisement that can never be shown.
+            TIps1.ShowADVideo = static (_, _) => throw new InvalidOperationException("no advertisement here");
         }
         var popup = kit.Popup;
         kit.Host.TapNode(popup.ADBtn!.SceneObject);

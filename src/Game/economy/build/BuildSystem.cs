@@ -30,7 +30,6 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
     public override void OnWake()
     {
         CommandSeams.Construction = this;
-        TIps1.GetConsume_Build = static t => BuildSystemStaticDatabase.GetInstance().GetConsume_Build(t);
     }
 
     protected override void OnDestroy()
@@ -38,7 +37,6 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
         if (ReferenceEquals(CommandSeams.Construction, this))
         {
             CommandSeams.Construction = null;
-            TIps1.GetConsume_Build = null;
         }
     }
 
@@ -198,14 +196,7 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
         var area = term.unlcokVehicleType;
         marker.AddbtnOnClick(() =>
         {
-            if (TIps1.ShowADVideo is { } show)
-            {
-                show(() => new Command_AccelerationUnlock(area).Execute(), static () => { });
-            }
-            else
-            {
-                Log.Warning("广告尚未接入");
-            }
+            TIps1.ShowADVideo(() => new Command_AccelerationUnlock(area).Execute(), static () => { });
         });
         term.uI_Tips = marker;
     }

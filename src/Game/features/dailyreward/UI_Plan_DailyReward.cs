@@ -134,11 +134,7 @@ public class UI_Plan_DailyReward : UIPlanBase
 
     private void ClaimAfterAd(RewardInfo reward, int i, UI_Iteam_DailyReward item)
     {
-        if (TIps1.ShowADVideo is not { } show)
-        {
-            Log.Warning("广告尚未接入");
-            return;
-        }
+        var show = TIps1.ShowADVideo;
         // The reward names the item it was asked for; Claim checks again that it is still due today.
         var panel = this;
         show(() =>

@@ -266,11 +266,7 @@ public class UI_Item_ShopItem : Component
     /// <summary>The reward counts for the item asked for, even when this view shows another by then.</summary>
     private void RequestAd(EscShopItemInfo item)
     {
-        if (TIps1.ShowADVideo is not { } show)
-        {
-            Log.Warning("广告尚未接入");
-            return;
-        }
+        var show = TIps1.ShowADVideo;
         show(() =>
         {
             if (!Available(item))

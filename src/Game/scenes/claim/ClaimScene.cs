@@ -16,6 +16,5 @@ public static class ClaimScene
         ClaimPopupLayout.BuildClaim(canvas.Layer(UiLayer.ClaimPopup));
         ClaimPopupLayout.BuildAdCountdown(canvas.Layer(UiLayer.AdCountdown));
         new SceneObject("SDK").AddComponent<SDK>();
-        TIps1.ShowADVideo = static (reward, noReward) => SDK.GetInstence().ShowADVideo(reward, noReward);
     }
 }

@@ -89,11 +89,7 @@ public class UI_Plan_Acquisition_New : UIPlanBase, ICanShowShowUpgradeX5
     /// </summary>
     internal static void RequestSpokesperson(Action grant)
     {
-        if (TIps1.ShowADVideo is not { } show)
-        {
-            Log.Warning("广告尚未接入");
-            return;
-        }
+        var show = TIps1.ShowADVideo;
         show(grant, static () => { });
     }
 

@@ -88,11 +88,7 @@ public class UI_PeopleCarnival : Component
 
     public void ADBtnOnClick()
     {
-        var taken = TIps1.ShowADVideo is { } show && show(Reward, static () => { });
-        if (!taken && TIps1.ShowADVideo is null)
-        {
-            Log.Warning("广告尚未接入");
-        }
+        TIps1.ShowADVideo(Reward, static () => { });
     }
 
     private void Reward()

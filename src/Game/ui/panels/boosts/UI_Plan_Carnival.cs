@@ -34,13 +34,9 @@ public class UI_Plan_Carnival : UIPlanBase
         requested = true;
         SetButton(false);
         var asked = opening;
-        var taken = TIps1.ShowADVideo is { } show && show(() => Reward(asked), static () => { });
+        var taken = TIps1.ShowADVideo(() => Reward(asked), static () => { });
         if (!taken)
         {
-            if (TIps1.ShowADVideo is null)
-            {
-                Log.Warning("广告尚未接入");
-            }
             requested = false;
             SetButton(true);
         }

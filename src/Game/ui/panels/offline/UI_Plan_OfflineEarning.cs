@@ -188,20 +188,13 @@ public class UI_Plan_OfflineEarning : UIPlanBase
     /// <summary>Hires the offline manager for a rewarded advertisement.</summary>
     public void BTN_ONCLICK_OfflineManager()
     {
-        if (TIps1.ShowADVideo is { } show)
+        TIps1.ShowADVideo(() =>
         {
-            show(() =>
-            {
-                OfflineRevenue.Hire();
-                Refresh();
-                UI_Plan_OfflineManager.CountHire();
-                Refresh();
-            }, static () => { });
-        }
-        else
-        {
-            Log.Warning("广告尚未接入");
-        }
+            OfflineRevenue.Hire();
+            Refresh();
+            UI_Plan_OfflineManager.CountHire();
+            Refresh();
+        }, static () => { });
         Refresh();
     }
 }

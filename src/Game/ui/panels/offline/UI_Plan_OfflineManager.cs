@@ -61,11 +61,7 @@ public class UI_Plan_OfflineManager : UIPlanBase
     /// <summary>Hires the offline manager for a rewarded advertisement.</summary>
     public void GetBtnClick()
     {
-        if (TIps1.ShowADVideo is not { } show)
-        {
-            Log.Warning("广告尚未接入");
-            return;
-        }
+        var show = TIps1.ShowADVideo;
         show(() =>
         {
             OfflineRevenue.Hire();

@@ -85,17 +85,23 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
     public List<TipsSprite> spritepool = new();
 
     /// <summary>The build price of a locked area; construction fills it.</summary>
-    public static Func<VehicleType, double>? GetConsume_Build;
+    /// <summary>The price of building an area: the construction table's, unless a test sets its own.</summary>
+    public static Func<VehicleType, double> GetConsume_Build = TableBuildPrice;
 
     public static ISidelineOffers? Sidelines;
 
-    public static AdVideoRequest? ShowADVideo;
+    /// <summary>Every rewarded advertisement goes through here: the facade's countdown, unless a test sets its own.</summary>
+    public static AdVideoRequest ShowADVideo = FacadeAd;
+
+    private static double TableBuildPrice(VehicleType t) => BuildSystemStaticDatabase.GetInstance().GetConsume_Build(t);
+
+    private static bool FacadeAd(Action reward, Action noReward) => SDK.GetInstence().ShowADVideo(reward, noReward);
 
     static TIps1() => World.RegisterStaticReset(static () =>
     {
-        GetConsume_Build = null;
+        GetConsume_Build = TableBuildPrice;
         Sidelines = null;
-        ShowADVideo = null;
+        ShowADVideo = FacadeAd;
     });
 
     // The request's own check that the action still took effect (a build that did not start is not charged).
@@ -216,11 +222,6 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
         var g = area.GetTotalGrade();
         if (r == -1)
         {
-            if (GetConsume_Build is null)
-            {
-                Log.Warning("建造价格尚未接入，无法建造" + VehicleTypeTOOL.ToString_zh(vehicleType) + "专区");
-                return;
-            }
             Show(Title(vehicleType), Picture(vehicleType), GetConsume_Build(vehicleType), ConsumptionType.钞票, null, () =>
             {
                 var build = new Command_TryUnlcokParking(vehicleType);
@@ -268,7 +269,7 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
     {
         if (Sidelines is not { } sides)
         {
-            Log.Warning("副业尚未接入，无法打开" + Title(sideType));
+            Log.Warning("场景中没有副业系统，无法打开" + Title(sideType));
             return;
         }
         tipsText?.SceneObject.SetActive(true);
@@ -392,11 +393,7 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
 
     private void RequestAd()
     {
-        if (ShowADVideo is not { } show)
-        {
-            Log.Warning("广告尚未接入");
-            return;
-        }
+        var show = ShowADVideo;
         // The reward pays for the request it was asked for, even if another one is shown meanwhile.
         var asked = request;
         var action = 按钮事件;
