@@ -105,6 +105,18 @@ public sealed class TutorialPlayTests : IDisposable
             + (secondArea / 60).ToString("0.0") + ", first side business open at " + (kit.Host.Clock.Time / 60).ToString("0.0"));
     }
 
+    [Fact]
+    public void Past_the_publicity_stage_a_player_back_after_two_hours_is_offered_offline_earnings()
+    {
+        new NewPlayer(kit.Host).PlayUntil(() => MyGuideManagers.JD2, 3600, "the end of the publicity stage");
+
+        // Quit, as a player does (the scene saves), and come back two hours later.
+        kit.Restart(between: () => kit.Economy.Wall.Advance(TimeSpan.FromHours(2)));
+        kit.Host.RunFor(2);
+
+        Assert.True(CameraManager.instance!.GetPlan(OfflineRevenue.PopupKey)!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Ranking", "排名")]
     [InlineData("Store", "商店")]

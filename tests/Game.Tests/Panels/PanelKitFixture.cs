@@ -42,9 +42,11 @@ public sealed class GameSceneKit : IDisposable
     private readonly bool probeNewCars;
 
     /// <summary>Quits the game as a player does (the scene ends in order and saves) and starts it again over the same files.</summary>
-    public void Restart()
+    /// <param name="between">Runs after the quit, before the new start (the wall clock moved on).</param>
+    public void Restart(Action? between = null)
     {
         Economy.NewRun();
+        between?.Invoke();
         Open();
     }
 
