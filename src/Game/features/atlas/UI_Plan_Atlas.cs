@@ -16,16 +16,14 @@ public class UI_Plan_Atlas : UIPlanBase, IRecyclingListSource
 
     public static UI_Plan_Atlas? instance;
 
-    /// <summary>Whether the VIP subscription runs; VIP models count as met exactly then. Nothing runs one yet.</summary>
-    public static Func<bool> IsVip = NoVip;
+    /// <summary>Whether the VIP subscription runs; VIP models count as met exactly then.</summary>
+    public static Func<bool> IsVip = VIPManager.ISVip;
 
     static UI_Plan_Atlas() => World.RegisterStaticReset(static () =>
     {
         instance = null;
-        IsVip = NoVip;
+        IsVip = VIPManager.ISVip;
     });
-
-    private static bool NoVip() => false;
 
     public List<AtlasData> cur = new();
     public Dictionary<VehicleType, List<AtlasData>> smallLists = new();

@@ -15,10 +15,10 @@ public class UI_Item_ShopItem : Component
     public static readonly Color color_e = new(1f, 0.827451f, 0.12941177f, 1f);
     public static readonly Color color_d = new(0.0627451f, 0.5058824f, 0.95686275f, 1f);
 
-    /// <summary>Whether the player holds a membership; no membership is sold here, so it answers no unless set.</summary>
-    public static Func<bool> IsVip = static () => false;
+    /// <summary>Whether the player holds a VIP subscription.</summary>
+    public static Func<bool> IsVip = VIPManager.ISVip;
 
-    static UI_Item_ShopItem() => World.RegisterStaticReset(static () => IsVip = static () => false);
+    static UI_Item_ShopItem() => World.RegisterStaticReset(static () => IsVip = VIPManager.ISVip);
 
     public Text? 标题;
     public Text? 消耗钻石数;

@@ -95,6 +95,7 @@ public static class GuideScene
             manager.入门级定位点 = props.入门级定位点;
             manager.agentObject = props.agentObject;
         }
+        manager.vipObject = scene.FindRoot(VipScene.RootName);
         return manager;
     }
 

@@ -125,10 +125,6 @@ public class UI_Main : Component
         {
             VIP_Panle.SetActive(true);
         }
-        else if (VIP_Panle is null)
-        {
-            Log.Warning("VIP 面板尚未接入，未打开任何面板");
-        }
         AudioManager.PlaySound(ClickCue);
     }
 }

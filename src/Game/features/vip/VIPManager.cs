@@ -1,0 +1,66 @@
+using Engine.Scenes;
+
+/// <summary>
+/// The VIP subscription's calendar, kept in the key-value store: when the current subscription started, how many
+/// calendar days it runs, and when the day's VIP diamonds were last taken. Times of day never count.
+/// </summary>
+public static class VIPManager
+{
+    public const string VIPTime_ID = "VIP_Time_ID";
+    public const string VIPDays_ID = "VIPDays_ID";
+    public const string LastClaimKey = "SC_LJSJ";
+
+    /// <summary>The days a subscription through the VIP panel runs.</summary>
+    public const int SubscriptionDays = 3;
+
+    public static readonly DateTime NoSubscription = new(2000, 1, 1);
+    public static readonly DateTime NoClaim = new(2021, 1, 1);
+
+    private static DateTime Now => World.Current!.WallClock.Now.DateTime;
+
+    /// <summary>Whole calendar days from the start's date to the end's; negative when the end lies before.</summary>
+    public static int DateDiff(DateTime start, DateTime end) => (end.Date - start.Date).Days;
+
+    public static DateTime StartTime
+    {
+        get => MySave.GetInstance().Get(VIPTime_ID, NoSubscription);
+        private set => MySave.GetInstance().Set(VIPTime_ID, value);
+    }
+
+    public static int Days
+    {
+        get => MySave.GetInstance().GetInt(VIPDays_ID);
+        private set => MySave.GetInstance().SetInt(VIPDays_ID, value);
+    }
+
+    public static DateTime LastClaim
+    {
+        get => MySave.GetInstance().Get(LastClaimKey, NoClaim);
+        set => MySave.GetInstance().Set(LastClaimKey, value);
+    }
+
+    /// <summary>
+    /// Days left including today: the subscription's length minus the days since its start. A clock set back before
+    /// the start counts no days gone, so it never lengthens the subscription.
+    /// </summary>
+    public static int GetTimeRemaining() => Days - Math.Max(0, DateDiff(StartTime, Now));
+
+    public static bool ISVip() => GetTimeRemaining() > 0;
+
+    /// <summary>Starts a subscription of <paramref name="days"/> from now; it replaces a running one, days do not add up.</summary>
+    public static void SubscribeToVIP(int days)
+    {
+        StartTime = Now;
+        Days = days;
+        RecorderDataBase.GetInstance().GetBindableProperty(TaskType.解锁VIP).Value += 1;
+    }
+
+    /// <summary>
+    /// The day's VIP diamonds are still to take: today lies after the last claim's date. A clock set back to an
+    /// earlier day never opens a second claim.
+    /// </summary>
+    public static bool DailyClaimOpen() => DateDiff(LastClaim, Now) > 0;
+
+    /// <summary>The subscriber's diamonds of today can be taken.</summary>
+    public static bool CanClaimToday() => ISVip() && DailyClaimOpen();
+}
