@@ -72,8 +72,8 @@ public class UI_Plane_VIP : UIPlanBase
 
     public bool IsSeller => vehicleInfo.vipBuyType != 0;
 
-    /// <summary>The price where the bar stands now.</summary>
-    public double CurrentPrice => vehicleInfo.marketValue * Math.Clamp(进度条?.Value ?? 进度, 0.1f, 1f);
+    /// <summary>The price where the bar stands now, in whole money.</summary>
+    public double CurrentPrice => Math.Round(vehicleInfo.marketValue * Math.Clamp((double)(进度条?.Value ?? 进度), 0.1, 1.0));
 
     protected override void Awake()
     {
