@@ -514,8 +514,8 @@ public class DataLintTests
         Assert.Contains(real, i => i.consumeType == ESCShopItemConsumeType.Free);
         Assert.Contains(real, i => i.consumeType == ESCShopItemConsumeType.Ad && i.adCount >= 2);
         Assert.Contains(real, i => i.consumeType == ESCShopItemConsumeType.Diamonds);
-        // No membership is sold, so no item waits for one.
-        Assert.DoesNotContain(real, i => i.consumeType == ESCShopItemConsumeType.VIPFree);
+        // The VIP subscription's own shelf.
+        Assert.Contains(real, i => i.consumeType == ESCShopItemConsumeType.VIPFree);
         foreach (var i in real)
         {
             // Titles fit the card; pictures are sprites the atlas draws.

@@ -122,9 +122,9 @@ public sealed class ShopPanelTests : IDisposable
     public void The_rows_are_the_items_in_threes_and_a_row_opened_by_a_label_is_100_high()
     {
         Open();
-        Assert.Equal(18, Panel.smallList.Count);
-        Assert.Equal(6, Panel.GetNumberOfCells());
-        Assert.Equal(new[] { 100f, 450, 100, 450, 100, 450 }, Enumerable.Range(0, 6).Select(Panel.GetCellViewSize));
+        Assert.Equal(24, Panel.smallList.Count);
+        Assert.Equal(8, Panel.GetNumberOfCells());
+        Assert.Equal(new[] { 100f, 450, 100, 450, 100, 450, 100, 450 }, Enumerable.Range(0, 8).Select(Panel.GetCellViewSize));
 
         // Eight items fill three rows, the last with two.
         Panel.smallList = Panel.smallList.Where(i => !i.isLabel).Take(8).ToList();
@@ -324,7 +324,7 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_members_item_for_a_player_who_is_no_member_grants_nothing()
+    public void A_members_item_for_a_player_who_is_no_member_grants_nothing_and_opens_the_vip_panel()
     {
         Open();
         var view = View("Shop_FreeMoney");
@@ -334,6 +334,9 @@ public sealed class ShopPanelTests : IDisposable
         view.Init(item);
         kit.Host.TapNode(view.btn_Free!.SceneObject);
         Assert.Empty(claims.Grants);
+        var vip = UI_Main.Instance!.ui_Vip!;
+        Assert.True(vip.SceneObject.ActiveSelf);
+        vip.SceneObject.SetActive(false);
 
         UI_Item_ShopItem.IsVip = static () => true;
         kit.Host.TapNode(view.btn_Free.SceneObject);
