@@ -366,4 +366,20 @@ public sealed class NewPlayer
             }
         }
     }
+
+    /// <summary>Closes what is open, then taps the yard target that opens the panel of <paramref name="key"/> (the VIP car, an area).</summary>
+    public void TapTarget(string key)
+    {
+        CloseOpenPanels();
+        TapWorld(t => t.GetComponent<PhysicalDetection>()?.UI_Iteam_Plan == key);
+        host.RunFor(0.8);
+    }
+
+    /// <summary>Closes what is open, then taps a node of the HUD by its path under the HUD layer.</summary>
+    public void TapHudButton(string path)
+    {
+        CloseOpenPanels();
+        TapHud(path);
+        host.RunFor(0.8);
+    }
 }
