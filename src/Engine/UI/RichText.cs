@@ -94,24 +94,24 @@ internal static class RichTextParser
         List<float> sizeStack, List<Color> colorStack, List<float> lineHeightStack, out int sprite)
     {
         sprite = -1;
-        if (tag.SequenceEqual("b"))
+        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
             boldDepth++;
             style.Bold = true;
             return true;
         }
-        if (tag.SequenceEqual("/b"))
+        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
         {
             boldDepth = Math.Max(0, boldDepth - 1);
             style.Bold = baseBold || boldDepth > 0;
             return true;
         }
-        if (tag.SequenceEqual("/size"))
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
         {
             style.Size = Pop(sizeStack, baseSize);
             return true;
         }
-        if (tag.SequenceEqual("/color"))
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
         {
             if (colorStack.Count > 0)
             {
@@ -121,7 +121,7 @@ internal static class RichTextParser
             style.Color = style.HasColor ? colorStack[^1] : default;
             return true;
         }
-        if (tag.SequenceEqual("/line-height"))
+        if (tag.Equals("/line-height", StringComparison.OrdinalIgnoreCase))
         {
             style.LineHeight = Pop(lineHeightStack, 0f);
             return true;
@@ -133,7 +133,7 @@ internal static class RichTextParser
         }
         var name = tag[..eq];
         var value = Unquote(tag[(eq + 1)..]);
-        if (name.SequenceEqual("size"))
+        if (name.Equals("size", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryNumber(value, baseSize, out var size) || size <= 0)
             {
@@ -143,7 +143,7 @@ internal static class RichTextParser
             style.Size = size;
             return true;
         }
-        if (name.SequenceEqual("color"))
+        if (name.Equals("color", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryColor(value, out var color))
             {
@@ -154,7 +154,7 @@ internal static class RichTextParser
             style.Color = color;
             return true;
         }
-        if (name.SequenceEqual("sprite"))
+        if (name.Equals("sprite", StringComparison.OrdinalIgnoreCase))
         {
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) || index < 0)
             {
@@ -163,7 +163,7 @@ internal static class RichTextParser
             sprite = index;
             return true;
         }
-        if (name.SequenceEqual("line-height"))
+        if (name.Equals("line-height", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryNumber(value, defaultLineHeight, out var height) || height < 0)
             {

@@ -115,6 +115,17 @@ public class TextLayoutTests
         Assert.Equal(t.Color, g[2].Resolve(t.Color));
     }
 
+    [Fact]
+    public void Tag_names_are_read_in_any_case()
+    {
+        using var f = new UiFixture();
+        var t = Label(f, "<B>b</b><SIZE=20>s</Size>n", 10, 500);
+        var g = t.Layout.Glyphs;
+        Assert.Equal("bsn", t.RevealedPlainText);
+        Assert.True(g[0].Bold);
+        Assert.False(g[2].Bold);
+    }
+
     private static readonly IEqualityComparer<Color> ColorNear = EqualityComparer<Color>.Create(
         (a, b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) + MathF.Abs(a.A - b.A) < 0.01f, c => 0);
 

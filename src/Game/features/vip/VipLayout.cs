@@ -72,7 +72,7 @@ public static class VipLayout
     private static void Perk(SceneObject window, string name, string icon, string caption, float y)
     {
         var row = K.Sprite(window, name, ArtAtlas.White, new Vector2(780, 110), new Vector2(0, y), PerkTint).SceneObject;
-        var image = K.Sprite(row, "Icon", icon, icon.StartsWith("car_", StringComparison.Ordinal) ? new Vector2(120, 60) : new Vector2(70, 70), new Vector2(-310, 0));
+        var image = K.Sprite(row, "Icon", icon, icon.StartsWith("car_", StringComparison.Ordinal) ? new Vector2(100, 50) : new Vector2(70, 70), new Vector2(-315, 0));
         image.Type = ImageType.Simple;
         K.Label(row, "Text", caption, new Vector2(600, 80), new Vector2(60, 0), 38, K.Ink, TextAlignment.MiddleLeft);
     }
@@ -104,7 +104,7 @@ public static class VipLayout
         var prices = UiNode.Create("Prices", window, new Vector2(920, 380), new Vector2(0, -20));
         var marketRow = UiNode.Create("Market", prices, new Vector2(900, 70), new Vector2(0, 140));
         K.Label(marketRow, "Caption", "市场价", new Vector2(200, 60), new Vector2(-120, 0), 38, K.SoftInk, TextAlignment.MiddleRight);
-        var market = K.Label(marketRow, "市场价", "", new Vector2(300, 60), new Vector2(130, 0), 40, K.Ink, TextAlignment.MiddleLeft);
+        var market = K.Label(marketRow, "市场价", "", new Vector2(300, 60), new Vector2(145, 0), 40, K.Ink, TextAlignment.MiddleLeft);
         market.Bold = true;
         var current = K.Label(prices, "当前价格", "", new Vector2(700, 110), new Vector2(0, 50), 88, OfferInk);
         current.Bold = true;

@@ -45,9 +45,12 @@ public static class VipScene
     {
         var o = new SceneObject("SpecialEffects", root);
         o.Transform.Position = at;
-        var b = new MeshBuilder { Color = Palette.Gold };
+        // A honey rim around a gold centre, so the pad reads as a ring of light under the car.
+        var b = new MeshBuilder { Color = Palette.Honey };
         b.DiscXZ(new Vector3(0, 0.04f, 0), 4.2f, 28);
-        b.Color = Palette.Honey;
+        b.Color = Palette.Gold;
+        b.DiscXZ(new Vector3(0, 0.06f, 0), 3.5f, 28);
+        b.Color = Palette.Orange;
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -3.6f : 3.6f;
@@ -59,7 +62,7 @@ public static class VipScene
         {
             Model = new Model("vip:pad", b.ToMesh("vip:pad")),
             ShadowRadius = 0,
-            Material = new Material { EmissiveColor = Palette.Gold, EmissiveStrength = 0.35f },
+            Material = new Material { EmissiveColor = Palette.Gold, EmissiveStrength = 0.18f },
         });
         o.SetActive(false);
         return o;

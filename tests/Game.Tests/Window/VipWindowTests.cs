@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using Engine.Raylib;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Tests.Support;
+using Game.Tests.Vip;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The VIP panel and the VIP-car panel drawn in the game's window past the tutorial, with a VIP car waiting on its
+/// lit pad. The frames are kept in <see cref="ShotsDir"/> to be looked at; the checks measure every text shown.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class VipWindowTests : IDisposable
+{
+    public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-vip-shots");
+
+    private readonly StoreBed bed = new();
+    private WindowHost? host;
+
+    private World World => bed.Host.World;
+
+    public void Dispose()
+    {
+        host?.Close();
+        bed.Dispose();
+    }
+
+    private void Frames(double seconds)
+    {
+        var end = World.Clock.Time + seconds;
+        var wall = Stopwatch.StartNew();
+        while (World.Clock.Time < end)
+        {
+            host!.RunFrame();
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "the window stalled");
+        }
+    }
+
+    private void Until(Func<bool> done, string what)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!done())
+        {
+            host!.RunFrame();
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "not reached: " + what);
+        }
+    }
+
+    private FramePicture Shot(string name)
+    {
+        Directory.CreateDirectory(ShotsDir);
+        var path = Path.Combine(ShotsDir, name + ".png");
+        host!.SaveFrame(path);
+        return FramePicture.Load(path);
+    }
+
+    private static void AssertTextsFit(SceneObject root)
+    {
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts);
+        foreach (var text in texts)
+        {
+            if (!text.SceneObject.ActiveInHierarchy || text.Content.Length == 0)
+            {
+                continue;
+            }
+            var rect = text.Rect();
+            Assert.True(text.PreferredHeight <= rect.Height, "\"" + text.Content + "\" needs " + text.PreferredHeight + " of " + rect.Height);
+            Assert.True(text.Layout.Bounds.Width <= rect.Width + 0.5f, "\"" + text.Content + "\" is wider than its box");
+        }
+    }
+
+    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0)
+    {
+        var c = rect.CanvasCenter;
+        return ((int)(c.X + dx), (int)(1920 - c.Y - dy));
+    }
+
+    [DisplayFact]
+    public void The_vip_panel_and_the_vip_car_panel_are_drawn_with_every_text_in_its_box()
+    {
+        EconomyKit.WriteTutorialFlags();
+        ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
+        host = new WindowHost(World, new WindowOptions { Audio = false });
+        host.Open();
+        GameScenes.Register(World);
+        World.Scenes.LoadScene(GameScenes.Loading);
+        Until(() => World.Scenes.ActiveScene.Name == GameScenes.Game && World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, "the game scene");
+        Frames(0.5);
+        CameraManager.instance!.CloseAllPlan();
+        GameDataDynamicDatabase.GetInstance().Money.Value = 500000;
+
+        // The subscription panel before and after subscribing.
+        var vip = VipKit.VipPanel;
+        vip.SceneObject.SetActive(true);
+        Frames(1);
+        AssertTextsFit(vip.SceneObject);
+        var offer = Shot("vip-offer");
+        var (bx, by) = Pixel(vip.BuyBtn!.Rect(), 100);
+        var green = offer.At(bx, by);
+        Assert.True(green.G > green.R && green.G > green.B, "the advertisement button is not green: " + green);
+        VIPManager.SubscribeToVIP(3);
+        vip.UpdateUI();
+        Frames(0.3);
+        AssertTextsFit(vip.SceneObject);
+        Shot("vip-subscriber");
+        VIPManager.LastClaim = World.WallClock.Now.DateTime;
+        vip.UpdateUI();
+        Frames(0.3);
+        Shot("vip-claimed");
+        vip.CloseBtnOnClick();
+        Frames(0.8);
+
+        // A seller's car on its lit pad, then its panel through the counter-offer.
+        VipKit.Next(seller: true);
+        Until(VipVehicleManager.VipPointIsHaveWaiteVehicle, "a VIP seller at the buy point");
+        VipKit.Manager.Draws = new ThenLowest(9);
+        var camera = CameraManager.instance!;
+        camera.CameraPosition = camera.CalculateTheEndPosition(VipKit.Waiting!.Transform.Position);
+        Frames(1);
+        Shot("vip-car-waiting");
+        var panel = VipKit.CarPanel;
+        panel.SceneObject.SetActive(true);
+        Frames(1);
+        AssertTextsFit(panel.SceneObject);
+        var seller = Shot("vip-car-seller");
+        var (wx, wy) = Pixel(panel.UI!, -480);
+        var cream = seller.At(wx, wy);
+        Assert.True(cream.R > 220 && cream.G > 200, "the window is not drawn: " + cream);
+        panel.OnClick_开始还价();
+        for (var i = 0; i < 25; i++)
+        {
+            panel.OnClick_还价();
+            Frames(0.05);
+        }
+        AssertTextsFit(panel.SceneObject);
+        Shot("vip-car-countdown");
+        Frames(6);
+        AssertTextsFit(panel.SceneObject);
+        Shot("vip-car-deal");
+        panel.OnClick_购买();
+        Frames(1);
+
+        // An investor.
+        VipKit.Next(seller: false);
+        Until(VipVehicleManager.VipPointIsHaveWaiteVehicle, "a VIP investor at the buy point");
+        VipKit.Manager.Draws = new ThenLowest(9);
+        panel.SceneObject.SetActive(true);
+        Frames(1);
+        AssertTextsFit(panel.SceneObject);
+        Shot("vip-car-investor");
+    }
+}
