@@ -41,12 +41,15 @@ public sealed class RoadKit : IDisposable
     private readonly bool arrivals;
     private readonly Action? beforeScene;
     private readonly bool firstCustomers;
+    private readonly bool vipCars;
 
     /// <param name="beforeScene">Runs in each new world before the game scene loads (flags, files).</param>
     /// <param name="tutorialDone">Starts past the tutorial (its flags written before the first start).</param>
     /// <param name="firstCustomers">Keeps the customers a start past the tutorial sends in; otherwise the yard starts without people.</param>
-    public RoadKit(YardLayout? layout = null, IRandomSource? random = null, Dictionary<string, string>? tables = null, bool arrivals = false, Action? beforeScene = null, bool tutorialDone = true, bool firstCustomers = false)
+    /// <param name="vipCars">Lets VIP cars come up their lane; otherwise only the main road's cars are out.</param>
+    public RoadKit(YardLayout? layout = null, IRandomSource? random = null, Dictionary<string, string>? tables = null, bool arrivals = false, Action? beforeScene = null, bool tutorialDone = true, bool firstCustomers = false, bool vipCars = false)
     {
+        this.vipCars = vipCars;
         Kit = new EconomyKit(load: false, random, tables);
         this.layout = layout;
         this.arrivals = arrivals;
@@ -75,6 +78,10 @@ public sealed class RoadKit : IDisposable
         PublicitySystem.CanCreateVehicle = arrivals;
         PublicitySystem.CanCreatePerson = arrivals;
         Host.Step();
+        if (!vipCars)
+        {
+            Host.World.Scenes.ActiveScene.FindRoot(VipScene.RootName)?.SetActive(false);
+        }
         if (!firstCustomers)
         {
             foreach (var p in People.PeopleOut())
