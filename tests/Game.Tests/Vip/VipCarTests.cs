@@ -58,6 +58,58 @@ public sealed class VipCarTests : IDisposable
         Assert.Equal(VehicleState.VIP_GoBuyPoint, car.curState);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    [InlineData(9, false)]
+    public void A_free_buy_point_lets_a_vip_car_come_on_a_draw_below_6(int draw, bool comes)
+    {
+        Manager.Draws = new ThenLowest(draw);
+        Assert.Equal(comes, Manager.CanCreateVipVehicle());
+    }
+
+    [Fact]
+    public void A_kind_drawn_with_no_model_of_it_in_the_queues_brings_no_car()
+    {
+        foreach (var list in LevelUnlockManager.instance!.Queue_Vip.Values)
+        {
+            list.RemoveAll(v => v.ID == SellerModel);
+        }
+        Manager.Draws = new ThenLowest(9, 0);
+        Assert.Null(Manager.CreateVipVehicle());
+        Manager.Draws = new ThenLowest(2, 0);
+        Assert.Equal(InvestorModel, Manager.CreateVipVehicle()!.id);
+    }
+
+    [Fact]
+    public void A_bought_car_waits_on_the_unlit_pad_until_its_area_has_a_space_and_blocks_the_next_vip_car()
+    {
+        var car = Arrive(kit, seller: true);
+        var usable = NavigationManager.GetInstance().GetAllVehiclePoint(VehicleType.Introduction).Count;
+        VehicleManager_.GetInstance().FillArea(VehicleType.Introduction, usable, static () => "101");
+        // No customer buys meanwhile, so no space comes free.
+        foreach (var p in PersonManager.GetInstance().PeopleOut())
+        {
+            p.Recovery();
+        }
+        Assert.Null(NavigationManager.GetInstance().GetParkingPoint(VehicleType.Introduction));
+        TapCar(kit);
+        Tap(kit, CarPanel.开始砍价按钮);
+        kit.Host.RunFor(6.5);
+        Tap(kit, CarPanel.购买按钮);
+        Manager.Draws = new ThenLowest(0, 9, 0);
+
+        kit.Host.RunFor(10);
+
+        Assert.Equal(VehicleState.Vip_WaitingGoParking, car.curState);
+        Assert.Equal(car, Waiting);
+        Assert.False(Manager.SpecialEffects!.ActiveSelf);
+        Assert.Equal(0, VehicleManager_.GetInstance().CarsOut().Count(c => c.curState == VehicleState.VIP_GoBuyPoint));
+        VehicleManager_.GetInstance().SellArea(VehicleType.Introduction);
+        kit.Host.RunUntil(() => car.curState == VehicleState.OnSale, 60, "the bought car parked once a space came free");
+    }
+
     [Fact]
     public void A_seller_counter_offer_hammered_down_is_bought_at_a_tenth_and_the_car_parks_in_its_area()
     {
