@@ -98,4 +98,16 @@ public sealed class VipCalendarTests : IDisposable
     [InlineData("2025-12-31 12:00", "2026-03-01 12:00", 60)]
     public void DateDiff_counts_calendar_days_and_drops_the_times(string start, string end, int days) =>
         Assert.Equal(days, VIPManager.DateDiff(DateTime.Parse(start, CultureInfo.InvariantCulture), DateTime.Parse(end, CultureInfo.InvariantCulture)));
+
+    [Fact]
+    public void A_stored_date_that_does_not_read_counts_as_no_subscription_and_no_claim()
+    {
+        At("2026-03-10 09:00");
+        VIPManager.SubscribeToVIP(3);
+        MySave.GetInstance().SetString(VIPManager.VIPTime_ID + "MYSave_", "not a date");
+        MySave.GetInstance().SetString(VIPManager.LastClaimKey + "MYSave_", "{");
+
+        Assert.False(VIPManager.ISVip());
+        Assert.True(VIPManager.DailyClaimOpen());
+    }
 }

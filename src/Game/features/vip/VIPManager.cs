@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Scenes;
 
 /// <summary>
@@ -16,15 +17,39 @@ public static class VIPManager
     public static readonly DateTime NoSubscription = new(2000, 1, 1);
     public static readonly DateTime NoClaim = new(2021, 1, 1);
 
+    // Read on every badge tick and atlas row: parsed again only when the stored text changes.
+    private static MySave.TypedEntry<DateTime> startEntry = new(VIPTime_ID, NoSubscription);
+    private static MySave.TypedEntry<DateTime> claimEntry = new(LastClaimKey, NoClaim);
+
+    static VIPManager() => World.RegisterStaticReset(static () =>
+    {
+        startEntry = new MySave.TypedEntry<DateTime>(VIPTime_ID, NoSubscription);
+        claimEntry = new MySave.TypedEntry<DateTime>(LastClaimKey, NoClaim);
+    });
+
     private static DateTime Now => World.Current!.WallClock.Now.DateTime;
+
+    // A stored date that does not read counts as never set: no subscription, no claim yet.
+    private static DateTime Read(MySave.TypedEntry<DateTime> entry, DateTime fallback, string key)
+    {
+        try
+        {
+            return entry.Value;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("VIP 日期无法读取: " + key + " " + e.Message);
+            return fallback;
+        }
+    }
 
     /// <summary>Whole calendar days from the start's date to the end's; negative when the end lies before.</summary>
     public static int DateDiff(DateTime start, DateTime end) => (end.Date - start.Date).Days;
 
     public static DateTime StartTime
     {
-        get => MySave.GetInstance().Get(VIPTime_ID, NoSubscription);
-        private set => MySave.GetInstance().Set(VIPTime_ID, value);
+        get => Read(startEntry, NoSubscription, VIPTime_ID);
+        private set => startEntry.Value = value;
     }
 
     public static int Days
@@ -35,8 +60,8 @@ public static class VIPManager
 
     public static DateTime LastClaim
     {
-        get => MySave.GetInstance().Get(LastClaimKey, NoClaim);
-        set => MySave.GetInstance().Set(LastClaimKey, value);
+        get => Read(claimEntry, NoClaim, LastClaimKey);
+        set => claimEntry.Value = value;
     }
 
     /// <summary>

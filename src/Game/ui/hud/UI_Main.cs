@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
