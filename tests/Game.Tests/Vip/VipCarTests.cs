@@ -45,6 +45,55 @@ public sealed class VipCarTests : IDisposable
         Assert.Equal(1, VehicleManager_.GetInstance().CarsOut().Count(c => c.curState == VehicleState.VIP_GoBuyPoint));
     }
 
+    [Fact]
+    public void Left_to_its_own_draws_the_lane_brings_sellers_and_investors_and_a_subscriber_serves_each_through_the_panel()
+    {
+        VIPManager.SubscribeToVIP(3);
+        var sellers = 0;
+        var investors = 0;
+        var until = kit.Host.Clock.Time + 1200;
+        while ((sellers < 2 || investors < 1) && kit.Host.Clock.Time < until)
+        {
+            kit.Host.RunUntil(() => VipVehicleManager.VipPointIsHaveWaiteVehicle() || kit.Host.Clock.Time > until, 1300, "a VIP car");
+            if (Waiting is not { } car)
+            {
+                break;
+            }
+            TapCar(kit);
+            var panel = CarPanel;
+            Assert.True(panel.SceneObject.ActiveSelf);
+            var money = Money;
+            if (panel.IsSeller)
+            {
+                Tap(kit, panel.开始砍价按钮);
+                kit.Host.RunFor(6.5);
+                if (sellers++ % 2 == 0)
+                {
+                    var price = panel.CurrentPrice;
+                    Tap(kit, panel.购买按钮);
+                    Assert.Equal(money - price, Money);
+                    Assert.Equal(VehicleState.Vip_WaitingGoParking, car.curState);
+                }
+                else
+                {
+                    panel.ClosePanel();
+                    Assert.Equal(money, Money);
+                    Assert.Equal(VehicleState.VIP_GoOut, car.curState);
+                }
+            }
+            else
+            {
+                investors++;
+                Tap(kit, panel.广告按钮);
+                Assert.Equal(panel.vipMoney, claims.Grants[^1].Money);
+                Assert.False(car.IsActive);
+            }
+            kit.Host.RunUntil(() => Waiting != car, 60, "the served car off the buy point");
+            kit.Host.RunFor(1.5);
+        }
+        Assert.True(sellers >= 2 && investors >= 1, sellers + " sellers and " + investors + " investors in 20 minutes");
+    }
+
     [Theory]
     [InlineData(0, InvestorModel)]
     [InlineData(2, InvestorModel)]
