@@ -113,6 +113,17 @@ public sealed class VipWindowTests : IDisposable
         vip.CloseBtnOnClick();
         Frames(0.8);
 
+        // The shop's VIP shelf, for a subscriber.
+        var shop = (UI_Plan_Shop)CameraManager.instance!.GetPlan(UI_Plan_Shop.Key)!;
+        shop.SceneObject.SetActive(true);
+        Frames(1);
+        shop.scroller!.ScrollToRow(7);
+        Frames(0.5);
+        AssertTextsFit(shop.SceneObject);
+        Shot("shop-vip-shelf");
+        shop.CloseBtnOnClick();
+        Frames(0.8);
+
         // A seller's car on its lit pad, then its panel through the counter-offer.
         VipKit.Next(seller: true);
         Until(VipVehicleManager.VipPointIsHaveWaiteVehicle, "a VIP seller at the buy point");
