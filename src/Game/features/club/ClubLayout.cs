@@ -33,19 +33,19 @@ public static class ClubLayout
         var root = UiNode.Stretch("UI_Club", layer);
         root.SetActive(false);
         var dim = K.Backdrop(root);
-        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1560), Vector2.Zero, raycast: true).SceneObject;
+        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1440), new Vector2(0, -90), raycast: true).SceneObject;
         var panel = root.AddComponent(new UI_Club { showAnim = ShowAnimType.FadeShowAnim, HideBottomUI = true, UI = window.Rect() });
         dim.OnClick.AddListener(panel.CloseBtnOnClick);
-        var ribbon = K.Sprite(window, "Ribbon", ArtAtlas.Button, new Vector2(520, 110), new Vector2(0, 750)).SceneObject;
+        var ribbon = K.Sprite(window, "Ribbon", ArtAtlas.Button, new Vector2(520, 110), new Vector2(0, 700)).SceneObject;
         K.Label(ribbon, "Title", "改装工坊", new Vector2(500, 100), Vector2.Zero, 52, Color.White).Bold = true;
-        K.CloseButton(window, new Vector2(450, 740), panel.CloseBtnOnClick);
+        K.CloseButton(window, new Vector2(450, 690), panel.CloseBtnOnClick);
 
         // The showcase: the shown car, its name and its attribute line.
-        var stage = K.Sprite(window, "Stage", ArtAtlas.PanelDark, new Vector2(900, 560), new Vector2(0, 390), Night).SceneObject;
-        K.Sprite(stage, "Spot", ArtAtlas.SoftDot, new Vector2(760, 300), new Vector2(0, -110), Neon.WithAlpha(0.35f));
-        panel.nameText = K.Label(stage, "Name", "", new Vector2(600, 80), new Vector2(0, 220), 50, Neon);
+        var stage = K.Sprite(window, "Stage", ArtAtlas.PanelDark, new Vector2(900, 500), new Vector2(0, 390), Night).SceneObject;
+        K.Sprite(stage, "Spot", ArtAtlas.SoftDot, new Vector2(760, 280), new Vector2(0, -100), Neon.WithAlpha(0.35f));
+        panel.nameText = K.Label(stage, "Name", "", new Vector2(600, 80), new Vector2(0, 195), 50, Neon);
         panel.nameText.Bold = true;
-        panel.displayCarImage = K.Sprite(stage, "Car", ArtAtlas.CarSprite(Styles[0]), new Vector2(620, 330), new Vector2(0, -10));
+        panel.displayCarImage = K.Sprite(stage, "Car", ArtAtlas.CarSprite(Styles[0]), new Vector2(560, 300), new Vector2(0, -20));
         panel.displayCarImage.Type = ImageType.Simple;
         var glow = K.Sprite(stage, "UpgradeVFX", ArtAtlas.SoftDot, new Vector2(700, 420), new Vector2(0, -10), Neon);
         glow.SceneObject.AddComponent<ClubFlash>();
@@ -61,15 +61,15 @@ public static class ClubLayout
         panel.attribute = Attributes;
 
         // The four parts, built left to right.
-        K.Label(window, "PartsTitle", "改装部件", new Vector2(400, 60), new Vector2(-300, -80), 38, K.Ink, TextAlignment.MiddleLeft).Bold = true;
+        K.Label(window, "PartsTitle", "改装部件", new Vector2(400, 60), new Vector2(-240, -70), 38, K.Ink, TextAlignment.MiddleLeft).Bold = true;
         var parts = new ClubPart[ClubRules.PartCount];
         for (var i = 0; i < parts.Length; i++)
         {
-            parts[i] = Part(window, i, new Vector2(-345 + 230 * i, -210));
+            parts[i] = Part(window, i, new Vector2(-345 + 230 * i, -200));
         }
         panel.partList = parts;
         panel.partSprite = PartIcons;
-        panel.startPoint = UiNode.Create("StarStart", window, new Vector2(10, 10), new Vector2(0, -210)).Rect();
+        panel.startPoint = UiNode.Create("StarStart", window, new Vector2(10, 10), new Vector2(0, -200)).Rect();
         panel.controPos = UiNode.Create("StarControl", window, new Vector2(10, 10), new Vector2(-420, 200)).Rect();
         panel.PartVFX_Star = parent =>
         {
@@ -81,10 +81,10 @@ public static class ClubLayout
         var cards = new ClubDisplayCar[ClubRules.CarCount];
         for (var i = 0; i < cards.Length; i++)
         {
-            cards[i] = Card(window, i, new Vector2(-310 + 310 * i, -510));
+            cards[i] = Card(window, i, new Vector2(-310 + 310 * i, -485));
         }
         panel.carList = cards;
-        K.Label(window, "Hint", "每次改造或升级消耗 <sprite=0>10，或观看一次广告", new Vector2(900, 60), new Vector2(0, -730), 32, K.SoftInk).SpriteSheet = [ArtAtlas.Star];
+        K.Label(window, "Hint", "每次改造或升级消耗 <sprite=0>10，或观看一次广告", new Vector2(900, 56), new Vector2(0, -680), 32, K.SoftInk).SpriteSheet = [ArtAtlas.Star];
 
         panel.UpgradePartPanel = Confirm(root);
         return panel;
@@ -96,15 +96,15 @@ public static class ClubLayout
         ((Image)button.TargetGraphic!).Color = K.RowTint;
         var o = button.SceneObject;
         var part = o.AddComponent(new ClubPart { id = id, makeBtn = button, PartName = PartNames[id] });
-        K.Sprite(o, "Icon", PartIcons[id], new Vector2(100, 100), new Vector2(0, 20), Night);
-        K.Label(o, "Name", PartNames[id], new Vector2(190, 44), new Vector2(0, -60), 30, K.Ink);
+        K.Sprite(o, "Icon", PartIcons[id], new Vector2(90, 90), new Vector2(0, 40), Night);
+        K.Label(o, "Name", PartNames[id], new Vector2(190, 44), new Vector2(0, -30), 30, K.Ink);
         part.No = K.Sprite(o, "No", ArtAtlas.White, new Vector2(200, 200), Vector2.Zero, new Color(0.15f, 0.15f, 0.2f, 0.55f));
         // A padlock: a body with a shackle over it.
-        var padlock = UiNode.Create("Lock", o, new Vector2(90, 100), new Vector2(0, 14));
+        var padlock = UiNode.Create("Lock", o, new Vector2(90, 100), new Vector2(0, 34));
         part.Lock = padlock.AddComponent(new Image { Sprite = ArtAtlas.White, Color = Color.White.WithAlpha(0), RaycastTarget = false });
         K.Sprite(padlock, "Shackle", ArtAtlas.Ring, new Vector2(60, 60), new Vector2(0, 22), Neon);
         K.Sprite(padlock, "Body", ArtAtlas.Button, new Vector2(84, 62), new Vector2(0, -14));
-        part.UnlockText = K.Label(o, "UnlockText", "可改造", new Vector2(190, 40), new Vector2(0, -78), 28, Mint);
+        part.UnlockText = K.Label(o, "UnlockText", "可改造", new Vector2(190, 40), new Vector2(0, -72), 30, Color.Hex("#2E9E3A"));
         part.UnlockText.Bold = true;
         var done = K.Sprite(o, "wancheng", ArtAtlas.Tick, new Vector2(70, 70), new Vector2(62, 62), Color.Hex("#5DB85C")).SceneObject;
         part.wancheng = done;

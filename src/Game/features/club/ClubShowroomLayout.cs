@@ -14,15 +14,15 @@ public static class ClubShowroomLayout
 
     /// <summary>Card frames by value tier (every 5 points) and, last, the special cards' frame.</summary>
     public static readonly string[] Frames = [ArtAtlas.ButtonGrey, ArtAtlas.ButtonGreen, ArtAtlas.ButtonBlue, ArtAtlas.Button, ArtAtlas.PanelDark];
-    public static readonly string[] Badges = [ArtAtlas.SoftDot, ArtAtlas.Star, ArtAtlas.Diamond, ArtAtlas.Badge, ArtAtlas.Coin];
+    public static readonly string[] Badges = [ArtAtlas.Tick, ArtAtlas.Star, ArtAtlas.Diamond, ArtAtlas.Coin, ArtAtlas.Badge];
 
     public static UI_Plan_Club Build(SceneObject layer)
     {
         var root = UiNode.Stretch("UI_Plan_Club", layer);
         root.SetActive(false);
         var dim = K.Backdrop(root);
-        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1560), Vector2.Zero, raycast: true).SceneObject;
-        var title = UiNode.Create("Title", window, new Vector2(900, 200), new Vector2(0, 680));
+        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1440), new Vector2(0, -90), raycast: true).SceneObject;
+        var title = UiNode.Create("Title", window, new Vector2(900, 200), new Vector2(0, 630));
         var ribbon = K.Sprite(title, "Ribbon", ArtAtlas.Button, new Vector2(520, 110), new Vector2(0, 70)).SceneObject;
         K.Label(ribbon, "Text", "改装展厅", new Vector2(500, 100), Vector2.Zero, 52, Color.White).Bold = true;
         var barText = K.Label(title, "BarText", "展出 0/3", new Vector2(260, 60), new Vector2(-120, -40), 38, K.Ink, TextAlignment.MiddleRight);
@@ -33,15 +33,15 @@ public static class ClubShowroomLayout
             bars[i] = K.Sprite(title, "Bar" + i, ArtAtlas.Star, new Vector2(54, 54), new Vector2(60 + 70 * i, -40), K.Gold).SceneObject;
         }
 
-        var view = UiNode.Create("ClubCarView", window, new Vector2(900, 1100), new Vector2(0, -20));
+        var view = UiNode.Create("ClubCarView", window, new Vector2(900, 1100), new Vector2(0, -10));
         for (var i = 0; i < ClubRules.SlotCount; i++)
         {
-            Slot(view, i, new Vector2(i % 2 == 0 ? -222 : 222, 365 - 365 * (i / 2)));
+            Slot(view, i, new Vector2(i % 2 == 0 ? -222 : 222, 350 - 350 * (i / 2)));
         }
-        var buttons = UiNode.Create("Button", window, new Vector2(900, 140), new Vector2(0, -660));
+        var buttons = UiNode.Create("Button", window, new Vector2(900, 140), new Vector2(0, -645));
         var refresh = K.Button(buttons, "AdBtn", ArtAtlas.ButtonBlue, new Vector2(360, 110), Vector2.Zero);
         K.Label(refresh.SceneObject, "Text", "刷新卡片", new Vector2(340, 90), Vector2.Zero, 42, Color.White);
-        var hint = K.Label(window, "Hint", "展出的改装车停在俱乐部展厅，点击卡片展出或撤下", new Vector2(900, 50), new Vector2(0, -585), 30, K.SoftInk);
+        var hint = K.Label(window, "Hint", "展出的改装车停在俱乐部展厅，点击卡片展出或撤下", new Vector2(900, 50), new Vector2(0, -565), 30, K.SoftInk);
         hint.SceneObject.SetActive(true);
 
         // The panel's component comes last, so it finds its slots when it wakes.
@@ -59,7 +59,7 @@ public static class ClubShowroomLayout
         });
         dim.OnClick.AddListener(panel.CloseBtnOnClick);
         refresh.OnClick.AddListener(panel.AdClick);
-        K.CloseButton(window, new Vector2(450, 740), panel.CloseBtnOnClick);
+        K.CloseButton(window, new Vector2(450, 690), panel.CloseBtnOnClick);
         return panel;
     }
 
@@ -72,10 +72,15 @@ public static class ClubShowroomLayout
         var u = face.SceneObject;
         K.Sprite(u, "Plate", ArtAtlas.PanelDark, new Vector2(380, 190), new Vector2(0, 40), ClubLayout.Night);
         K.Sprite(u, "CarImg", ArtAtlas.CarSprite(CarStyle.Compact), new Vector2(300, 160), new Vector2(0, 40)).Type = ImageType.Simple;
-        K.Sprite(u, "ShowImage", Badges[0], new Vector2(64, 64), new Vector2(-160, 120), Color.White);
+        K.Sprite(u, "ShowImage", Badges[0], new Vector2(56, 56), new Vector2(-165, 128), Color.White);
         K.Label(u, "CarAttr", "", new Vector2(380, 60), new Vector2(0, -100), 38, Color.White).Bold = true;
-        var select = K.Sprite(u, "Select", ArtAtlas.Ring, new Vector2(440, 350), Vector2.Zero, ClubLayout.Neon).SceneObject;
-        var tag = K.Sprite(select, "Tag", ArtAtlas.ButtonGreen, new Vector2(150, 54), new Vector2(130, 150)).SceneObject;
+        // The exhibit frame: a bright border round the card and a tag on its corner.
+        var select = UiNode.Create("Select", u, new Vector2(420, 330), Vector2.Zero);
+        K.Sprite(select, "Top", ArtAtlas.White, new Vector2(428, 10), new Vector2(0, 164), ClubLayout.Neon);
+        K.Sprite(select, "Bottom", ArtAtlas.White, new Vector2(428, 10), new Vector2(0, -164), ClubLayout.Neon);
+        K.Sprite(select, "Left", ArtAtlas.White, new Vector2(10, 338), new Vector2(-209, 0), ClubLayout.Neon);
+        K.Sprite(select, "Right", ArtAtlas.White, new Vector2(10, 338), new Vector2(209, 0), ClubLayout.Neon);
+        var tag = K.Sprite(select, "Tag", ArtAtlas.ButtonGreen, new Vector2(150, 54), new Vector2(130, 160)).SceneObject;
         K.Label(tag, "Text", "展出中", new Vector2(140, 48), Vector2.Zero, 28, Color.White);
         select.SetActive(false);
         face.OnClick.AddListener(slot.SelectClick);
