@@ -59,13 +59,24 @@ public class ClubCar : Component
         UnlockBtnText = UnlockBtn?.SceneObject.Find("Text")?.GetComponent<Text>();
     }
 
-    protected override void Start()
+    protected override void Start() => UnLockClubCar();
+
+    // The button breathes while the panel is on screen; a shut panel runs no tween.
+    protected override void OnEnable()
     {
-        UnLockClubCar();
-        if (UnlockBtn is not null)
+        if (UnlockBtn is not null && !pulse.IsActive)
         {
             var t = UnlockBtn.Transform;
             pulse = Tweens.Sequence(t).AppendInterval(0.3f).Append(t.ScaleTo(1.2f, 0.6f)).Append(t.ScaleTo(1f, 0.6f)).SetLoops(-1);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        pulse.Kill();
+        if (UnlockBtn is not null)
+        {
+            UnlockBtn.Transform.LocalScale = Vector3.One;
         }
     }
 

@@ -126,5 +126,15 @@ public class ClubDisplayCar : Component
         }
     }
 
+    // The blink stops with the panel; the panel refreshes its cards when it opens again.
+    protected override void OnDisable()
+    {
+        blink.Kill();
+        if (makeText is not null)
+        {
+            makeText.Alpha = 1;
+        }
+    }
+
     protected override void OnDestroy() => blink.Kill();
 }

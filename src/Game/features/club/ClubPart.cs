@@ -23,9 +23,9 @@ public class ClubPart : Component
 
     private static UI_Club Club => UI_Club.GetInstance()!;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
-        if (Lock is null)
+        if (Lock is null || wobble.IsActive)
         {
             return;
         }
@@ -119,6 +119,22 @@ public class ClubPart : Component
             No.Alpha = 1;
             lockT.LocalScale = Vector3.One;
         });
+    }
+
+    // A shut panel runs no tween; the lock is put back upright.
+    protected override void OnDisable()
+    {
+        wobble.Kill();
+        blink.Kill();
+        if (UnlockText is not null)
+        {
+            UnlockText.Alpha = 1;
+        }
+        if (Lock is not null)
+        {
+            Lock.Transform.LocalRotation = Quaternion.Identity;
+            Lock.Transform.LocalScale = Vector3.One;
+        }
     }
 
     protected override void OnDestroy()

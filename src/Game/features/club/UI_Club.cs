@@ -88,6 +88,15 @@ public class UI_Club : UIPlanBase
         }
     }
 
+    // Later openings show the cars as they are now (a reward may have landed while the panel was shut).
+    public override void OnOpened()
+    {
+        if (started)
+        {
+            UpdateUI();
+        }
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
