@@ -14,22 +14,15 @@ public interface IFloatingIcons
 }
 
 /// <summary>
-/// Calls from the yard into parts that are built elsewhere: floating icons, statistics, stacked
-/// attributes, the sales-area panel. Until a part sets its entry the call does nothing (an attribute
-/// reads its neutral value), so the yard runs whole without them.
+/// Calls from the yard into parts that are built elsewhere: floating icons, statistics, the
+/// sales-area panel. Until a part sets its entry the call does nothing, so the yard runs whole without them.
 /// </summary>
 public static class SimulationSeams
 {
-    public const string SalePriceAttribute = "全区域车售价倍数";
-    public const string ExtraCustomersAttribute = "顾客人数";
-
     public static IFloatingIcons? Icons;
 
     /// <summary>Adds to a statistic by its name ("收车钱数", "收购").</summary>
     public static Action<string, double>? AddStatistic;
-
-    /// <summary>Reads a stacked attribute by name.</summary>
-    public static Func<string, float>? Attribute;
 
     /// <summary>Opens the sales-area panel for an area (after a hire's camera flight).</summary>
     public static Action<VehicleType>? OpenSalesAreaPanel;
@@ -40,7 +33,6 @@ public static class SimulationSeams
     {
         Icons = null;
         AddStatistic = null;
-        Attribute = null;
         OpenSalesAreaPanel = null;
     }
 
@@ -66,14 +58,4 @@ public static class SimulationSeams
     }
 
     public static void Statistic(string name, double amount) => AddStatistic?.Invoke(name, amount);
-
-    /// <summary>The attribute's value; with no stacker the sale multiplier is 1 and the extra customers 0.</summary>
-    public static float GetAttribute(string name)
-    {
-        if (Attribute is { } read)
-        {
-            return read(name);
-        }
-        return name == SalePriceAttribute ? 1f : 0f;
-    }
 }

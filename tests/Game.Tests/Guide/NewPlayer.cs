@@ -367,8 +367,31 @@ public sealed class NewPlayer
         }
     }
 
-    /// <summary>Closes what is open, then taps the yard target that opens the panel of <paramref name="key"/> (the VIP car, an area).</summary>
-    public void TapTarget(string key)
+    /// <summary>Answers only what the screen asks (a claim popup, a new car, the tutorial); false when nothing asked.</summary>
+    public bool AnswerScreen()
+    {
+        if (ClaimPopupButton() is { } claim)
+        {
+            Do("claim popup", () => host.TapNode(claim));
+            host.RunFor(2);
+            return true;
+        }
+        if (NewCarButton() is { } ok)
+        {
+            Do("new car", () => host.TapNode(ok));
+            host.RunFor(1);
+            return true;
+        }
+        if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null)
+        {
+            Guide.Act();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Closes what is open, then taps the yard's target of a panel key, dragging it into view first.</summary>
+    public void TapYard(string key)
     {
         CloseOpenPanels();
         TapWorld(t => t.GetComponent<PhysicalDetection>()?.UI_Iteam_Plan == key);

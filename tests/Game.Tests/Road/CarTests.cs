@@ -156,7 +156,9 @@ public class CarTests
         var stats = new List<(string, double)>();
         var profits = new ProfitProbe();
         SimulationSeams.AddStatistic = (n, v) => stats.Add((n, v));
-        SimulationSeams.Attribute = n => n == SimulationSeams.SalePriceAttribute ? stacked : 0;
+        // A multiplier over the club's base addend of 1; published a frame later.
+        DRAVOGAME.DravoAttributeStacker.Instance.Add(new DRAVOGAME.DravoAttribute(StackedAttributes.SalePrice, 0, stacked));
+        road.Host.Step();
         CommandSeams.ProfitWindow = profits;
         EconomyKit.Area(area).vehiclePriceLevel.Value = 3;
         AttributeSuperimposerSystem.NationalCarnival.Value = carnival;
@@ -183,7 +185,8 @@ public class CarTests
     {
         using var road = new RoadKit();
         const VehicleType area = VehicleType.Introduction;
-        SimulationSeams.Attribute = _ => 5;
+        DRAVOGAME.DravoAttributeStacker.Instance.Add(new DRAVOGAME.DravoAttribute(StackedAttributes.SalePrice, 0, 5));
+        road.Host.Step();
         var stats = new List<string>();
         SimulationSeams.AddStatistic = (n, _) => stats.Add(n);
         NoSalespeople(area);

@@ -31,8 +31,9 @@ public class PublicityTests
                 AttributeSuperimposerSystem.GrantPublicitySpokesperson();
                 break;
             case "club":
-                SimulationSeams.Attribute = n => n == SimulationSeams.ExtraCustomersAttribute ? 2 : 1;
-                Levels.reputationlevel.Value = 0;
+                // Recomputed when the stacker publishes the extra customers, with no other input changed.
+                DRAVOGAME.DravoAttributeStacker.Instance.Add(new DRAVOGAME.DravoAttribute(StackedAttributes.Customers, 2));
+                road.Host.Step();
                 break;
             case "carnival":
                 AttributeSuperimposerSystem.NationalCarnival.Value = true;

@@ -32,7 +32,7 @@ public sealed class VipPlayTests : IDisposable
         // A VIP car comes up its lane; the player taps it and deals with the visitor.
         kit.Host.RunUntil(VipVehicleManager.VipPointIsHaveWaiteVehicle, 600, "a VIP car at its buy point");
         var car = Waiting!;
-        player.TapTarget(UI_Plane_VIP.Key);
+        player.TapYard(UI_Plane_VIP.Key);
         var panel = CarPanel;
         Assert.True(panel.SceneObject.ActiveSelf, NewPlayer.OpenPanels());
         var money = GameSceneKit.Money.Value;

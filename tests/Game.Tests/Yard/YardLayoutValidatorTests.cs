@@ -14,7 +14,7 @@ public class YardLayoutValidatorTests
     [Fact]
     public void ShippedYardNamesOnlyGivenPanelKeys()
     {
-        var keys = new[] { "皮卡销售区", "新能源", "宣传", "收购代理", "手动购买", "VIP车辆", "提示" };
+        var keys = new[] { "皮卡销售区", "新能源", "宣传", "收购代理", "手动购买", "VIP车辆", "提示", "俱乐部", "俱乐部展厅" };
         Assert.Empty(YardLayoutValidator.Validate(ShippedYard.Build(), Rules with { RegistryKeys = keys }));
         var errors = YardLayoutValidator.Validate(ShippedYard.Build(), Rules with { RegistryKeys = ["新能源"] });
         Assert.Contains(errors, e => e.Contains("'宣传' names no registered panel"));

@@ -27,6 +27,8 @@ public class PublicitySystem : SingleCase_Scene<PublicitySystem>, IPublicityLeve
 
     private BindableProperty<int>.OnChangeEvent? onLevel;
     private BindableProperty<bool>.OnChangeEvent? onFlag;
+    private Action<float>? onCustomers;
+    private DRAVOGAME.DravoAttributeStacker? stacker;
 
     public float ComingCarInterval1
     {
@@ -46,6 +48,10 @@ public class PublicitySystem : SingleCase_Scene<PublicitySystem>, IPublicityLeve
         levels.reputationlevel.AddOnChangeEvent(onLevel);
         AttributeSuperimposerSystem.PublicitySpokesperson.AddOnChangeEvent(onFlag);
         AttributeSuperimposerSystem.NationalCarnival.AddOnChangeEvent(onFlag);
+        // The club's extra customers count from the frame they are published.
+        onCustomers = _ => UpdateIntervals();
+        stacker = DRAVOGAME.DravoAttributeStacker.Instance;
+        stacker.Register(StackedAttributes.Customers, onCustomers);
         if (!MyGuideManagers.ISGuide)
         {
             Invoke(CreateVisitor, 0.5f);
@@ -60,6 +66,10 @@ public class PublicitySystem : SingleCase_Scene<PublicitySystem>, IPublicityLeve
             AttributeSuperimposerSystem.PublicitySpokesperson.RemoveOnChangeEvent(onFlag);
             AttributeSuperimposerSystem.NationalCarnival.RemoveOnChangeEvent(onFlag);
         }
+        if (onCustomers is not null)
+        {
+            stacker?.UnRegister(StackedAttributes.Customers, onCustomers);
+        }
         if (CommandSeams.Publicity == this)
         {
             CommandSeams.Publicity = null;
@@ -73,7 +83,7 @@ public class PublicitySystem : SingleCase_Scene<PublicitySystem>, IPublicityLeve
         var levels = PublicitySystemDynamicDatabase.GetInstance();
         var a = table.GetAttractValue(Math.Clamp(levels.attractLevel.Value, 0, table.GetAttract_MaxLevel()));
         var r = table.GetReputationValue(Math.Clamp(levels.reputationlevel.Value, 0, table.GetReputation_MaxLevel()));
-        var k = SimulationSeams.GetAttribute(SimulationSeams.ExtraCustomersAttribute);
+        var k = StackedAttributes.Read(StackedAttributes.Customers);
         var e = AttributeSuperimposerSystem.NationalCarnival.Value ? CarnivalCustomers : 0f;
         ComingCarInterval = Interval(a, AttributeSuperimposerSystem.Popularity());
         VisitorInterval = Interval(e + r + k, AttributeSuperimposerSystem.Effect());

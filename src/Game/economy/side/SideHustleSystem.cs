@@ -10,7 +10,7 @@ using ZorvFrameWork;
 public class SideHustleSystem : SingleCase_Scene<SideHustleSystem>, ISidelineOffers
 {
     public const float TickSeconds = 4;
-    public const string IncomeAttribute = "副业收益倍数";
+    public const string IncomeAttribute = StackedAttributes.SideIncome;
 
     /// <summary>Off while the tutorial's introduction runs: nothing accrues and no visitors come.</summary>
     public static bool CanCreate = true;
@@ -57,7 +57,8 @@ public class SideHustleSystem : SingleCase_Scene<SideHustleSystem>, ISidelineOff
 
     /// <summary>
     /// The side-income multiplier. The club contributes its base of 1 and its bonuses; with no contribution yet the
-    /// base alone applies. False while a change waits to be published (it reads 0 until then).
+    /// base alone applies. False while a change waits to be published (the value read meanwhile is the last one
+    /// published, or the neutral 1 before the first).
     /// </summary>
     public static bool TryIncomeMultiplier(out float value)
     {
@@ -66,8 +67,8 @@ public class SideHustleSystem : SingleCase_Scene<SideHustleSystem>, ISidelineOff
             value = 1;
             return true;
         }
-        value = p.AttributeValue.Value;
-        return !p.NEXT_FRAME_UPDATE;
+        value = p.Published ? p.AttributeValue.Value : StackedAttributes.Neutral(IncomeAttribute);
+        return p.Published && !p.NEXT_FRAME_UPDATE;
     }
 
     public static float IncomeMultiplier()

@@ -20,6 +20,18 @@ public class DravoAttributeStacker
     /// <summary>The published value; 0 for a name without contributions and until the first publication.</summary>
     public float GetValue(string name) => PoolOf(name).AttributeValue.Value;
 
+    /// <summary>The published value, once the name has been published at least once; false before (nothing is created).</summary>
+    public bool TryGetPublished(string name, out float value)
+    {
+        if (pool.TryGetValue(name, out var p) && p.Published)
+        {
+            value = p.AttributeValue.Value;
+            return true;
+        }
+        value = 0;
+        return false;
+    }
+
     public void Add(DravoAttribute attribute) => PoolOf(attribute.Name).Add(attribute);
 
     public void Add(DravoAttribute[] attributes)
@@ -80,6 +92,9 @@ public class DravoAttributeStacker
         public ReactiveFloat AttributeValue = new();
         public readonly string Name;
         public bool NEXT_FRAME_UPDATE;
+
+        /// <summary>Set by the first publication: before it the value reads 0 whatever the contributions hold.</summary>
+        public bool Published;
         public List<DravoAttribute> pool = new();
         private readonly Action republish;
         private readonly Action publish;
@@ -157,6 +172,7 @@ public class DravoAttributeStacker
                 add += pool[i].AddValue;
                 mul *= pool[i].MulValue;
             }
+            Published = true;
             AttributeValue.Value = mul * add;
         }
     }

@@ -40,6 +40,9 @@ public static class GuideScene
                     case UI_Plan_Parking_NEW1 parking:
                         manager.车位升级按钮 = ImageOf(parking.b?.button);
                         break;
+                    case UI_Plan_Club:
+                        manager.unlockNum = ClubCarDynamicDataBase.GetInstance().unlockNum;
+                        break;
                     case UI_Plan_Propaganda_New publicity:
                         manager.知名度升级按钮 = ImageOf(publicity.popularity?.btn);
                         manager.影响力升级按钮 = ImageOf(publicity.effect?.btn);

@@ -174,6 +174,9 @@ public static class ShippedYard
         // The agent's office beside the booth opens the agent's upgrades; the booth itself is the hand purchase.
         taps.Add(new YardTapTarget("收购代理", new Vector3(-28, 2, -9), new Vector3(5, 4, 4)));
         taps.Add(new YardTapTarget("VIP车辆", new Vector3(-20, 1, 12), new Vector3(6, 3, 4)));
+        // The club stands in the south-west corner: the workshop with its podium, and its low showroom lot in front.
+        taps.Add(new YardTapTarget(UI_Club.Key, new Vector3(-44, 2, -23), new Vector3(16, 4, 12)));
+        taps.Add(new YardTapTarget(UI_Plan_Club.Key, new Vector3(-44, 1, -35), new Vector3(16, 2, 8)));
         for (var s = 0; s < 4; s++)
         {
             taps.Add(new YardTapTarget("提示", new Vector3(-37 + 30 * s, 2, 52), new Vector3(10, 4, 6), IsSide: true, Side: (SideType)s));

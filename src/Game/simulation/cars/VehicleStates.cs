@@ -146,7 +146,7 @@ public sealed class Exiting : VehicleStateBase
     public static double SalePrice(Vehice_ car) =>
         VehicleStaticDatabase.GetInstance().GetMarket(car.id)
         * (double)AttributeSuperimposerSystem.GetProfitIncrease(car.vehicleType)
-        * (double)SimulationSeams.GetAttribute(SimulationSeams.SalePriceAttribute);
+        * (double)StackedAttributes.Read(StackedAttributes.SalePrice);
 
     public override void OnEnter(Vehice_ car)
     {
