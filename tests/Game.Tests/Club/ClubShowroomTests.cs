@@ -135,12 +135,15 @@ public sealed class ClubShowroomTests : IDisposable
         Tap(Host, Showroom.AdBtn!, 1.2);
         var after = Showroom.Clubs.Select(c => c.data!.Id).ToArray();
         Assert.Equal(before[..3], after[..3]);
+        // Each slot draws before its old card goes back, so it never gets its own card again, while a later
+        // slot may take a card an earlier slot has just returned.
         for (var i = 3; i < 6; i++)
         {
-            Assert.DoesNotContain(after[i], before);
+            Assert.NotEqual(before[i], after[i]);
+            Assert.DoesNotContain(after[i], before[..3]);
         }
-        // The old cards went back to the end of the pool.
-        Assert.Equal(before[3..], Store.pool.Value.TakeLast(3).Select(c => c.Id));
+        // Every card is in exactly one place: a slot or the pool.
+        Assert.Equal(Enumerable.Range(0, 12), after.Concat(Store.pool.Value.Select(c => c.Id)).OrderBy(x => x));
         Assert.Equal(1, Store.adTime.Value);
         Assert.Equal(6, Store.pool.Value.Count);
     }
