@@ -27,6 +27,9 @@ public sealed class AreaLook : Component
     private static readonly Material LockedMaterial = new(LockedTint);
     private static readonly Material BuildingMaterial = new(BuildingTint);
 
+    // The built showroom keeps one material of its own, so the building's highlight can light it.
+    private readonly Material builtMaterial = new();
+
     private BindableProperty<int>? level;
     private BindableProperty<int>.OnChangeEvent? onLevel;
 
@@ -60,7 +63,7 @@ public sealed class AreaLook : Component
         var built = value >= 0;
         var locked = value == -1;
         Lot.Material = built ? null : LockedMaterial;
-        Showroom.Material = built ? null : locked ? LockedMaterial : BuildingMaterial;
+        Showroom.Material = built ? builtMaterial : locked ? LockedMaterial : BuildingMaterial;
         Showroom.Visible = !locked;
         Signage.SetActive(!locked);
         Fence.SetActive(!built);
