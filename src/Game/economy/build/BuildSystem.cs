@@ -85,6 +85,7 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
             var view = parkingViews[i];
             var area = parking.Area(t);
             view.Apply(area.regionalLevel.Value);
+            view.SceneObject.SetActive(area.IsBuilt);
             area.regionalLevel.AddOnChangeEvent((o, n) => OnExpansion(t, view, o, n));
         }
         foreach (var term in jobs.buildBehaviorTerms)
@@ -298,6 +299,11 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
             new Command_SellVehicle(t).Execute();
         }
         ShowSign(t, n);
+        // An area not built has no spaces to offer: its lot stays dimmed behind its fence.
+        if ((int)t < parkingViews.Count)
+        {
+            parkingViews[(int)t].SceneObject.SetActive(n >= 0);
+        }
         var ubm = GetUBM(t);
         if (n >= 1)
         {

@@ -25,9 +25,9 @@ public static class BuildDressing
     /// <summary>Trim round the floor per tier (none at tier 0).</summary>
     public static readonly Color[] TierTrim = [Palette.Asphalt, Palette.Cream, Palette.Terracotta, Palette.Gold];
 
-    public static void Dress(BuildSystem system, YardLayout layout, IReadOnlyDictionary<VehicleType, UpgradeableBulidingManager> buildings)
+    public static void Dress(Scene scene, BuildSystem system, YardLayout layout, IReadOnlyDictionary<VehicleType, UpgradeableBulidingManager> buildings)
     {
-        var dressing = SceneObjectFind(YardDressing.Root);
+        var dressing = scene.FindRoot(YardDressing.Root);
         for (var i = 0; i < layout.Areas.Length; i++)
         {
             var area = layout.Areas[i];
@@ -60,8 +60,6 @@ public static class BuildDressing
         }
     }
 
-    private static SceneObject? SceneObjectFind(string root) => World.Current?.Scenes.ActiveScene.FindRoot(root);
-
     // ---- Area buildings -------------------------------------------------------------------
 
     private static void DressBuilding(UpgradeableBulidingManager ubm, YardArea area, SceneObject? look)
@@ -80,14 +78,19 @@ public static class BuildDressing
             _ = highlight;
             var plate = new SceneObject("TierPlate", unlock);
             plate.Transform.Position = at + new Vector3(0, size.Y + 4.4f, -size.Z / 2 + 0.2f);
-            plate.Transform.Rotation = rotation;
+            // The stars are on the board's −z face, the side the camera looks at.
+            plate.Transform.Rotation = Quaternion.Identity;
             ubm.spriteRenderer = plate.AddComponent(new MeshRenderer { Visible = false });
             var floor = new SceneObject("TierFloor", unlock);
+            // The layers are modelled where the lot lies in the yard.
+            floor.Transform.Position = Vector3.Zero;
             var panel = floor.AddComponent(TierFloorPanel(area));
             panel.vehicleType = area.Type;
             for (var k = 0; k < 3; k++)
             {
-                panel.renderers.Add(new SceneObject("Layer" + k, floor).AddComponent(new MeshRenderer { Model = TierLayer(area.Floor, k), Visible = false }));
+                var layer = new SceneObject("Layer" + k, floor);
+                layer.Transform.Position = Vector3.Zero;
+                panel.renderers.Add(layer.AddComponent(new MeshRenderer { Model = TierLayer(area.Floor, k), Visible = false }));
             }
         }
         if (info.notUnlocked is { } site)
@@ -107,21 +110,23 @@ public static class BuildDressing
         }
         if (info.area is { } plot)
         {
+            // The marker and the lock stand beside the plot's notice, where neither hides the other.
+            var spot = area.Floor.Center + new Vector3(-13, 0, 0);
             plot.Transform.Position = area.Floor.Center;
             var ground = new SceneObject("Availability", plot);
-            ground.Transform.Position = area.Floor.Center + new Vector3(0, 0.02f, 0);
+            ground.Transform.Position = spot + new Vector3(0, 0.02f, 0);
             info.mr = ground.AddComponent(new MeshRenderer { Model = Disc(), Material = new Material(ubm.color_f) });
             if (info.plus is { } plus)
             {
                 plus.SetParent(plot, worldPositionStays: false);
-                plus.Transform.Position = area.Floor.Center + new Vector3(0, 0.6f, 0);
+                plus.Transform.Position = spot + new Vector3(0, 2.2f, 0);
                 plus.AddComponent(new MeshRenderer { Model = PlusSign(Palette.Gold) });
                 plus.AddComponent(new TipsAnim());
             }
             if (info.lockObj is { } lockObj)
             {
                 lockObj.SetParent(plot, worldPositionStays: false);
-                lockObj.Transform.Position = area.Floor.Center + new Vector3(0, 1.2f, 0);
+                lockObj.Transform.Position = spot + new Vector3(0, 0.1f, 0);
                 lockObj.AddComponent(new MeshRenderer { Model = Padlock() });
                 lockObj.AddComponent(new LockAnim { duration = 5, target = new Vector3(0, 360, 0) });
             }
@@ -288,7 +293,7 @@ public static class BuildDressing
     private static readonly Lazy<Model> DiscModel = new(() =>
     {
         var b = new MeshBuilder { Color = Color.White };
-        b.DiscXZ(Vector3.Zero, 3.2f, 24);
+        b.DiscXZ(Vector3.Zero, 1.8f, 24);
         return new Model("availability", b.ToMesh("availability"));
     });
 
@@ -480,7 +485,7 @@ public static class BuildDressing
         var id = "salecentre:" + storeys;
         floor.AddComponent(new MeshRenderer { Model = new Model(id, b.ToMesh(id)), ShadowRadius = 0 });
         var name = new SceneObject("Name", floor);
-        name.Transform.Position = SaleCentre + new Vector3(0, top + 0.9f, -d / 2);
+        name.Transform.Position = SaleCentre + new Vector3(0, top + 1.2f, -d / 2 - 0.6f);
         name.AddComponent(new WorldText { Text = "销售中心", Size = 1.5f, Color = Palette.Teal.Scaled(0.8f), Outline = Color.Clear });
         floor.AddComponent(new ArchitecturalHighlights { animtType = AnimType.Zoom, isSaleFloor = true });
     }

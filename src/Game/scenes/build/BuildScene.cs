@@ -48,7 +48,7 @@ public static class BuildScene
             system.Walls.Add(Part(system.SceneObject, "Wall " + i, centre));
         }
         system.wall = Part(system.SceneObject, "wall", centre);
-        BuildDressing.Dress(system, layout, buildings);
+        BuildDressing.Dress(scene, system, layout, buildings);
         new SceneObject("CameraBehaviorManager").AddComponent<CameraBehaviorManager>();
 
         var canvas = scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() ?? throw new InvalidOperationException("the HUD's canvas is built before the expansion panel");

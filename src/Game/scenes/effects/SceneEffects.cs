@@ -28,6 +28,9 @@ public static class SceneEffects
         Rate = 0, Burst = 26, Duration = 0, Radius = 2.2f, SpeedMin = 1.2f, SpeedMax = 2.6f, Spread = 70, StartSize = 1.2f, EndSize = 3.2f,
     };
 
+    // Big enough to read from the yard camera's height.
+    private static readonly ParticleSettings Celebration = ParticleSettings.Fireworks with { StartSize = 1.3f, EndSize = 0.5f, SpeedMin = 7, SpeedMax = 12, Burst = 120, MaxParticles = 128 };
+
     private static readonly ParticleSettings BuildingSmoke = ParticleSettings.Smoke with { Loop = true, Radius = 2.5f, Rate = 9 };
 
     private static readonly ParticleSettings ClickBurst = ParticleSettings.Sparkles with { Burst = 14, SpeedMin = 3, SpeedMax = 6, Spread = 180, Gravity = Vector3.Zero };
@@ -40,7 +43,7 @@ public static class SceneEffects
     /// <summary>The settings of a named effect; unknown names get none.</summary>
     public static ParticleSettings? Settings(string name) => name switch
     {
-        FireWorks => ParticleSettings.Fireworks,
+        FireWorks => Celebration,
         SmokeBuild or SmokeExpansion or SmokeUpgrade => Dust,
         SmokeBuilding => BuildingSmoke,
         Click => ClickBurst,
