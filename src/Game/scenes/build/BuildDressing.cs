@@ -13,6 +13,7 @@ using Engine.Scenes;
 public static class BuildDressing
 {
     public const float SpaceWidth = 3.2f;
+    public const string LooksRoot = "ConstructionLooks";
 
     /// <summary>Where the sales centre stands: south of the entrance, west of the areas, clear of every road.</summary>
     public static readonly Vector3 SaleCentre = new(-42, 0, -28);
@@ -28,6 +29,17 @@ public static class BuildDressing
     public static void Dress(Scene scene, BuildSystem system, YardLayout layout, IReadOnlyDictionary<VehicleType, UpgradeableBulidingManager> buildings)
     {
         var dressing = scene.FindRoot(YardDressing.Root);
+        // The spaces, the sales centre and the walls belong to the renovated market: the tutorial's run-down one hides them.
+        var looks = new SceneObject(LooksRoot);
+        GuideWorldRefs.Of(scene)?.newBuild.Add(looks);
+        foreach (var o in system.SaleFloor)
+        {
+            o.SetParent(looks, worldPositionStays: false);
+        }
+        foreach (var o in system.Walls)
+        {
+            o.SetParent(looks, worldPositionStays: false);
+        }
         for (var i = 0; i < layout.Areas.Length; i++)
         {
             var area = layout.Areas[i];
@@ -43,7 +55,7 @@ public static class BuildDressing
         }
         foreach (var area in layout.Areas)
         {
-            system.parkingViews.Add(BuildView(system.SceneObject, layout, area));
+            system.parkingViews.Add(BuildView(looks, layout, area));
         }
         for (var i = 0; i < system.SaleFloor.Count; i++)
         {
@@ -72,10 +84,8 @@ public static class BuildDressing
         if (info.unlock is { } unlock)
         {
             unlock.Transform.Position = at;
-            // The showroom is the built look: it rises with the building's highlight when the area is finished.
-            showroom?.SetParent(unlock, worldPositionStays: true);
-            var highlight = unlock.AddComponent(new ArchitecturalHighlights { animtType = AnimType.Emerge });
-            _ = highlight;
+            // The showroom of the yard's dressing is the built look: it rises and glows with the building's highlight.
+            unlock.AddComponent(new ArchitecturalHighlights { animtType = AnimType.Emerge, body = showroom });
             var plate = new SceneObject("TierPlate", unlock);
             plate.Transform.Position = at + new Vector3(0, size.Y + 4.4f, -size.Z / 2 + 0.2f);
             // The stars are on the board's −z face, the side the camera looks at.
@@ -490,7 +500,7 @@ public static class BuildDressing
         floor.AddComponent(new ArchitecturalHighlights { animtType = AnimType.Zoom, isSaleFloor = true });
     }
 
-    /// <summary>Removes the trees the yard dressing planted where the sales centre stands.</summary>
+    /// <summary>Hides the trees the yard dressing planted where the sales centre stands.</summary>
     private static void ClearPlot(SceneObject? dressing, GroundRect plot)
     {
         var trees = dressing?.FindDeep("Trees");
@@ -503,7 +513,7 @@ public static class BuildDressing
             var p = t.Transform.Position;
             if (plot.Contains(p.X, p.Z))
             {
-                t.Destroy();
+                t.SetActive(false);
             }
         }
     }

@@ -44,6 +44,11 @@ public class ArchitecturalHighlights : Component
     public bool isPlaySomake = true;
     public bool isSaleFloor;
 
+    /// <summary>The model that rises and glows when it is not this object itself (a building drawn by the yard's dressing).</summary>
+    public SceneObject? body;
+
+    private Transform Moved => (body ?? SceneObject).Transform;
+
     /// <summary>The pulse value now; the glow follows it while <see cref="Highlighting"/>.</summary>
     public float T { get; private set; }
 
@@ -58,8 +63,8 @@ public class ArchitecturalHighlights : Component
 
     protected override void Awake()
     {
-        ownScale = Transform.LocalScale;
-        ownPosition = Transform.LocalPosition;
+        ownScale = Moved.LocalScale;
+        ownPosition = Moved.LocalPosition;
     }
 
     protected override void OnEnable()
@@ -169,6 +174,10 @@ public class ArchitecturalHighlights : Component
         m_Meshes.Clear();
         materials.Clear();
         Collect(SceneObject);
+        if (body is not null)
+        {
+            Collect(body);
+        }
     }
 
     private void Collect(SceneObject o)
@@ -195,24 +204,24 @@ public class ArchitecturalHighlights : Component
         move.Kill();
         if (moving)
         {
-            Transform.LocalScale = ownScale;
-            Transform.LocalPosition = ownPosition;
+            Moved.LocalScale = ownScale;
+            Moved.LocalPosition = ownPosition;
         }
         else
         {
-            ownScale = Transform.LocalScale;
-            ownPosition = Transform.LocalPosition;
+            ownScale = Moved.LocalScale;
+            ownPosition = Moved.LocalPosition;
         }
         switch (animtType)
         {
             case AnimType.Zoom:
-                Transform.LocalScale = ownScale * 0.2f;
-                move = Tweens.To(() => Transform.LocalScale, v => Transform.LocalScale = v, ownScale, 1f, this).SetEase(Ease.OutBounce);
+                Moved.LocalScale = ownScale * 0.2f;
+                move = Tweens.To(() => Moved.LocalScale, v => Moved.LocalScale = v, ownScale, 1f, this).SetEase(Ease.OutBounce);
                 break;
             case AnimType.Emerge:
             case AnimType.Emerge2:
-                Transform.LocalPosition = ownPosition - new Vector3(0, 2, 0);
-                move = Tweens.To(() => Transform.LocalPosition, v => Transform.LocalPosition = v, ownPosition, 1f, this)
+                Moved.LocalPosition = ownPosition - new Vector3(0, 2, 0);
+                move = Tweens.To(() => Moved.LocalPosition, v => Moved.LocalPosition = v, ownPosition, 1f, this)
                     .SetEase(animtType == AnimType.Emerge ? Ease.OutBounce : Ease.Linear);
                 break;
             default:
