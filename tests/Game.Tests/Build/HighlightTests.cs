@@ -29,7 +29,8 @@ public sealed class HighlightTests : IDisposable
         Assert.DoesNotContain(ArchitecturalHighlights.SaleFloorCue, kit.Audio.Played);
         Assert.Empty(effects);
         Assert.False(Highlight.Highlighting);
-        Assert.Equal(Vector3.Zero, Highlight.body!.Transform.Position - Highlight.body.Transform.Position);
+        // The built showroom stands on the ground, not halfway through a rise.
+        Assert.Equal(0, Highlight.body!.Transform.Position.Y);
     }
 
     [Fact]
@@ -75,11 +76,12 @@ public sealed class HighlightTests : IDisposable
     }
 
     [Fact]
-    public void Before_the_introduction_is_over_a_refurbishment_lights_the_building_without_fireworks()
+    public void Before_the_introduction_is_over_there_are_no_fireworks_but_the_smoke_still_rises()
     {
         kit.Dispose();
         effects.Clear();
         kit = new GameSceneKit(probeNewCars: false, tutorialDone: false);
+        SceneEffects.Played += (name, _) => effects.Add(name);
         Assert.False(MyGuideManagers.JD1);
 
         Highlight.PlayFireworks();

@@ -112,7 +112,7 @@ public class ArchitecturalHighlights : Component
             return;
         }
         var at = Transform.Position - FireworksBack * Vector3.UnitZ + new Vector3(0, FireworksHeight, 0);
-        var fx = SceneEffects.Play(SceneEffects.FireWorks, at);
+        var fx = SceneEffects.Play(SceneEffects.FireWorks, at, owned: true);
         if (fx is null)
         {
             return;

@@ -53,9 +53,10 @@ public static class SceneEffects
 
     /// <summary>
     /// Makes the effect <paramref name="name"/> at <paramref name="position"/> (under <paramref name="parent"/> when
-    /// given) and plays it. A looping one plays until stopped; the others remove themselves once done.
+    /// given) and plays it. A looping one plays until stopped; the others remove themselves once done unless
+    /// <paramref name="owned"/> (the caller ends it).
     /// </summary>
-    public static ParticleEmitter? Play(string name, Vector3 position, SceneObject? parent = null)
+    public static ParticleEmitter? Play(string name, Vector3 position, SceneObject? parent = null, bool owned = false)
     {
         var settings = Settings(name);
         if (settings is null)
@@ -68,7 +69,7 @@ public static class SceneEffects
         var emitter = o.AddComponent(new ParticleEmitter { Settings = settings });
         emitter.Play();
         Played?.Invoke(name, position);
-        if (!settings.Loop)
+        if (!settings.Loop && !owned)
         {
             var life = MathF.Max(settings.Duration, 0) + settings.LifetimeMax + 0.2f;
             o.World.Timers.After(life, () => o.Destroy(), host: o);
