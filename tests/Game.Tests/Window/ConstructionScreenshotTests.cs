@@ -138,4 +138,44 @@ public sealed class ConstructionScreenshotTests : IDisposable
             Assert.Equal(4, colours.Distinct().Count());
         });
     }
+
+    [DisplayFact]
+    public void A_second_area_is_staged_from_scaffold_to_showroom_then_the_wall_the_sales_centre_and_the_club_line()
+    {
+        Play((shoot, run, world) =>
+        {
+            var system = BuildSystem.instance!;
+            Assert.True(system.TryUnlock(VehicleType.Medium));
+            world.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!.SetActive(true);
+            while (CameraManager.instance!.curState == MyCameraState.Focusing)
+            {
+                run(0.1);
+            }
+            run(0.5);
+            shoot("build-scaffold");
+            Assert.True(system.UnlockNow(VehicleType.Medium));
+            while (!system.Medium!.upgradeUnlockInfo.unlock!.ActiveSelf)
+            {
+                run(0.05);
+            }
+            run(0.3);
+            shoot("build-rising");
+            while (!system.Walls[1].ActiveSelf)
+            {
+                run(0.1);
+            }
+            run(0.2);
+            shoot("build-wall");
+            while (!system.SaleFloor[1].ActiveSelf)
+            {
+                run(0.1);
+            }
+            run(0.4);
+            shoot("build-salecentre");
+            run(2.5);
+            var line = shoot("build-club");
+            Assert.True(UI_Plan_NoviceGuidance.instance!.dialoguePanel!.ActiveSelf);
+            Assert.True(line.DistinctColours(16) > 40);
+        });
+    }
 }

@@ -498,7 +498,27 @@ public static class BuildDressing
         name.Transform.Position = SaleCentre + new Vector3(0, top + 1.2f, -d / 2 - 0.6f);
         name.AddComponent(new WorldText { Text = "销售中心", Size = 1.5f, Color = Palette.Teal.Scaled(0.8f), Outline = Color.Clear });
         floor.AddComponent(new ArchitecturalHighlights { animtType = AnimType.Zoom, isSaleFloor = true });
+        // A turning sunburst behind the flag keeps the sales centre catching the eye.
+        var light = new SceneObject("Light", floor);
+        light.Transform.Position = SaleCentre + new Vector3(w / 2 - 2.8f, top + 2.6f, 0.4f);
+        light.AddComponent(new MeshRenderer { Model = Sunburst(), Material = new Material(Color.White) { Unlit = true } });
+        light.AddComponent(new MyLight { t = 10 });
     }
+
+    private static readonly Lazy<Model> SunburstModel = new(() =>
+    {
+        var b = new MeshBuilder { Color = Palette.Honey };
+        for (var i = 0; i < 8; i++)
+        {
+            var a0 = i * MathF.PI / 4;
+            var a1 = a0 + 0.22f;
+            b.Triangle(Vector3.Zero, new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0) * 2.2f, new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0) * 2.2f, -Vector3.UnitZ);
+            b.Triangle(Vector3.Zero, new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0) * 2.2f, new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0) * 2.2f, Vector3.UnitZ);
+        }
+        return new Model("sunburst", b.ToMesh("sunburst"));
+    });
+
+    private static Model Sunburst() => SunburstModel.Value;
 
     /// <summary>Hides the trees the yard dressing planted where the sales centre stands.</summary>
     private static void ClearPlot(SceneObject? dressing, GroundRect plot)

@@ -53,6 +53,15 @@ public static class BuildScene
 
         var canvas = scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() ?? throw new InvalidOperationException("the HUD's canvas is built before the expansion panel");
         var panel = ExpansionPanelLayout.Build(canvas.Layer(UiLayer.Panels));
+        // A build button answers a tap with sparks and coins, and a shine runs over it while it waits.
+        foreach (var row in panel.uI_Iteam_ExpandSideline_Builds)
+        {
+            if (row.BuildBtn_Obj?.GetComponentInChildren<Button>(true) is { } button)
+            {
+                button.SceneObject.AddComponent(new ButtonClickEffect { button = button });
+                button.SceneObject.AddComponent(new MYShiny { isLoop = true });
+            }
+        }
         ShellScene.RegisterPlan(scene, UI_Plan_ExpansionAndSideline_New.Key, panel);
     }
 

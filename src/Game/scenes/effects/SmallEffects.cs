@@ -357,8 +357,8 @@ public class ShowBuildConsumeText : Component
 public class ButtonClickEffect : Component
 {
     public Button? button;
-    public ParticleEmitter? ps;
-    public ParticleEmitter? mb;
+    public SceneObject? ps;
+    public SceneObject? mb;
     public bool isParent = true;
     public bool isMoney = true;
 
@@ -370,13 +370,13 @@ public class ButtonClickEffect : Component
 
     public void OnClick()
     {
-        var parent = isParent ? SceneObject : SceneObject.Parent;
-        var at = isParent ? Transform.Position : Transform.Position;
         Remove();
-        ps = UiBurst.Play(SceneEffects.Click, parent, at);
+        var parent = isParent || SceneObject.Parent is null ? SceneObject : SceneObject.Parent;
+        var at = isParent ? Vector2.Zero : (Transform as RectTransform)?.AnchoredPosition ?? Vector2.Zero;
+        ps = UiBurst.Play(SceneEffects.Click, parent, at, 1f);
         if (isMoney)
         {
-            mb = UiBurst.Play(SceneEffects.MoneyButton, parent, at);
+            mb = UiBurst.Play(SceneEffects.MoneyButton, parent, at, 1f);
         }
     }
 
@@ -384,14 +384,8 @@ public class ButtonClickEffect : Component
 
     private void Remove()
     {
-        if (ps is not null && SceneObject.Exists(ps.SceneObject))
-        {
-            ps.SceneObject.Destroy();
-        }
-        if (mb is not null && SceneObject.Exists(mb.SceneObject))
-        {
-            mb.SceneObject.Destroy();
-        }
+        UiBurst.Remove(ps);
+        UiBurst.Remove(mb);
         ps = mb = null;
     }
 }
@@ -399,44 +393,64 @@ public class ButtonClickEffect : Component
 /// <summary>The sparks of a member row's tap, made under <see cref="parl"/> at size <see cref="size"/>.</summary>
 public class ButtonClickEffect2 : Component
 {
-    public ParticleEmitter? ps;
+    public SceneObject? ps;
     public SceneObject? parl;
     public float size = 1f;
 
     public void OnClick()
     {
-        Remove();
-        var parent = parl ?? SceneObject;
-        ps = UiBurst.Play(SceneEffects.Click, parent, parent.Transform.Position);
-        if (ps is not null)
-        {
-            ps.Transform.LocalScale = new Vector3(size);
-        }
+        UiBurst.Remove(ps);
+        ps = UiBurst.Play(SceneEffects.Click, parl ?? SceneObject, Vector2.Zero, size);
     }
 
-    protected override void OnDisable() => Remove();
-
-    private void Remove()
+    protected override void OnDisable()
     {
-        if (ps is not null && SceneObject.Exists(ps.SceneObject))
-        {
-            ps.SceneObject.Destroy();
-        }
+        UiBurst.Remove(ps);
         ps = null;
     }
 }
 
-/// <summary>UI bursts: the named effect made under a UI object, on unscaled time so a paused game still answers taps.</summary>
+/// <summary>
+/// The UI's "click" and "moneyButton" effects: a ring of sparks (or coins) that fly out from a point of a UI
+/// element and fade, on unscaled time so a paused game still answers taps; the burst removes itself.
+/// </summary>
 public static class UiBurst
 {
-    public static ParticleEmitter? Play(string name, SceneObject? parent, Vector3 at)
+    public const float Seconds = 0.45f;
+
+    public static SceneObject? Play(string name, SceneObject parent, Vector2 at, float size)
     {
-        var fx = SceneEffects.Play(name, at, parent);
-        if (fx is not null)
+        var coins = name == SceneEffects.MoneyButton;
+        if (name != SceneEffects.Click && !coins)
         {
-            fx.UnscaledTime = true;
+            return null;
         }
-        return fx;
+        var root = UiNode.Create(name, parent, new Vector2(1, 1), at);
+        root.Transform.LocalScale = new Vector3(size, size, 1);
+        var count = coins ? 6 : 10;
+        for (var i = 0; i < count; i++)
+        {
+            var angle = (i + (coins ? 0.5f : 0)) * MathF.PI * 2 / count;
+            var dot = UiNode.Create<Image>("p" + i, root, new Vector2(coins ? 34 : 22, coins ? 34 : 22), Vector2.Zero);
+            dot.Sprite = coins ? Engine.Rendering.Art.ArtAtlas.Coin : Engine.Rendering.Art.ArtAtlas.Star;
+            dot.Color = coins ? Color.White : Color.Hex("#FFE08A");
+            dot.RaycastTarget = false;
+            var reach = coins ? 120f : 90f;
+            var end = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+            var rect = dot.RectTransform;
+            Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, Seconds, dot).SetEase(Ease.OutCubic).SetUnscaled();
+            Tweens.To(() => dot.Color, c => dot.Color = c, dot.Color.WithAlpha(0), Seconds, dot).SetEase(Ease.InQuad).SetUnscaled();
+        }
+        root.World.Timers.After(Seconds + 0.05f, () => Remove(root), unscaled: true, host: root);
+        return root;
+    }
+
+    public static void Remove(SceneObject? burst)
+    {
+        if (burst is not null && SceneObject.Exists(burst))
+        {
+            burst.Destroy();
+        }
     }
 }
 

@@ -6,7 +6,7 @@ using ZorvFrameWork;
 
 /// <summary>
 /// Shows a sales area as its saved level says: built areas open and lit, locked ones dimmed behind a
-/// fence, areas under construction fenced with cones and a greyed showroom.
+/// fence, areas under construction fenced with cones (the construction system puts up the scaffold).
 /// </summary>
 public sealed class AreaLook : Component
 {
@@ -64,7 +64,8 @@ public sealed class AreaLook : Component
         var locked = value == -1;
         Lot.Material = built ? null : LockedMaterial;
         Showroom.Material = built ? builtMaterial : locked ? LockedMaterial : BuildingMaterial;
-        Showroom.Visible = !locked;
+        // Under construction the site's scaffold stands where the showroom will be.
+        Showroom.Visible = built;
         Signage.SetActive(!locked);
         Fence.SetActive(!built);
         Works.SetActive(value == -2);
