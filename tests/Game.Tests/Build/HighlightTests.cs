@@ -139,4 +139,24 @@ public sealed class HighlightTests : IDisposable
         star.StarPosChange();
         Assert.All(star.Stars, s => Assert.True(s.LocalPosition.X is >= -350 and < 350 && s.LocalPosition.Y is >= -200 and < 200 && s.LocalPosition.Z == 0 && s.LocalPosition.X == MathF.Round(s.LocalPosition.X)));
     }
+
+    [Fact]
+    public void An_opened_side_business_rises_into_view_and_an_upgrade_lights_it_with_fireworks()
+    {
+        var level = SidelineSystemDynamicDataBase.GetInstance().GetLevel(SideType.CarWash)!;
+        var shop = kit.Host.World.Scenes.ActiveScene.FindRoot(YardDressing.Root)!.Find("Side CarWash/Built")!;
+        var highlight = shop.GetComponent<ArchitecturalHighlights>()!;
+        level.Value = 0;
+        kit.Host.StepFrames(1);
+        Assert.True(shop.ActiveSelf);
+        Assert.Contains(ArchitecturalHighlights.BuildingCue, kit.Audio.Played);
+        Assert.Contains(SceneEffects.SmokeBuild, effects);
+        kit.Host.RunUntil(() => CameraManager.canClick, 60, "the camera back");
+        kit.Host.RunFor(2);
+        effects.Clear();
+
+        level.Value = 1;
+        kit.Host.RunUntil(() => highlight.Highlighting, 60, "the upgrade's highlight");
+        Assert.Contains(SceneEffects.FireWorks, effects);
+    }
 }

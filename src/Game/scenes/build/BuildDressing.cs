@@ -49,6 +49,14 @@ public static class BuildDressing
             }
             DressBuilding(ubm, area, dressing?.FindDeep("Area " + area.Type));
         }
+        // An opened side business rises into view and lights up when it is upgraded.
+        foreach (var lane in layout.SideLanes)
+        {
+            if (dressing?.Find("Side " + lane.Side + "/Built") is { } shop)
+            {
+                shop.AddComponent(new ArchitecturalHighlights { animtType = AnimType.Emerge });
+            }
+        }
         for (var tier = 0; tier < 4; tier++)
         {
             system.sprites.Add(tier == 0 ? null : TierPlate(tier));
