@@ -365,7 +365,7 @@ public static class BuildDressing
             var pad = Add(plus, ParkingView.OfferPad, at + new Vector3(0, 0.03f, 0), OfferPad());
             var arrow = Add(pad, "Arrow", at + new Vector3(0, 3.2f, 0), Arrow());
             arrow.AddComponent(new ArrawAnim());
-            Add(plus, ParkingView.OfferCrate, at + new Vector3(0.6f, 0, -1.7f), Crate());
+            Add(plus, ParkingView.OfferCrate, at + new Vector3(0.6f, 0, -1.7f), Crate()).AddComponent(new CarZDAnim { target = new Vector3(1.15f, 1.15f, 1.15f) });
             Add(plus, ParkingView.Barricade, at + new Vector3(0, 0, 2.1f), Barricade());
             view.parking_f.Add(open);
             view.parking.Add(locked);

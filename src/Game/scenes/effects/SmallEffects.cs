@@ -427,6 +427,8 @@ public static class UiBurst
         }
         var root = UiNode.Create(name, parent, new Vector2(1, 1), at);
         root.Transform.LocalScale = new Vector3(size, size, 1);
+        // A burst hidden with its panel is gone, not left half-played for the next opening.
+        root.AddComponent<AotuReduce>();
         var count = coins ? 6 : 10;
         for (var i = 0; i < count; i++)
         {
