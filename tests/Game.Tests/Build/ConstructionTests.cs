@@ -352,6 +352,8 @@ public sealed class ConstructionRunTests : IDisposable
             Assert.True(system.TryUnlock((VehicleType)i));
             Assert.True(system.UnlockNow((VehicleType)i));
             kit.Host.RunFor(0.6);
+            // The walls and floors change when the camera has flown to them.
+            kit.Host.RunUntil(() => CameraManager.canClick, 120, "the camera back after the flights");
         }
         for (var i = 0; i < system.Walls.Count; i++)
         {

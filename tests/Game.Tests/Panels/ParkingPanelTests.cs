@@ -100,15 +100,21 @@ public sealed class ParkingPanelTests : IDisposable
     [Fact]
     public void Buying_the_last_space_of_the_tier_swaps_the_spaces_row_for_refurbishment_and_refurbishing_brings_it_back()
     {
-        kit.Open();
         var area = GameSceneKit.Area(VehicleType.Introduction);
         area.regionalLevel.Value = 1;
+        // A new space is shown by a camera flight that closes the panels; open the panel once it is over.
+        kit.Host.RunUntil(() => CameraManager.canClick, 60, "the camera back");
+        kit.Host.RunFor(0.5);
+        kit.Open();
         GameSceneKit.Money.Value = GameSceneKit.NextPrice(VehicleType.Introduction, Attr.ExpansionZone);
 
         kit.Host.TapNode(kit.Panel.d!.button!.SceneObject);
         kit.Host.StepFrames(2);
 
         Assert.Equal(2, area.regionalLevel.Value);
+        // The camera flies to the new space with the panels closed, and the panel comes back when it is done.
+        Assert.False(kit.Panel.SceneObject.ActiveSelf);
+        kit.Host.RunUntil(() => kit.Panel.SceneObject.ActiveSelf, 60, "the panel back after the flight");
         Assert.False(kit.Panel.d.SceneObject.ActiveSelf);
         Assert.True(kit.Panel.e!.SceneObject.ActiveSelf);
         Assert.Equal(0, kit.Panel.d.SubscriptionCount);

@@ -40,7 +40,7 @@ public sealed class YardLookTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-2, true, true, true)]
+    [InlineData(-2, true, true, false)]
     [InlineData(0, false, false, true)]
     [InlineData(3, false, false, true)]
     [InlineData(-1, true, false, false)]

@@ -25,6 +25,21 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
     public List<SceneObject> Walls = new();
     public SceneObject? wall;
 
+    /// <summary>One view of sales spaces per area, in area order.</summary>
+    public List<ParkingView> parkingViews = new();
+
+    /// <summary>The buildings' sign plates, by refurbishment tier; none hides the plate.</summary>
+    public List<Engine.Rendering.Model?> sprites = new();
+
+    public const string ClubUnlocked = "俱乐部已解锁。";
+    public const string ExpansionCue = "一般建筑建造、升级完成时";
+
+    /// <summary>Seconds the camera holds over a refurbished building, and over anything else it flies to.</summary>
+    public const float RefurbishHold = 0.6f, Hold = 1f;
+
+    /// <summary>Pause before a bought space opens once the camera is over it; delay of the club's line after the sales floor.</summary>
+    public const float ExpansionPause = 0.5f, ClubLineDelay = 1f;
+
     private static readonly string[] BuildingNames = ["入门级", "中型", "豪华", "土豪", "跑车", "新能源"];
 
     public override void OnWake()
@@ -51,7 +66,27 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
             var area = parking.Area(t);
             RepairJob(t, area, jobs.Term(t));
             GetUBM(t)?.LockUpdate(area.IsBuilt, area.refurbishmentLevel.Value, false);
+            ShowSign(t, area.refurbishmentLevel.Value);
             area.refurbishmentLevel.AddOnChangeEvent((o, n) => OnLevel(t, o, n));
+        }
+        if (parkingViews.Count == 0)
+        {
+            foreach (var child in SceneObject.Children)
+            {
+                if (child.GetComponent<ParkingView>() is { } view)
+                {
+                    parkingViews.Add(view);
+                }
+            }
+        }
+        for (var i = 0; i < parkingViews.Count && i < 6; i++)
+        {
+            var t = (VehicleType)i;
+            var view = parkingViews[i];
+            var area = parking.Area(t);
+            view.Apply(area.regionalLevel.Value);
+            view.SceneObject.SetActive(area.IsBuilt);
+            area.regionalLevel.AddOnChangeEvent((o, n) => OnExpansion(t, view, o, n));
         }
         foreach (var term in jobs.buildBehaviorTerms)
         {
@@ -263,60 +298,151 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
         {
             new Command_SellVehicle(t).Execute();
         }
+        ShowSign(t, n);
+        // An area not built has no spaces to offer: its lot stays dimmed behind its fence.
+        if ((int)t < parkingViews.Count)
+        {
+            parkingViews[(int)t].SceneObject.SetActive(n >= 0);
+        }
         var ubm = GetUBM(t);
         if (n >= 1)
         {
             // The look changes at once; the flight only shows it, so a flight cut short leaves nothing stale.
             ubm?.LockUpdate(true, n, false);
-            Fly(ubm?.upgradeUnlockInfo.unlock, 0.6f, null);
+            Fly(ubm?.upgradeUnlockInfo.unlock, RefurbishHold, null, null);
+            ubm?.upgradeUnlockInfo.unlock?.GetComponent<ArchitecturalHighlights>()?.PlayFireworks();
             return;
         }
         if (o < 0 && (n == 0 || (o == -1 && n == -2)))
         {
-            ubm?.LockUpdate(n >= 0, n, false);
             var completed = o <= -2 && n == 0;
-            if (completed)
+            if (!completed)
             {
-                var built = BuiltCount();
-                ShowWall(built);
-                ShowSaleFloor(built);
+                // The site's prompt goes and the scaffold stands at once; the finished building waits for the camera.
+                ubm?.LockUpdate(n >= 0, n, false);
             }
-            Fly(ubm?.upgradeUnlockInfo.notUnlocked, 1f, completed ? AfterCompletion : null);
+            Fly(ubm?.upgradeUnlockInfo.notUnlocked, Hold, completed ? () => ubm?.LockUpdate(true, n, false) : null, completed ? AfterCompletion : null);
         }
     }
 
+    /// <summary>After a completed construction: the walls grow on every second built area, then the sales floor grows.</summary>
     private void AfterCompletion()
     {
-        if (BuiltCount() % 2 == 0)
+        if (BuiltCount() % 2 == 1)
         {
-            Fly(wall, 1f, () => Fly(SaleFloorShown(), 1f, null));
+            UpLevelSaleFloor();
         }
         else
         {
-            Fly(SaleFloorShown(), 1f, null);
+            UpdateWalls(UpLevelSaleFloor);
         }
     }
 
-    private static void Fly(SceneObject? target, float hold, Action? release)
-    {
-        if (target is null || CommandSeams.Camera is not { } camera)
-        {
-            release?.Invoke();
-            return;
-        }
-        camera.CameraFocusing(target.Transform.Position, true, MyCameraState.Locking, hold, null, release);
-    }
-
-    private SceneObject? SaleFloorShown() => SaleFloor.Count == 0 ? null : SaleFloor[FloorIndex(BuiltCount(), SaleFloor.Count)];
-
-    /// <summary>The sales floor for a number of built areas, kept inside the list.</summary>
-    public static int FloorIndex(int built, int count) => Math.Clamp(built - 1, 0, Math.Max(count - 1, 0));
-
-    private void ShowSaleFloor(int built)
+    /// <summary>The camera flies to the sales floors and the floor for the built areas rises; the second floor opens the club.</summary>
+    public void UpLevelSaleFloor()
     {
         if (SaleFloor.Count == 0)
         {
             return;
+        }
+        Fly(SaleFloor[0], Hold, () =>
+        {
+            var index = ShowSaleFloor(BuiltCount());
+            if (index == 1)
+            {
+                World.Timers.After(ClubLineDelay, () => UI_Plan_NoviceGuidance.instance?.ShowDialogue(ClubUnlocked, null, DialogueType.W), host: SceneObject);
+            }
+        }, null);
+    }
+
+    /// <summary>The camera flies to the walls, the wall for the built areas stands, and <paramref name="action"/> runs when the hold ends.</summary>
+    public void UpdateWalls(Action? action)
+    {
+        var built = BuiltCount();
+        Fly(wall, Hold, () => ShowWall(built), action);
+    }
+
+    /// <summary>A bought expansion level: the camera flies to the new space, it opens in a puff of smoke, and the area's panel comes back.</summary>
+    private void OnExpansion(VehicleType t, ParkingView view, int o, int n)
+    {
+        // A refurbishment notifies the expansion level even when it stays 0; that is no expansion to stage.
+        if (o == n || !ParkingDynamicDatabase.GetInstance().Area(t).IsBuilt)
+        {
+            return;
+        }
+        if (n <= 0)
+        {
+            view.Apply(n);
+        }
+        Fly(view.FlightTarget(n), Hold, () =>
+        {
+            view.ApplyParking(n);
+            if (n <= 0)
+            {
+                view.ApplyPlus(n);
+                return;
+            }
+            World.Timers.After(ExpansionPause, () =>
+            {
+                var from = Math.Clamp(o + ParkingView.BaseSpaces, 0, Math.Max(view.plus.Count - 1, 0));
+                if (view.plus.Count > 0)
+                {
+                    SceneEffects.Play(SceneEffects.SmokeExpansion, view.plus[from].Transform.Position);
+                }
+                view.ApplyPlus(n);
+                AudioManager.PlaySound(ExpansionCue);
+            }, host: SceneObject);
+        }, () => ReopenPanel(t));
+    }
+
+    private static void ReopenPanel(VehicleType t)
+    {
+        if (MyGuideManagers.ISGuide || CameraManager.instance is not { } camera)
+        {
+            return;
+        }
+        if (camera.GetPlan(UI_Plan_Parking_NEW1.Key) is UI_Plan_Parking_NEW1 panel && camera.CanShow() && panel.CanShow(null))
+        {
+            panel.Init(t);
+            panel.SceneObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The building's sign plate for a level: hidden while not built and where no plate is authored.</summary>
+    private void ShowSign(VehicleType t, int level)
+    {
+        if (GetUBM(t)?.spriteRenderer is not { } sign)
+        {
+            return;
+        }
+        var model = level >= 0 && level < sprites.Count ? sprites[level] : null;
+        sign.Model = model;
+        sign.Visible = model is not null;
+    }
+
+    /// <summary>
+    /// Flies the camera to <paramref name="target"/> and holds. The arrival action runs on arrival, or at once when
+    /// no camera can fly or the flight is cut short by another, so what it shows is never left undone.
+    /// </summary>
+    private static void Fly(SceneObject? target, float hold, Action? arrival, Action? release)
+    {
+        if (target is null || CommandSeams.Camera is not { } camera)
+        {
+            arrival?.Invoke();
+            release?.Invoke();
+            return;
+        }
+        camera.CameraFocusing(target.Transform.Position, true, MyCameraState.Locking, hold, arrival, release, arrival);
+    }
+
+    /// <summary>The sales floor for a number of built areas, kept inside the list.</summary>
+    public static int FloorIndex(int built, int count) => Math.Clamp(built - 1, 0, Math.Max(count - 1, 0));
+
+    private int ShowSaleFloor(int built)
+    {
+        if (SaleFloor.Count == 0)
+        {
+            return -1;
         }
         if (built - 1 >= SaleFloor.Count)
         {
@@ -327,6 +453,7 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
         {
             SaleFloor[i].SetActive(i == index);
         }
+        return index;
     }
 
     private void ShowWall(int built)

@@ -20,6 +20,9 @@ public class UpgradeUnlockInfo
 
     /// <summary>Shown while the area may not yet be built.</summary>
     public SceneObject? lockObj;
+
+    /// <summary>A surface whose colour shows whether the area may be built.</summary>
+    public Engine.Rendering.MeshRenderer? mr;
 }
 
 /// <summary>One area building: switches its looks with the area's level and offers the build prompt once the area before it is built.</summary>
@@ -28,10 +31,18 @@ public class UpgradeableBulidingManager : Component
     public const string BuildingCue = "开始建造时";
 
     public UpgradeUnlockInfo upgradeUnlockInfo = new();
+
+    /// <summary>The building's sign plate; the construction system gives it the plate of the area's tier.</summary>
+    public Engine.Rendering.MeshRenderer? spriteRenderer;
+
+    /// <summary>The smoke running over the site while it is under construction.</summary>
+    public Engine.Rendering.ParticleEmitter? particleSystem;
     public VehicleType vehicleType;
     public UI_Tips? tips;
     public string name = "";
     public string sprite = "";
+    public Engine.Core.Color color_e = new(140 / 255f, 140 / 255f, 140 / 255f, 1);
+    public Engine.Core.Color color_f = new(50 / 255f, 50 / 255f, 50 / 255f, 1);
 
     protected override void Start()
     {
@@ -62,6 +73,11 @@ public class UpgradeableBulidingManager : Component
         var locked = p < 0 || (vehicleType == VehicleType.Medium && !MyGuideManagers.JD6);
         upgradeUnlockInfo.plus?.SetActive(p >= 0 && MyGuideManagers.JD6);
         upgradeUnlockInfo.lockObj?.SetActive(locked);
+        if (upgradeUnlockInfo.mr is { } mr)
+        {
+            mr.Material ??= new Engine.Rendering.Material();
+            mr.Material.Color = locked ? color_f : color_e;
+        }
     }
 
     /// <summary>Shows the look of a level: built, locked (with the prompt when it may be built) or under construction.</summary>
@@ -72,6 +88,11 @@ public class UpgradeableBulidingManager : Component
         {
             if (unlock)
             {
+                StopSmoke();
+                if (Main.InitComplete && info.notUnlocked is not null)
+                {
+                    SceneEffects.Play(SceneEffects.SmokeUpgrade, info.notUnlocked.Transform.Position);
+                }
                 info.area?.SetActive(false);
                 info.unlock?.SetActive(true);
             }
@@ -93,6 +114,11 @@ public class UpgradeableBulidingManager : Component
             return;
         }
         ReturnPrompt();
+        StopSmoke();
+        if (info.notUnlocked is not null)
+        {
+            particleSystem = SceneEffects.Play(SceneEffects.SmokeBuilding, info.notUnlocked.Transform.Position, SceneObject);
+        }
         if (SceneObject.World.Clock.Time >= 1)
         {
             AudioManager.PlaySound(BuildingCue);
@@ -100,6 +126,15 @@ public class UpgradeableBulidingManager : Component
         info.area?.SetActive(false);
         info.unlock?.SetActive(false);
         info.notUnlocked?.SetActive(true);
+    }
+
+    private void StopSmoke()
+    {
+        if (particleSystem is not null && SceneObject.Exists(particleSystem.SceneObject))
+        {
+            particleSystem.SceneObject.Destroy();
+        }
+        particleSystem = null;
     }
 
     public virtual void OnChangeLevel(bool unlock, int level)

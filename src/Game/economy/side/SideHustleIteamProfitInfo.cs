@@ -283,7 +283,25 @@ public partial class SideHustleIteamProfitInfo
         if (n != old && CameraLocatingPoint is not null && CommandSeams.Camera is { } camera)
         {
             // An opening closes the panels to show the new shop; an upgrade leaves the panel it was bought in open.
-            camera.CameraFocusing(CameraLocatingPoint.Transform.Position, old < 0, MyCameraState.Locking, 0.5f, null, null);
+            camera.CameraFocusing(CameraLocatingPoint.Transform.Position, old < 0, MyCameraState.Locking, 0.5f, () => Highlight(old, n), null);
+        }
+        else if (n != old)
+        {
+            Highlight(old, n);
+        }
+    }
+
+    /// <summary>The shop lights up for an upgrade, with fireworks; an opening has already risen into view with its own.</summary>
+    private void Highlight(int old, int n)
+    {
+        if (old < 0 || build?.GetComponent<ArchitecturalHighlights>() is not { } highlight)
+        {
+            return;
+        }
+        highlight.Show();
+        if (n > 0)
+        {
+            highlight.PlayFireworks();
         }
     }
 

@@ -18,6 +18,7 @@ public static class BuildScene
     public static void Build(Scene scene, YardLayout layout)
     {
         var system = new SceneObject("BuildSystem").AddComponent<BuildSystem>();
+        var buildings = new Dictionary<VehicleType, UpgradeableBulidingManager>();
         foreach (var area in layout.Areas)
         {
             var building = new SceneObject(BuildingNames[(int)area.Type], system.SceneObject);
@@ -30,6 +31,7 @@ public static class BuildScene
             info.location = Part(building, "location", area.BuildingAnchor + new Vector3(0, 3, 0));
             info.plus = Part(building, "plus", area.BuildingAnchor);
             info.lockObj = Part(building, "lockObj", area.BuildingAnchor);
+            buildings[area.Type] = ubm;
         }
         var centre = Vector3.Zero;
         foreach (var area in layout.Areas)
@@ -46,9 +48,20 @@ public static class BuildScene
             system.Walls.Add(Part(system.SceneObject, "Wall " + i, centre));
         }
         system.wall = Part(system.SceneObject, "wall", centre);
+        BuildDressing.Dress(scene, system, layout, buildings);
+        new SceneObject("CameraBehaviorManager").AddComponent<CameraBehaviorManager>();
 
         var canvas = scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() ?? throw new InvalidOperationException("the HUD's canvas is built before the expansion panel");
         var panel = ExpansionPanelLayout.Build(canvas.Layer(UiLayer.Panels));
+        // A build button answers a tap with sparks and coins, and a shine runs over it while it waits.
+        foreach (var row in panel.uI_Iteam_ExpandSideline_Builds)
+        {
+            if (row.BuildBtn_Obj?.GetComponentInChildren<Button>(true) is { } button)
+            {
+                button.SceneObject.AddComponent(new ButtonClickEffect { button = button });
+                button.SceneObject.AddComponent(new MYShiny { isLoop = true });
+            }
+        }
         ShellScene.RegisterPlan(scene, UI_Plan_ExpansionAndSideline_New.Key, panel);
     }
 

@@ -6,7 +6,7 @@ using ZorvFrameWork;
 
 /// <summary>
 /// Shows a sales area as its saved level says: built areas open and lit, locked ones dimmed behind a
-/// fence, areas under construction fenced with cones and a greyed showroom.
+/// fence, areas under construction fenced with cones (the construction system puts up the scaffold).
 /// </summary>
 public sealed class AreaLook : Component
 {
@@ -26,6 +26,9 @@ public sealed class AreaLook : Component
 
     private static readonly Material LockedMaterial = new(LockedTint);
     private static readonly Material BuildingMaterial = new(BuildingTint);
+
+    // The built showroom keeps one material of its own, so the building's highlight can light it.
+    private readonly Material builtMaterial = new();
 
     private BindableProperty<int>? level;
     private BindableProperty<int>.OnChangeEvent? onLevel;
@@ -60,8 +63,9 @@ public sealed class AreaLook : Component
         var built = value >= 0;
         var locked = value == -1;
         Lot.Material = built ? null : LockedMaterial;
-        Showroom.Material = built ? null : locked ? LockedMaterial : BuildingMaterial;
-        Showroom.Visible = !locked;
+        Showroom.Material = built ? builtMaterial : locked ? LockedMaterial : BuildingMaterial;
+        // Under construction the site's scaffold stands where the showroom will be.
+        Showroom.Visible = built;
         Signage.SetActive(!locked);
         Fence.SetActive(!built);
         Works.SetActive(value == -2);
