@@ -60,7 +60,9 @@ public sealed class NewPlayer
             host.RunFor(1);
             return;
         }
-        if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null)
+        // A line still typing covers the yard too: wait for its next arrow.
+        if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null
+            || UI_Plan_NoviceGuidance.instance?.dialoguePanel is { ActiveInHierarchy: true })
         {
             Guide.Act();
             return;
@@ -382,7 +384,9 @@ public sealed class NewPlayer
             host.RunFor(1);
             return true;
         }
-        if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null)
+        // A line still typing covers the yard too: wait for its next arrow.
+        if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null
+            || UI_Plan_NoviceGuidance.instance?.dialoguePanel is { ActiveInHierarchy: true })
         {
             Guide.Act();
             return true;
