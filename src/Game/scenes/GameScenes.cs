@@ -31,6 +31,7 @@ public static class GameScenes
         AtlasScene.Define,
         ShopScene.Define,
         RankingScene.Define,
+        SpinScene.Define,
         GuideUiScene.Define,
         // The tutorial names objects of every scene part above, so it is built after them.
         GuideScene.Define,
