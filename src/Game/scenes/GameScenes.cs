@@ -32,6 +32,7 @@ public static class GameScenes
         ShopScene.Define,
         RankingScene.Define,
         SpinScene.Define,
+        RandomEventScene.Define,
         GuideUiScene.Define,
         // The tutorial names objects of every scene part above, so it is built after them.
         GuideScene.Define,
