@@ -33,6 +33,7 @@ public static class GameScenes
         RankingScene.Define,
         SpinScene.Define,
         RandomEventScene.Define,
+        PromptRewardScene.Define,
         GuideUiScene.Define,
         // The tutorial names objects of every scene part above, so it is built after them.
         GuideScene.Define,
