@@ -34,6 +34,7 @@ public static class GameScenes
         SpinScene.Define,
         RandomEventScene.Define,
         PromptRewardScene.Define,
+        ActorsScene.Define,
         GuideUiScene.Define,
         // The tutorial names objects of every scene part above, so it is built after them.
         GuideScene.Define,
