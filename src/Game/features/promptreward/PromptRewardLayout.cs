@@ -39,7 +39,7 @@ public static class PromptRewardLayout
         var node = UiNode.Create(SpawnerName, layer, new Vector2(BubbleSize + 20, 2 * BubbleSize + 40));
         node.Rect().AnchorMin = new Vector2(0, 0.5f);
         node.Rect().AnchorMax = new Vector2(0, 0.5f);
-        node.Rect().AnchoredPosition = new Vector2(100, 170);
+        node.Rect().AnchoredPosition = new Vector2(100, -380);
         var column = UiNode.Stretch("Bubbles", node);
         column.AddComponent(new VerticalLayoutGroup { Spacing = 20, ChildAlignment = TextAlignment.UpperCenter });
         var spawner = node.AddComponent(new UI_Prompt_Reward { parent = column, OccurrenceProbability = chance });

@@ -60,7 +60,7 @@ public static class RandomEventLayout
         chest.SetActive(false);
         popup.ChestReward = chest;
 
-        var story = K.Sprite(window, "Story", ArtAtlas.White, new Vector2(820, 260), new Vector2(0, -60), K.RowTint).SceneObject;
+        var story = K.Sprite(window, "Story", ArtAtlas.Panel, new Vector2(820, 260), new Vector2(0, -60), Color.Hex("#FFF1D6")).SceneObject;
         popup.DetailText = K.Label(story, "DetailText", "", new Vector2(780, 240), Vector2.Zero, 38, K.Ink);
 
         var reward = UiNode.Create("Reward", window, new Vector2(820, 80), new Vector2(0, -250));

@@ -53,9 +53,10 @@ public static class SpinLayout
         K.Sprite(hub, "Face", ArtAtlas.Circle, new Vector2(140, 140), Vector2.Zero, K.Gold);
         K.Sprite(hub, "Star", ArtAtlas.Star, new Vector2(90, 90), Vector2.Zero, Color.White);
         // The pointer hangs from the rim over the sector that wins; its pivot at the top so it swings from there.
-        var pointer = UiNode.Create("SpinIndex", spin, new Vector2(90, 120), new Vector2(0, WheelSize / 2 + 30));
+        var pointer = UiNode.Create("SpinIndex", spin, new Vector2(90, 120), new Vector2(0, WheelSize / 2 + 80));
         pointer.Rect().Pivot = new Vector2(0.5f, 1);
-        K.Sprite(pointer, "Arrow", ArtAtlas.ArrowDown, new Vector2(90, 110), new Vector2(0, -55), Color.Hex("#C0392B"));
+        K.Sprite(pointer, "Knob", ArtAtlas.Circle, new Vector2(70, 70), new Vector2(0, 25), K.Gold).Type = ImageType.Simple;
+        K.Sprite(pointer, "Arrow", ArtAtlas.ArrowDown, new Vector2(80, 80), new Vector2(0, -25), Color.Hex("#C0392B")).Type = ImageType.Simple;
 
         panel.spinPanel = wheelComp;
         wheelComp.CloseBtn = close;

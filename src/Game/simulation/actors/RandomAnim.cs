@@ -12,8 +12,8 @@ using ZorvFrameWork;
 /// </summary>
 public class RandomAnim : SingleCase_Scene<RandomAnim>
 {
-    public static readonly Vector2 ShownAt = new(93, 472);
-    public static readonly Vector2 HiddenAt = new(-118, 472);
+    public static readonly Vector2 ShownAt = new(93, -40);
+    public static readonly Vector2 HiddenAt = new(-118, -40);
 
     /// <summary>The walker templates by event id, as the scene provides them ("神秘人" for id 2).</summary>
     public static readonly Dictionary<string, SceneObject> Resources = new();
