@@ -144,4 +144,45 @@ public sealed class SpinWindowTests : IDisposable
         AssertTextsFit(banner.SceneObject);
         Shot("yard-banner-bubble");
     }
+
+    [DisplayFact]
+    public void A_walker_dances_at_the_end_of_its_route_and_the_barrier_lifts_for_a_car()
+    {
+        Start();
+        var banner = RandomAnim.instance!;
+        banner.Announce(2);
+        var walker = banner.wisp!;
+        var wall = Stopwatch.StartNew();
+        while (walker.Cur != Wisp.State.到达目标点)
+        {
+            host!.RunFrame();
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "the walker did not arrive");
+        }
+        LookAt(walker.Transform.Position);
+        Shot("yard-walker");
+
+        var levers = new List<LiftingLever>();
+        foreach (var root in World.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(levers, true);
+        }
+        var lever = levers.Single();
+        LookAt(lever.Transform.Position);
+        Shot("barrier-down");
+        lever.navigationPoint!.HaveObj = new SceneObject("a car");
+        Frames(0.5);
+        Assert.True(lever.curState);
+        Shot("barrier-up");
+    }
+
+    // The camera put straight over a point of the yard.
+    private void LookAt(System.Numerics.Vector3 point)
+    {
+        var cm = CameraManager.instance!;
+        CameraManager.canClick = false;
+        var end = cm.CalculateTheEndPosition(point);
+        cm.camera!.Transform.Position = end;
+        cm.CameraPosition = end;
+        Frames(0.5);
+    }
 }
