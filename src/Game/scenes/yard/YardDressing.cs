@@ -409,7 +409,21 @@ public static class YardDressing
         booth.Transform.Rotation = FacingCamera(layout);
         blocked.Add(new GroundRect(layout.BoothPos.X - 3, layout.BoothPos.Z - 3, layout.BoothPos.X + 3, layout.BoothPos.Z + 3));
 
-        BuildBarrier(o, layout.Lever.Pos, byId.TryGetValue(layout.Lever.Point, out var watched) ? watched.Pos : layout.Lever.Pos + Vector3.UnitX);
+        // The arm closes the lane just past the point it watches, so a car waiting there stops in front of it.
+        var watchedAt = byId.TryGetValue(layout.Lever.Point, out var watched) ? watched.Pos : layout.Lever.Pos + Vector3.UnitZ * 4;
+        var ahead = Vector3.Zero;
+        var queue = layout.CarLane.Queue;
+        var at = Array.IndexOf(queue, layout.Lever.Point);
+        if (at > 0 && byId.TryGetValue(queue[at - 1], out var before))
+        {
+            var lane = watchedAt - before.Pos;
+            lane.Y = 0;
+            if (lane.LengthSquared() > 0.01f)
+            {
+                ahead = Vector3.Normalize(lane) * BarrierAhead;
+            }
+        }
+        BuildBarrier(o, layout.Lever.Pos + ahead, watchedAt + ahead);
     }
 
     private static Model Gate()
@@ -429,6 +443,8 @@ public static class YardDressing
         b.Box(new Vector3(-0.32f, 4.9f, 0), new Vector3(0.06f, 0.8f, half * 2 - 0.4f));
         return new Model("gate", b.ToMesh("gate"));
     }
+
+    private const float BarrierAhead = 3.2f;
 
     private static Model BarrierPost()
     {
