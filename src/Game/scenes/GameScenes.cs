@@ -33,6 +33,10 @@ public static class GameScenes
         RankingScene.Define,
         VipScene.Define,
         ClubScene.Define,
+        SpinScene.Define,
+        RandomEventScene.Define,
+        PromptRewardScene.Define,
+        ActorsScene.Define,
         GuideUiScene.Define,
         // The tutorial names objects of every scene part above, so it is built after them.
         GuideScene.Define,

@@ -87,19 +87,19 @@ public sealed class HudTests : IDisposable
         Assert.False(bed.Logs.Contains("\"排名\""));
     }
 
-    [Theory]
-    [InlineData("Hud/BottomMenu/Content/Spin", "抽奖")]
-    public void A_button_whose_panel_is_not_there_says_so_and_still_clicks(string path, string key)
+    [Fact]
+    public void The_spin_button_opens_the_wheel_and_clicks()
     {
         // Past the loading cover's fade.
         host.RunUntil(() => host.World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, 5, "loading cover gone");
         var audio = (NullAudio)host.World.TryGetService<IAudio>()!;
         audio.Played.Clear();
 
-        host.TapNode(Node(path));
+        host.TapNode(Node("Hud/BottomMenu/Content/Spin"));
 
-        Assert.True(bed.Logs.Contains("\"" + key + "\""), string.Join("\n", bed.Logs.Lines.Select(l => l.Message)));
-        Assert.Equal(new[] { UI_Main.ClickCue }, audio.Played);
+        Assert.True(CameraManager.instance!.GetPlan(UI_Plan_Spin.Key)!.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(bed.Logs.Lines, l => l.Message.Contains("\"抽奖\"", StringComparison.Ordinal));
+        Assert.Contains(UI_Main.ClickCue, audio.Played);
     }
 
     [Fact]

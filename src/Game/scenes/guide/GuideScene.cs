@@ -25,6 +25,7 @@ public static class GuideScene
         manager.雇佣销售界面 = canvas.SceneObject.GetComponentInChildren<GYXS>(true);
         manager.白光界面 = canvas.SceneObject.GetComponentInChildren<UI_Plan_NoviceGuidance>(true)?.WhiteFlash?.SceneObject;
         manager.解锁新车的界面 = canvas.SceneObject.GetComponentInChildren<UI_Plan_UnlockNewCar>(true)?.SceneObject;
+        manager.randomAnimObject = hud.Find(RandomEventLayout.BannerName);
 
         var camera = scene.FindRoot(ShellScene.CameraRoot)?.GetComponent<CameraManager>();
         if (camera is not null)

@@ -409,7 +409,21 @@ public static class YardDressing
         booth.Transform.Rotation = FacingCamera(layout);
         blocked.Add(new GroundRect(layout.BoothPos.X - 3, layout.BoothPos.Z - 3, layout.BoothPos.X + 3, layout.BoothPos.Z + 3));
 
-        Add(o, "Barrier", layout.Lever.Pos, Barrier());
+        // The arm closes the lane just past the point it watches, so a car waiting there stops in front of it.
+        var watchedAt = byId.TryGetValue(layout.Lever.Point, out var watched) ? watched.Pos : layout.Lever.Pos + Vector3.UnitZ * 4;
+        var ahead = Vector3.Zero;
+        var queue = layout.CarLane.Queue;
+        var at = Array.IndexOf(queue, layout.Lever.Point);
+        if (at > 0 && byId.TryGetValue(queue[at - 1], out var before))
+        {
+            var lane = watchedAt - before.Pos;
+            lane.Y = 0;
+            if (lane.LengthSquared() > 0.01f)
+            {
+                ahead = Vector3.Normalize(lane) * BarrierAhead;
+            }
+        }
+        BuildBarrier(o, layout.Lever.Pos + ahead, watchedAt + ahead);
     }
 
     private static Model Gate()
@@ -430,18 +444,50 @@ public static class YardDressing
         return new Model("gate", b.ToMesh("gate"));
     }
 
-    private static Model Barrier()
+    private const float BarrierAhead = 3.2f;
+
+    private static Model BarrierPost()
     {
         var b = new MeshBuilder();
         b.Color = Palette.Ink;
         b.Box(new Vector3(0, 0.55f, 0), new Vector3(0.5f, 1.1f, 0.5f));
-        // The arm stands raised: the lane stays open to look at.
-        for (var i = 0; i < 6; i++)
+        b.Color = Palette.Gold;
+        b.Box(new Vector3(0, 1.15f, 0), new Vector3(0.56f, 0.1f, 0.56f));
+        return new Model("barrier post", b.ToMesh("barrier post"));
+    }
+
+    /// <summary>The striped arm, lying along +x from its hinge; the lever turns it up about z.</summary>
+    private static Model BarrierArm(float length)
+    {
+        var b = new MeshBuilder();
+        var stripes = Math.Max(3, (int)MathF.Round(length / 0.6f));
+        var step = length / stripes;
+        for (var i = 0; i < stripes; i++)
         {
             b.Color = i % 2 == 0 ? Palette.Terracotta : Palette.Cream;
-            b.Box(new Vector3(0, 1.3f + i * 0.5f, 0), new Vector3(0.14f, 0.5f, 0.14f));
+            b.Box(new Vector3(step * (i + 0.5f), 0, 0), new Vector3(step, 0.16f, 0.16f));
         }
-        return new Model("barrier", b.ToMesh("barrier"));
+        return new Model("barrier arm", b.ToMesh("barrier arm"));
+    }
+
+    /// <summary>
+    /// The barrier beside the buying point: a post and a hinged arm reaching across the lane towards the point, which
+    /// <see cref="LiftingLever"/> lifts for each car.
+    /// </summary>
+    public static LiftingLever BuildBarrier(SceneObject parent, Vector3 at, Vector3 towards)
+    {
+        var post = Add(parent, "Barrier", at, BarrierPost());
+        var d = towards - at;
+        d.Y = 0;
+        var reach = d.Length();
+        var yaw = reach > 0.01f ? -MathF.Atan2(d.Z, d.X) * 180 / MathF.PI : 0;
+        post.Transform.Rotation = LookMath.Yaw(yaw);
+        var hinge = new SceneObject("Hinge", post);
+        hinge.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        var arm = new SceneObject("Arm", hinge);
+        arm.AddComponent(new MeshRenderer { Model = BarrierArm(Math.Clamp(reach * 1.6f, 3f, 7f)) });
+        var animator = post.AddComponent(new LeverAnimator { Arm = hinge.Transform });
+        return post.AddComponent(new LiftingLever { animator = animator });
     }
 
     private static GroundRect BuildSide(SceneObject root, YardLayout layout, YardSideLane lane)

@@ -27,13 +27,60 @@ public class UICar : SingleCase_Scene<UICar>
     public string curID = "";
     public RenderTexture? renderTexture;
 
+    /// <summary>The car manager's templates by class (the same list as the car manager's, taken from it when unset).</summary>
+    public List<VehicleDatas> vehicleManagerDatas = new();
+
+    /// <summary>The template of every model, by model id, built when the preview starts.</summary>
+    public Dictionary<string, VehicleDataIteam> keyValuePairs = new();
+
+    protected override void Start()
+    {
+        if (vehicleManagerDatas.Count == 0 && SceneObject.Exists(VehicleManager_.instance))
+        {
+            vehicleManagerDatas = VehicleManager_.instance!.vehicleManagerDatas;
+        }
+        BuildIndex();
+    }
+
+    /// <summary>Indexes the templates by model id, classes in list order; a second entry of one id is a content error, logged and skipped.</summary>
+    public void BuildIndex()
+    {
+        keyValuePairs.Clear();
+        foreach (var datas in vehicleManagerDatas)
+        {
+            foreach (var item in datas.VehicleDataIteams)
+            {
+                if (!keyValuePairs.TryAdd(item.vehicleID, item))
+                {
+                    Log.Error("重复的KEY " + item.vehicleID);
+                }
+            }
+        }
+    }
+
+    /// <summary>The model's car template; a missing id is logged and gives none, so the caller can skip it.</summary>
+    public SceneObject? GetVehicleTemplate(string id)
+    {
+        if (keyValuePairs.TryGetValue(id, out var item) && item.vehicle is not null)
+        {
+            return item.vehicle.SceneObject;
+        }
+        Log.Error("不存在车辆ID:-------" + id);
+        return null;
+    }
+
     public RenderTexture? Show(string id)
     {
         Log.Info("显示ID:" + id);
+        if (id == curID && SceneObject.Exists(curCar))
+        {
+            ShowA();
+            return renderTexture;
+        }
         return Place(id);
     }
 
-    /// <summary>As <see cref="Show"/>, without the log line; the car turns all the same.</summary>
+    /// <summary>As <see cref="Show"/>, without the log line, and the car is built afresh every time; it turns all the same.</summary>
     public void Show_DontRotate(string id) => Place(id);
 
     /// <summary>Stops drawing the preview, so a closed panel costs nothing; the next show brings it back.</summary>
@@ -47,11 +94,6 @@ public class UICar : SingleCase_Scene<UICar>
 
     private RenderTexture? Place(string id)
     {
-        if (id == curID && SceneObject.Exists(curCar))
-        {
-            ShowA();
-            return renderTexture;
-        }
         if (SceneObject.Exists(curCar))
         {
             curCar!.Destroy();
@@ -59,7 +101,8 @@ public class UICar : SingleCase_Scene<UICar>
             curID = "";
         }
         var row = VehicleStaticDatabase.GetInstance().GetVehicleDataInfo(id);
-        if (row.vehicleId is null || birthPoint is null)
+        var indexed = keyValuePairs.Count == 0 || keyValuePairs.ContainsKey(id);
+        if (row.vehicleId is null || !indexed || birthPoint is null)
         {
             return null;
         }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine.Scenes;
+using ZorvFrameWork.Navigation;
+
+/// <summary>
+/// A walker who brings a random event: it runs along one of the yard's two walker routes, dances at the end with
+/// a marker over its head, and a tap on it (or on the marker) opens its event. Claiming the event sends it away;
+/// closing the popup keeps it there.
+/// </summary>
+public class Wisp : Component
+{
+    public enum State
+    {
+        NIL = 0,
+        前往目标点 = 1,
+        到达目标点 = 2,
+    }
+
+    public int ID;
+    public State Cur { get; set; }
+    public INavigationAgent? navigationAgent;
+    public WispAnimator? animator;
+    public NavigationPoint? start;
+    public NavigationPoint? end;
+    public UI_Tips_RandomEvents? uI_Tips_RandomEvents;
+    public RayClick? rayClick;
+
+    protected override void OnEnable()
+    {
+        var nav = NavigationManager.instance;
+        if (nav is null)
+        {
+            return;
+        }
+        var route = World.Random.Next(0, 2) == 1 ? nav.rynps2 : nav.rynps1;
+        if (route.Length < 6)
+        {
+            return;
+        }
+        start = route[0];
+        end = route[5];
+        rayClick ??= GetComponent<RayClick>();
+        if (rayClick is not null)
+        {
+            rayClick.RemoveAllListener();
+            rayClick.AddListener(() =>
+            {
+                if (Cur == State.到达目标点)
+                {
+                    OpenEvent();
+                }
+            });
+        }
+        navigationAgent ??= GetComponent<INavigationAgent>();
+        Transform.Position = start.Transform.Position;
+        Cur = State.前往目标点;
+        animator?.Play("跑步");
+        navigationAgent?.RemoveAllOnComplete();
+        navigationAgent?.MoveTo(start, end).AddOnComplete(Arrived);
+    }
+
+    private void Arrived()
+    {
+        Cur = State.到达目标点;
+        animator?.Play("尬舞");
+        if (SceneObject.Exists(FloatingICONManager.instance))
+        {
+            var icon = FloatingICONManager.instance!.CreateICON(ICONType.UI_Tips_RandomEvents, Transform) as UI_Tips_RandomEvents;
+            if (icon is not null)
+            {
+                icon.onClick = OpenEvent;
+            }
+            uI_Tips_RandomEvents = icon;
+        }
+    }
+
+    /// <summary>Opens the random-event popup for this walker's event; a claim then sends the walker away.</summary>
+    public void OpenEvent()
+    {
+        var popup = RandomAnim.instance?.RandomEventPlan;
+        if (popup is null || popup.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        popup.SceneObject.SetActive(true);
+        popup.RandomToInitEvent(ID);
+        popup.CloseBtn?.SceneObject.SetActive(true);
+        var self = SceneObject;
+        UI_Popup_RandomEvent.OnClose = () =>
+        {
+            if (SceneObject.Exists(self))
+            {
+                self.Destroy();
+            }
+        };
+    }
+
+    protected override void OnDisable()
+    {
+        if (uI_Tips_RandomEvents is not null)
+        {
+            uI_Tips_RandomEvents.onClick = null;
+            uI_Tips_RandomEvents.Recovery();
+            uI_Tips_RandomEvents = null;
+        }
+        navigationAgent?.RemoveAllOnComplete();
+    }
+}
+
+/// <summary>The walker's two moves on the game clock: a quick trot while it runs, a swaying dance once it arrives.</summary>
+public sealed class WispAnimator : Component
+{
+    public Transform? Figure;
+    public string state = "";
+    private float phase;
+
+    public void Play(string name)
+    {
+        state = name;
+        phase = 0;
+    }
+
+    protected override void Update()
+    {
+        if (Figure is null)
+        {
+            return;
+        }
+        phase += World.Clock.DeltaTime;
+        switch (state)
+        {
+            case "跑步":
+                Figure.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(phase * 14f)) * 0.25f, 0);
+                Figure.LocalEulerAngles = Vector3.Zero;
+                break;
+            case "尬舞":
+                Figure.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(phase * 6f)) * 0.35f, 0);
+                Figure.LocalEulerAngles = new Vector3(0, MathF.Sin(phase * 3f) * 40f, MathF.Sin(phase * 6f) * 10f);
+                break;
+        }
+    }
+}
