@@ -24,9 +24,13 @@ public class PanelSwitch : Component
         {
             throw new ConsoleError("没有镜头管理器");
         }
-        if (!camera!.CanShow())
+        foreach (var plan in camera!.UI_Plan_Pool.Values)
         {
-            throw new ConsoleError("请先关闭打开的面板");
+            // A panel open under its old key would stay open beside the new form.
+            if (plan.SceneObject.ActiveSelf)
+            {
+                throw new ConsoleError("请先关闭打开的面板");
+            }
         }
         if (!PanelVariants.Use(camera, v))
         {
