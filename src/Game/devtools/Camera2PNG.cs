@@ -62,6 +62,15 @@ public class Camera2PNG : Component
         }
         var (columns, rows, tile) = Layout(vehicles.Count);
         var sheet = new byte[columns * tile * rows * tile * 4];
+        // Tiles left over at the end show the backdrop, so the sheet reads as one picture.
+        var back = target!.ClearColor;
+        for (var p = 0; p < sheet.Length; p += 4)
+        {
+            sheet[p] = (byte)(back.R * 255 + 0.5f);
+            sheet[p + 1] = (byte)(back.G * 255 + 0.5f);
+            sheet[p + 2] = (byte)(back.B * 255 + 0.5f);
+            sheet[p + 3] = (byte)(back.A * 255 + 0.5f);
+        }
         yield return new WaitForSeconds(1f);
         for (var i = 0; i < vehicles.Count; i++)
         {
@@ -140,7 +149,7 @@ public class Camera2PNG : Component
         stand.Transform.Position = new Vector3(0, -120, 0);
         stand.Transform.EulerAngles = new Vector3(0, 215, 0);
         var eye = new SceneObject("Camera", root);
-        eye.Transform.Position = stand.Transform.Position + new Vector3(0, 3.2f, -8f);
+        eye.Transform.Position = stand.Transform.Position + new Vector3(0, 3.6f, -9.6f);
         eye.Transform.LookAt(stand.Transform.Position + new Vector3(0, 0.7f, 0));
         var texture = new RenderTexture("Camera2PNG", targetSize, targetSize) { ClearColor = Color.Hex("#F4E7D0") };
         var camera = eye.AddComponent(new Camera

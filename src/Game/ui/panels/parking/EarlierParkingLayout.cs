@@ -142,7 +142,7 @@ public static class EarlierParkingLayout
         panel.TotalGrade_UI_Text = K.Label(window, "TotalGrade_UI_Text", "", new Vector2(140, 50), new Vector2(240, 490), 36, K.Ink, TextAlignment.MiddleLeft);
         panel.LevelProgress_UI_Image = K.FillBar(window, new Vector2(400, 34), new Vector2(200, 420));
 
-        var box = K.Sprite(window, "Figures", ArtAtlas.Panel, new Vector2(920, 200), new Vector2(0, 220), Box).SceneObject;
+        var box = K.Sprite(window, "Figures", ArtAtlas.Panel, new Vector2(920, 190), new Vector2(0, 228), Box).SceneObject;
         panel.ProfitZone_UI_Text = Cell(box, "售车利润", "ProfitZone_UI_Text", -300, 45);
         panel.Service_UI_Text = Cell(box, "服务能力", "Service_UI_Text", 0, 45);
         panel.ParkingSpace_UI_Text = Cell(box, "停车位", "ParkingSpace_UI_Text", 300, 45);
@@ -150,11 +150,11 @@ public static class EarlierParkingLayout
         panel.FloorPrice_UI_Text = Cell(box, "车价", "FloorPrice_UI_Text", 0, -45);
         panel.ProcessingTime_UI_Text = Cell(box, "售车时间", "ProcessingTime_UI_Text", 300, -45);
 
-        panel.vehiclePrice = UpgradeRowLayout.Build(window, "vehiclePrice", "车辆价格", ArtAtlas.Coin, 10);
-        panel.employmentSales = UpgradeRowLayout.Build(window, "employmentSales", "雇佣销售", ArtAtlas.Badge, -200);
-        panel.salesSpeed = UpgradeRowLayout.Build(window, "salesSpeed", "销售速度", ArtAtlas.Clock, -410);
-        panel.renovationArea = UpgradeRowLayout.Build(window, "renovationArea", "扩建专区", ArtAtlas.ArrowUp, -620);
-        panel.refurbishment = RefurbishmentRow(window, -620);
+        panel.vehiclePrice = UpgradeRowLayout.Build(window, "vehiclePrice", "车辆价格", ArtAtlas.Coin, 20);
+        panel.employmentSales = UpgradeRowLayout.Build(window, "employmentSales", "雇佣销售", ArtAtlas.Badge, -185);
+        panel.salesSpeed = UpgradeRowLayout.Build(window, "salesSpeed", "销售速度", ArtAtlas.Clock, -390);
+        panel.renovationArea = UpgradeRowLayout.Build(window, "renovationArea", "扩建专区", ArtAtlas.ArrowUp, -595);
+        panel.refurbishment = RefurbishmentRow(window, -595);
         return panel;
     }
 
