@@ -72,7 +72,6 @@ public static class PanelsScene
                 ShellScene.RegisterPlan(scene, own, info.UI_Plan!);
             }
         }
-        canvas.SceneObject.AddComponent<PanelSwitch>();
     }
 
     private static bool Registered(CameraManager camera, string key)

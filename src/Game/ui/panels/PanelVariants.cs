@@ -9,8 +9,6 @@ public enum PanelVariant
     UI_Plan_Propaganda_New,
     UI_Plan_Propaganda,
     UI_SellCar,
-    UI_Plan_SellCar,
-    UI_ManualBargain,
 }
 
 /// <summary>
