@@ -55,6 +55,7 @@ public static class PanelsScene
         ShellScene.RegisterPlan(scene, PanelVariants.OwnKey(PanelVariant.UI_Plan_Parking), EarlierParkingLayout.BuildOld(layer));
         ShellScene.RegisterPlan(scene, PanelVariants.OwnKey(PanelVariant.UI_Plan_Acquisition), OlderUpgradePanelLayout.BuildAcquisition(layer));
         ShellScene.RegisterPlan(scene, PanelVariants.OwnKey(PanelVariant.UI_Plan_Propaganda), OlderUpgradePanelLayout.BuildPublicity(layer));
+        ShellScene.RegisterPlan(scene, PanelVariants.OwnKey(PanelVariant.UI_Plan_SellCar), PlanSellCarLayout.Build(layer));
         // The live forms under their own names too, so the console can put them back.
         var camera = scene.FindRoot(ShellScene.CameraRoot)!.GetComponent<CameraManager>()!;
         foreach (var info in camera.uI_Iteam_Infos.ToArray())
@@ -64,7 +65,7 @@ public static class PanelsScene
                 UI_Plan_Parking_NEW1 => PanelVariant.UI_Plan_Parking_NEW1.ToString(),
                 UI_Plan_Acquisition_New => PanelVariant.UI_Plan_Acquisition_New.ToString(),
                 UI_Plan_Propaganda_New => PanelVariant.UI_Plan_Propaganda_New.ToString(),
-                UI_SellCar => PanelVariant.UI_SellCar.ToString(),
+                UI_SellCar and not UI_Plan_SellCar => PanelVariant.UI_SellCar.ToString(),
                 _ => null,
             };
             if (own is not null && info.name != own && !Registered(camera, own))

@@ -9,6 +9,7 @@ public enum PanelVariant
     UI_Plan_Propaganda_New,
     UI_Plan_Propaganda,
     UI_SellCar,
+    UI_Plan_SellCar,
 }
 
 /// <summary>
