@@ -144,6 +144,40 @@ public sealed class EarlierPanelsWindowTests : IDisposable
         AssertTextsFit(live.SceneObject);
         Shot("acquisition-level-up-by-five");
         Close(live);
+
+        // The earlier haggling panel over a waiting car, then its free car.
+        Assert.True(DevConsole.Of(World).Execute(PanelSwitch.Command + " UI_Plan_SellCar").Ok);
+        var agent = AcquisitionSystem.GetInstance();
+        agent.CurStaet.Value = AcquisitionState.StopAcquisition;
+        var wall = Stopwatch.StartNew();
+        while (agent.vehice_ is null)
+        {
+            VehicleManager_.GetInstance().CreateVehicle();
+            host!.RunFrame();
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "no car came to the buy point");
+        }
+        var sell = (UI_Plan_SellCar)CameraManager.instance!.GetPlan(UI_SellCar.Key)!;
+        var draws = new Game.Tests.Panels.QueuedDraws(80, 0, 60, 0, 45);
+        sell.Draws = draws;
+        Assert.True(CameraManager.instance.TryShowPlan(UI_SellCar.Key));
+        Frames(1);
+        for (var i = 0; i < 2; i++)
+        {
+            sell.OnHaggleClick();
+            Frames(0.5);
+        }
+        Frames(1.5);
+        AssertTextsFit(sell.SceneObject);
+        Shot("sellcar-old");
+        draws.Add(0, 35, 0, 25, 0, 0);
+        for (var i = 0; i < 3; i++)
+        {
+            sell.OnHaggleClick();
+            Frames(0.5);
+        }
+        Frames(0.8);
+        AssertTextsFit(sell.SceneObject);
+        Shot("sellcar-old-free");
     }
 
     [DisplayFact]

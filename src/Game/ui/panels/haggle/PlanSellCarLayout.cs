@@ -20,7 +20,7 @@ public static class PlanSellCarLayout
         var root = UiNode.Stretch("UI_Plan_SellCar", layer);
         root.SetActive(false);
         K.Backdrop(root);
-        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1240), new Vector2(0, -300), raycast: true).SceneObject;
+        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1140), new Vector2(0, -300), raycast: true).SceneObject;
         var content = UiNode.Stretch("Content", window);
 
         var title = K.Sprite(content, "Title", ArtAtlas.Button, new Vector2(620, 110), new Vector2(0, 590)).SceneObject;
@@ -45,9 +45,9 @@ public static class PlanSellCarLayout
         K.Label(index, "PercentText", "", new Vector2(160, 60), Vector2.Zero, 44, OfferInk).Bold = true;
 
         // The free car: a turning light and a popping star behind the caption.
-        var burst = UiNode.Create("FreeBurst", bar, new Vector2(260, 260), new Vector2(0, 0));
-        var light = K.Sprite(burst, "Light", ArtAtlas.DashRing, new Vector2(240, 240), Vector2.Zero, K.Gold.WithAlpha(0.8f));
-        var star = K.Sprite(burst, "Star", ArtAtlas.Star, new Vector2(120, 120), Vector2.Zero, K.Gold);
+        var burst = UiNode.Create("FreeBurst", bar, new Vector2(160, 160), new Vector2(0, 0));
+        var light = K.Sprite(burst, "Light", ArtAtlas.DashRing, new Vector2(150, 150), Vector2.Zero, K.Gold.WithAlpha(0.8f));
+        var star = K.Sprite(burst, "Star", ArtAtlas.Star, new Vector2(90, 90), Vector2.Zero, K.Gold);
         burst.AddComponent(new UI_Anim_SurpShowAnim { animObj = star.Transform, bgLight = light.Transform });
         burst.SetActive(false);
         var free = UiNode.Create("FreeText", bar, new Vector2(300, 90), new Vector2(0, 0));
