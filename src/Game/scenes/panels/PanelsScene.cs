@@ -56,6 +56,7 @@ public static class PanelsScene
         ShellScene.RegisterPlan(scene, PanelVariants.OwnKey(PanelVariant.UI_Plan_Acquisition), OlderUpgradePanelLayout.BuildAcquisition(layer));
         ShellScene.RegisterPlan(scene, PanelVariants.OwnKey(PanelVariant.UI_Plan_Propaganda), OlderUpgradePanelLayout.BuildPublicity(layer));
         ShellScene.RegisterPlan(scene, PanelVariants.OwnKey(PanelVariant.UI_Plan_SellCar), PlanSellCarLayout.Build(layer));
+        ShellScene.RegisterPlan(scene, PanelVariants.OwnKey(PanelVariant.UI_ManualBargain), ManualBargainLayout.Build(layer));
         // The live forms under their own names too, so the console can put them back.
         var camera = scene.FindRoot(ShellScene.CameraRoot)!.GetComponent<CameraManager>()!;
         foreach (var info in camera.uI_Iteam_Infos.ToArray())

@@ -10,6 +10,7 @@ public enum PanelVariant
     UI_Plan_Propaganda,
     UI_SellCar,
     UI_Plan_SellCar,
+    UI_ManualBargain,
 }
 
 /// <summary>
