@@ -178,6 +178,27 @@ public sealed class EarlierPanelsWindowTests : IDisposable
         Frames(0.8);
         AssertTextsFit(sell.SceneObject);
         Shot("sellcar-old-free");
+        sell.OnSellCarClick();
+        Frames(1);
+
+        // The oldest form over the next car.
+        CameraManager.instance.CloseAllPlan();
+        Assert.True(DevConsole.Of(World).Execute(PanelSwitch.Command + " UI_ManualBargain").Ok);
+        agent.CurStaet.Value = AcquisitionState.StopAcquisition;
+        wall.Restart();
+        while (agent.vehice_ is null)
+        {
+            VehicleManager_.GetInstance().CreateVehicle();
+            host!.RunFrame();
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "no car came to the buy point");
+        }
+        var bargain = (UI_ManualBargain)CameraManager.instance.GetPlan(UI_SellCar.Key)!;
+        Assert.True(CameraManager.instance.TryShowPlan(UI_SellCar.Key));
+        Frames(1.2);
+        AssertTextsFit(bargain.SceneObject);
+        Shot("bargain-oldest");
+        bargain.OnOKClick();
+        Frames(0.5);
     }
 
     [DisplayFact]

@@ -69,8 +69,13 @@ public class UI_ManualBargain : UIPlanBase
         return false;
     }
 
+    /// <summary>No animation; the bottom menu still makes way for the window.</summary>
     public override void ShowAnim()
     {
+        if (HideBottomUI && SceneObject.Exists(BottomMenuQueue.instance))
+        {
+            BottomMenuQueue.instance!.Hide();
+        }
     }
 
     public override void CloseAnim()
@@ -200,6 +205,10 @@ public class UI_ManualBargain : UIPlanBase
     protected override void OnDisable()
     {
         base.OnDisable();
+        if (HideBottomUI && SceneObject.Exists(BottomMenuQueue.instance))
+        {
+            BottomMenuQueue.instance!.Show();
+        }
         Refuse();
         typing.Kill();
         shake.Kill();
