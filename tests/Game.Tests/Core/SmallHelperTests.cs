@@ -133,4 +133,29 @@ public sealed class SmallHelperTests : IDisposable
         host.RunFor(0.2);
         Assert.Equal(1f, button.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void The_order_logger_shows_wake_then_enable_then_start()
+    {
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        host.World.LogSink = logs;
+        var o = host.World.CreateObject("Probe");
+        o.AddComponent<SeqText>();
+        host.Step();
+        var lines = logs.Lines.Where(l => l.Message.StartsWith("Probe", StringComparison.Ordinal)).Select(l => l.Message).ToArray();
+        Assert.Equal(["Probe     Awake", "Probe     OnEnable", "Probe     Start"], lines);
+    }
+
+    [Fact]
+    public void The_turning_probe_faces_its_target_from_above()
+    {
+        var target = host.World.CreateObject("Target");
+        target.Transform.Position = new Vector3(5, 3, 0);
+        var probe = host.World.CreateObject("Probe");
+        probe.AddComponent(new ATest { target = target });
+        host.Step();
+        var forward = probe.Transform.Forward;
+        Assert.Equal(1f, forward.X, 3);
+        Assert.Equal(0f, forward.Y, 3);
+    }
 }
