@@ -264,6 +264,7 @@ public sealed class WindowHost : IDisposable
                 EndTextureMode();
             }
         }
+        TextureReadback.Of(World).Serve(ReadPixels);
 
         BeginTextureMode(frame);
         // Colours blend as usual, but the frame's alpha only ever grows: a translucent overlay (a dimmer, the
@@ -311,6 +312,18 @@ public sealed class WindowHost : IDisposable
         {
             overlay.Draw(context!.Text, World.Diagnostics, GetFPS(), drawer.DrawCalls);
         }
+    }
+
+    /// <summary>A drawn render texture's pixels, RGBA, top row first.</summary>
+    private unsafe byte[] ReadPixels(Engine.Rendering.RenderTexture texture)
+    {
+        var image = LoadImageFromTexture(gpu!.GetTarget(texture).Texture);
+        ImageFlipVertical(ref image);
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        UnloadImage(image);
+        return bytes;
     }
 
     /// <summary>Writes the last reference-resolution frame as a PNG (from the render texture, not the window).</summary>

@@ -10,7 +10,11 @@ public static class ConsoleScene
 
     public static void Build(Scene scene)
     {
-        new SceneObject(Root).AddComponent<MyDebug>();
+        var debug = new SceneObject(Root);
+        debug.AddComponent<MyDebug>();
+        // Appended after the developer commands, so their numbers stay as they are.
+        debug.AddComponent<PanelSwitch>();
+        debug.AddComponent<Camera2PNGCommand>();
         var canvas = scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() ?? throw new InvalidOperationException("the HUD's canvas is built before the console");
         DevConsoleView.Build(canvas.Layer(UiLayer.Console));
     }

@@ -34,7 +34,8 @@ public static class GuideScene
             {
                 switch (entry.UI_Plan)
                 {
-                    case UI_SellCar sell:
+                    // The earlier form of the haggling panel derives from it; the tutorial points into the live one.
+                    case UI_SellCar sell when sell is not UI_Plan_SellCar:
                         manager.砍价图片_HaggleBtn = ImageOf(sell.HaggleBtn);
                         manager.砍价购买按钮_BuyBtn = ImageOf(sell.BuyBtn);
                         break;

@@ -160,6 +160,19 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         return true;
     }
 
+    /// <summary>
+    /// Puts a panel under a key, replacing what the key named: a scene's choice of which of two panels doing one job
+    /// its tap targets and buttons open. The panel joins the opening rule if it was not registered yet.
+    /// </summary>
+    public void SetPlan(string key, UIPlanBase plan)
+    {
+        UI_Plan_Pool[key] = plan;
+        if (!plans.Contains(plan))
+        {
+            plans.Add(plan);
+        }
+    }
+
     /// <summary>Shuts every registered panel at once, without animations or sounds, and brings the bottom menu back.</summary>
     public void CloseAllPlan()
     {

@@ -21,6 +21,8 @@ public static class UpgradePanelLayout
         panel.agent = MemberRowLayout.Build(window, "agent", "收购速度", ArtAtlas.Clock, 170);
         panel.cost = MemberRowLayout.Build(window, "cost", "成本控制", ArtAtlas.Coin, -70);
         Spokesperson(window, "收购代言人", "收购时间减半 120秒").OnClick.AddListener(panel.OnClick);
+        panel.ad.Add(LevelUpByFive(panel.agent, UpgradeType.收购速度));
+        panel.ad.Add(LevelUpByFive(panel.cost, UpgradeType.成本控制));
         return panel;
     }
 
@@ -32,6 +34,8 @@ public static class UpgradePanelLayout
         panel.effect = MemberRowLayout.Build(window, "effect", "影响力", ArtAtlas.ArrowUp, 170);
         panel.popularity = MemberRowLayout.Build(window, "popularity", "知名度", ArtAtlas.Star, -70);
         Spokesperson(window, "宣传代言人", "来车来客加快 120秒").OnClick.AddListener(panel.OnClick);
+        panel.ad.Add(LevelUpByFive(panel.effect, UpgradeType.影响力));
+        panel.ad.Add(LevelUpByFive(panel.popularity, UpgradeType.宣传力));
         return panel;
     }
 
@@ -63,5 +67,22 @@ public static class UpgradePanelLayout
         ((Image)button.TargetGraphic!).Color = Color.White;
         K.Label(button.SceneObject, "Text", caption, new Vector2(290, 100), Vector2.Zero, 36, Color.White);
         return button;
+    }
+
+    /// <summary>
+    /// The level-up-by-five button of a row, between its bar and its price: a round advertisement button with
+    /// "+5级" under it, breathing so it is noticed. Hidden until the panel shows it from level 30.
+    /// </summary>
+    public static SceneObject LevelUpByFive(UI_Iteam_Member row, UpgradeType type)
+    {
+        var node = UiNode.Create("ReachQuickly", row.SceneObject, new Vector2(100, 150), new Vector2(155, 0));
+        var button = K.Button(node, "Btn", ArtAtlas.Circle, new Vector2(92, 92), new Vector2(0, 18));
+        ((Image)button.TargetGraphic!).Color = SpokespersonTint;
+        K.Sprite(button.SceneObject, "Ad", ArtAtlas.FastForward, new Vector2(52, 52), Vector2.Zero, Color.White);
+        K.Label(node, "Text", "+5级", new Vector2(100, 40), new Vector2(0, -50), 28, SpokespersonTint).Bold = true;
+        button.SceneObject.AddComponent<UI_BtnAnim>();
+        node.AddComponent(new ReachQuickly { type = type, btn = button });
+        node.SetActive(false);
+        return node;
     }
 }

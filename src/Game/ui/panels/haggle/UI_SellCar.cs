@@ -176,7 +176,7 @@ public class UI_SellCar : UIPlanBase
         }
     }
 
-    public void getCarData()
+    public virtual void getCarData()
     {
         var row = VehicleStaticDatabase.GetInstance().GetVehicleDataInfo(vehice_!.id);
         carPrice = row.marketValue;
@@ -289,7 +289,7 @@ public class UI_SellCar : UIPlanBase
         AudioManager.PlaySound(FailCue);
     }
 
-    public void UpdateUI(bool free)
+    public virtual void UpdateUI(bool free)
     {
         if (HagglePriceText is not null)
         {
@@ -362,7 +362,7 @@ public class UI_SellCar : UIPlanBase
             .Append(t.ScaleTo(1f, 0.2f).SetEase(Ease.Linear));
     }
 
-    private void SetLine(int face, string line)
+    protected virtual void SetLine(int face, string line)
     {
         if (HagglingText is null)
         {
@@ -456,8 +456,11 @@ public class UI_SellCar : UIPlanBase
         {
             HagglePriceText.SceneObject.SetActive(true);
         }
-        TaskGuideBegins?.Invoke();
+        RaiseTaskGuide();
     }
 
-    private static void Show(Button? button, bool shown) => button?.SceneObject.SetActive(shown);
+    /// <summary>Every close tells the tutorial, which waits for the first purchase to end.</summary>
+    protected virtual void RaiseTaskGuide() => TaskGuideBegins?.Invoke();
+
+    protected static void Show(Button? button, bool shown) => button?.SceneObject.SetActive(shown);
 }
