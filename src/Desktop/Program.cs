@@ -21,7 +21,11 @@ public static class Program
         }
         if (cl.DataDir is not null)
         {
-            Directory.CreateDirectory(cl.DataDir);
+            if (CommandLine.PrepareDataDir(cl.DataDir) is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
             ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(cl.DataDir);
         }
         return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
