@@ -175,4 +175,63 @@ public class DynamicStoreTests : IDisposable
         Assert.Equal(FirstRun, bed.ReadData(File));
         Assert.True(bed.Logs.Contains("save of " + File + " failed"));
     }
+
+    public enum InPlace
+    {
+        Folder,
+        SymlinkLoop,
+    }
+
+    // A path that exists but cannot be read as a file (the tests run as any user, so no permission bits).
+    private void Block(string name, InPlace how)
+    {
+        var path = bed.DataPath(name);
+        if (how == InPlace.Folder)
+        {
+            Directory.CreateDirectory(Path.Combine(path, "inside"));
+        }
+        else
+        {
+            System.IO.File.CreateSymbolicLink(path, path);
+        }
+    }
+
+    [Theory]
+    [InlineData(InPlace.Folder)]
+    [InlineData(InPlace.SymlinkLoop)]
+    public void A_store_file_that_cannot_be_read_falls_back_to_bak_and_the_next_save_writes_a_good_file(InPlace how)
+    {
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+        Block(File, how);
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.True(bed.Logs.Contains(File), "the unreadable file is reported");
+        store.data.coins = 9;
+        store.Save();
+        Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Theory]
+    [InlineData(InPlace.Folder, "garbage")]
+    [InlineData(InPlace.SymlinkLoop, "garbage")]
+    [InlineData(InPlace.Folder, null)]
+    [InlineData(InPlace.SymlinkLoop, null)]
+    public void A_backup_that_cannot_be_read_is_skipped_for_the_first_run_record(InPlace how, string? file)
+    {
+        if (file is not null)
+        {
+            bed.WriteData(File, file);
+        }
+        Block(File + ".bak", how);
+
+        var store = Load();
+
+        Assert.Equal(50000, store.data.coins);
+        store.data.coins = 9;
+        store.Save();
+        Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+    }
 }

@@ -23,37 +23,40 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
     {
         loaded = false;
         replaceUnreadable = false;
-        var present = FileManager.Read(fileName, out var text);
-        var problem = "";
-        if (present && SaveJson.TryReadRecord<D>(text, out var record, out problem))
+        var kind = FileManager.ReadSave(fileName, out var text, out var problem);
+        if (kind == SaveFileKind.Text && SaveJson.TryReadRecord<D>(text, out var record, out problem))
         {
             Accept(record);
             return;
         }
-        if (present)
+        if (kind is SaveFileKind.Text or SaveFileKind.Unreadable)
         {
-            FileManager.KeepAsCorrupt(fileName);
             Log.Warning(fileName + " did not read (" + problem + ")");
+            FileManager.KeepAsCorrupt(fileName);
             replaceUnreadable = true;
         }
-        else if (FileManager.Exists(fileName))
+        else if (kind == SaveFileKind.Empty)
         {
             Log.Warning(fileName + " is empty");
             replaceUnreadable = true;
         }
-        if (FileManager.ReadBackup(fileName, out var backup))
+        switch (FileManager.ReadBackup(fileName, out var backup, out var backupProblem))
         {
-            if (SaveJson.TryReadRecord<D>(backup, out var saved, out var backupProblem))
-            {
+            case SaveFileKind.Text when SaveJson.TryReadRecord<D>(backup, out var saved, out backupProblem):
                 Log.Warning(fileName + " restored from " + fileName + ".bak");
                 Accept(saved);
                 return;
-            }
-            Log.Warning(fileName + ".bak did not read either (" + backupProblem + ")");
+            case SaveFileKind.Text:
+                Log.Warning(fileName + ".bak did not read either (" + backupProblem + "); skipped");
+                break;
+            case SaveFileKind.Unreadable:
+                Log.Warning(fileName + ".bak cannot be read (" + backupProblem + "); skipped and removed");
+                FileManager.DropUnreadableBackup(fileName);
+                break;
         }
         data = DefaultConfigure();
         loaded = true;
-        if (!present)
+        if (kind is SaveFileKind.Missing or SaveFileKind.Empty)
         {
             // First run (or an empty file): the first-run record is on disk at once.
             WriteRecord();

@@ -81,26 +81,80 @@ public static class FileManager
 
     /// <summary>
     /// Reads a save file. No file: empty text and false. Otherwise the whole text, true when it is not empty.
-    /// A file that exists but cannot be read raises, so the caller never mistakes it for a missing one.
+    /// A path that exists but cannot be read as a file raises, so the caller never mistakes it for a missing one.
     /// </summary>
-    public static bool Read(string fileName, out string text) => ReadPath(PathOf(fileName), out text);
+    public static bool Read(string fileName, out string text)
+    {
+        var kind = ReadSave(fileName, out text, out var problem);
+        return kind == SaveFileKind.Unreadable ? throw new IOException(problem) : kind == SaveFileKind.Text;
+    }
 
-    internal static bool ReadBackup(string fileName, out string text) => ReadPath(PathOf(fileName) + ".bak", out text);
+    /// <summary>What is at a save file's path: nothing, an empty file, text, or something that cannot be read.</summary>
+    internal static SaveFileKind ReadSave(string fileName, out string text, out string problem) => ReadPath(PathOf(fileName), out text, out problem);
+
+    internal static SaveFileKind ReadBackup(string fileName, out string text, out string problem) => ReadPath(PathOf(fileName) + ".bak", out text, out problem);
 
     internal static bool Exists(string fileName) => File.Exists(PathOf(fileName));
 
-    /// <summary>Copies an unreadable save file aside as name.corrupt before anything can overwrite it.</summary>
+    /// <summary>
+    /// Keeps a save file that did not read as name.corrupt before anything can overwrite it: a copy when its bytes
+    /// can be read, else the path itself is moved aside (a folder or a broken link in its place), so the next save
+    /// can write a good file there.
+    /// </summary>
     internal static void KeepAsCorrupt(string fileName)
     {
         var path = PathOf(fileName);
+        var aside = path + ".corrupt";
         try
         {
-            File.Copy(path, path + ".corrupt", overwrite: true);
+            try
+            {
+                File.Copy(path, aside, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                RemovePath(aside);
+                if (Directory.Exists(path) && !IsLink(path))
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside);
+                }
+            }
             Log.Warning(fileName + " did not read as its record; kept as " + fileName + ".corrupt");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(fileName + " did not read as its record and could not be kept aside: " + e.Message);
+        }
+    }
+
+    /// <summary>Removes a name.bak that cannot be read (a folder or a broken link), so the next save can keep a backup there.</summary>
+    internal static void DropUnreadableBackup(string fileName)
+    {
+        try
+        {
+            RemovePath(PathOf(fileName) + ".bak");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(fileName + ".bak cannot be read nor removed: " + e.Message);
+        }
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
+    private static void RemovePath(string path)
+    {
+        if (Directory.Exists(path) && !IsLink(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        else if (File.Exists(path) || IsLink(path))
+        {
+            File.Delete(path);
         }
     }
 
@@ -119,8 +173,9 @@ public static class FileManager
         return text.Length > 0;
     }
 
-    private static bool ReadPath(string path, out string text)
+    private static SaveFileKind ReadPath(string path, out string text, out string problem)
     {
+        problem = "";
         try
         {
             text = File.ReadAllText(path, Encoding.UTF8);
@@ -128,9 +183,16 @@ public static class FileManager
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             text = "";
-            return false;
+            return SaveFileKind.Missing;
         }
-        return text.Length > 0;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A folder, a broken link or a file without read rights where the save should be.
+            text = "";
+            problem = e.Message;
+            return SaveFileKind.Unreadable;
+        }
+        return text.Length > 0 ? SaveFileKind.Text : SaveFileKind.Empty;
     }
 
     private static void TryDelete(string path)
@@ -144,4 +206,13 @@ public static class FileManager
             // A stray .tmp is replaced by the next save.
         }
     }
+}
+
+/// <summary>What a save file's path holds.</summary>
+internal enum SaveFileKind
+{
+    Missing,
+    Empty,
+    Text,
+    Unreadable,
 }
