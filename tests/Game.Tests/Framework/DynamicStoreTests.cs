@@ -7,7 +7,7 @@ namespace Game.Tests.Framework;
 public class DynamicStoreTests : IDisposable
 {
     private const string File = "Probe.zorv";
-    private const string FirstRun = "{\"coins\":50000,\"list\":[],\"rate\":1.5}";
+    private const string FirstRun = "{\"coins\":50000,\"list\":[],\"rate\":1.5,\"share\":0.5}";
     private readonly StoreBed bed = new();
 
     public void Dispose() => bed.Dispose();
@@ -233,5 +233,46 @@ public class DynamicStoreTests : IDisposable
         store.data.coins = 9;
         store.Save();
         Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+    }
+
+    public static TheoryData<string> NonFinite => new()
+    {
+        "{\"coins\":7,\"list\":[],\"rate\":NaN,\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":Infinity,\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":-Infinity,\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":\"NaN\",\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":1e309,\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":1.5,\"share\":1e308}",
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFinite))]
+    public void A_file_holding_a_non_finite_number_is_damaged_and_the_bak_is_used(string damaged)
+    {
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        Assert.True(bed.Logs.Contains("non-finite"), "the number is named in the log");
+        store.data.coins = 8;
+        store.Save();
+        Assert.Equal(8, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Theory]
+    [MemberData(nameof(NonFinite))]
+    public void A_non_finite_number_without_a_good_bak_gives_the_first_run_record_and_saving_goes_on(string damaged)
+    {
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(50000, store.data.coins);
+        store.Save();
+        Assert.Equal(FirstRun, bed.ReadData(File));
     }
 }

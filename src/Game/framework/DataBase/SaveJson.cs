@@ -55,6 +55,12 @@ public static class SaveJson
                 problem = "it holds no record";
                 return false;
             }
+            if (NonFiniteIn(value) is { } where)
+            {
+                // NaN, Infinity, "NaN", 1e309, or 1e308 read into a float: the store could never save it again.
+                problem = "it holds a non-finite number: " + where;
+                return false;
+            }
             record = value;
             problem = "";
             return true;
@@ -63,6 +69,21 @@ public static class SaveJson
         {
             problem = e.Message;
             return false;
+        }
+    }
+
+    /// <summary>Where <paramref name="value"/> holds a NaN or an infinity (the writer's message), or null when it holds none.</summary>
+    public static string? NonFiniteIn(object value)
+    {
+        try
+        {
+            using var writer = new FiniteJsonTextWriter(TextWriter.Null);
+            Serializer.Serialize(writer, value);
+            return null;
+        }
+        catch (NonFiniteNumberException e)
+        {
+            return e.Message;
         }
     }
 
