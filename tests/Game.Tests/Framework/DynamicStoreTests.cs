@@ -275,4 +275,44 @@ public class DynamicStoreTests : IDisposable
         store.Save();
         Assert.Equal(FirstRun, bed.ReadData(File));
     }
+
+    public static TheoryData<string, string, int> MembersAmiss => new()
+    {
+        // file, the member named in the log, the coins the repaired record holds
+        { "{\"coins_\":7,\"list\":[],\"rate\":1.5,\"share\":0.5}", "coins_", 11 },
+        { "{\"coins\":7,\"list\":[],\"rate\":1.5,\"share\":0.5,\"extra\":1}", "extra", 7 },
+        { "{\"coins\":7,\"rate\":1.5,\"share\":0.5}", "list", 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MembersAmiss))]
+    public void A_member_missing_or_unknown_is_logged_by_name_and_the_file_never_becomes_the_bak(string damaged, string member, int _)
+    {
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.True(bed.Logs.Contains(member), member + " is named");
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        store.Save();
+        store.Save();
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Theory]
+    [MemberData(nameof(MembersAmiss))]
+    public void Without_a_whole_bak_the_repaired_values_are_used_and_kept_aside(string damaged, string member, int coins)
+    {
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(coins, store.data.coins);
+        Assert.True(bed.Logs.Contains(member), member + " is named");
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        store.Save();
+        Assert.Null(bed.ReadData(File + ".bak"));
+    }
 }

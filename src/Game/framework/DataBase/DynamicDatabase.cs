@@ -24,14 +24,29 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
         loaded = false;
         replaceUnreadable = false;
         var kind = FileManager.ReadSave(fileName, out var text, out var problem);
-        if (kind == SaveFileKind.Text && SaveJson.TryReadRecord<D>(text, out var record, out problem))
+        D? repaired = null;
+        if (kind == SaveFileKind.Text)
         {
-            Accept(record);
-            return;
+            var repairs = new List<string>();
+            switch (SaveJson.ReadRecord<D>(text, out var record, out problem, repairs))
+            {
+                case RecordRead.Clean:
+                    Accept(record);
+                    return;
+                case RecordRead.Repaired:
+                    // Read, but not whole: kept aside and never made the backup; a whole .bak is preferred.
+                    Log.Warning(fileName + " read with repairs: " + string.Join("; ", repairs));
+                    repaired = record;
+                    problem = "repaired";
+                    break;
+            }
         }
         if (kind is SaveFileKind.Text or SaveFileKind.Unreadable)
         {
-            Log.Warning(fileName + " did not read (" + problem + ")");
+            if (repaired is null)
+            {
+                Log.Warning(fileName + " did not read (" + problem + ")");
+            }
             FileManager.KeepAsCorrupt(fileName);
             replaceUnreadable = true;
         }
@@ -42,17 +57,29 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
         }
         switch (FileManager.ReadBackup(fileName, out var backup, out var backupProblem))
         {
-            case SaveFileKind.Text when SaveJson.TryReadRecord<D>(backup, out var saved, out backupProblem):
-                Log.Warning(fileName + " restored from " + fileName + ".bak");
-                Accept(saved);
-                return;
             case SaveFileKind.Text:
-                Log.Warning(fileName + ".bak did not read either (" + backupProblem + "); skipped");
+                var backupRepairs = new List<string>();
+                var read = SaveJson.ReadRecord<D>(backup, out var saved, out backupProblem, backupRepairs);
+                if (read == RecordRead.Clean || (read == RecordRead.Repaired && repaired is null))
+                {
+                    Log.Warning(fileName + " restored from " + fileName + ".bak" + (read == RecordRead.Repaired ? " with repairs: " + string.Join("; ", backupRepairs) : ""));
+                    Accept(saved);
+                    return;
+                }
+                if (read == RecordRead.Damaged)
+                {
+                    Log.Warning(fileName + ".bak did not read either (" + backupProblem + "); skipped");
+                }
                 break;
             case SaveFileKind.Unreadable:
                 Log.Warning(fileName + ".bak cannot be read (" + backupProblem + "); skipped and removed");
                 FileManager.DropUnreadableBackup(fileName);
                 break;
+        }
+        if (repaired is not null)
+        {
+            Accept(repaired);
+            return;
         }
         data = DefaultConfigure();
         loaded = true;
