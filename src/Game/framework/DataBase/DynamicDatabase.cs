@@ -90,6 +90,32 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
         }
     }
 
+    /// <summary>
+    /// A value of the loaded record made no sense and was mended (a level beyond its table, an entry that does not
+    /// parse): logged by name, and the file it came from is kept as name.corrupt and never becomes the backup.
+    /// </summary>
+    protected void NoteRepair(string what)
+    {
+        Log.Warning(fileName + " repaired: " + what);
+        if (!replaceUnreadable && FileManager.Exists(fileName))
+        {
+            FileManager.KeepAsCorrupt(fileName);
+            replaceUnreadable = true;
+        }
+    }
+
+    /// <summary><paramref name="level"/> within [<paramref name="min"/>, <paramref name="max"/>]; a level outside is noted as a repair.</summary>
+    protected int CapLevel(string what, int level, int min, int max)
+    {
+        if (max < min || (level >= min && level <= max))
+        {
+            return level;
+        }
+        var capped = Math.Clamp(level, min, max);
+        NoteRepair(what + " level " + level + " is outside " + min + ".." + max + ", read as " + capped);
+        return capped;
+    }
+
     private void Accept(D record)
     {
         data = record;

@@ -101,6 +101,7 @@ public static class SaveJson
         CheckAdditionalContent = true,
         MissingMemberHandling = MissingMemberHandling.Error,
         ContractResolver = new EveryMemberResolver(),
+        Converters = { new DefinedEnumReader() },
         Error = static (_, args) =>
         {
             var message = args.ErrorContext.Error.Message;
@@ -121,6 +122,41 @@ public static class SaveJson
         var close = open >= 0 ? message.IndexOf('\'', open + 1) : -1;
         var name = close > open ? message[(open + 1)..close] : message;
         return (message.StartsWith("Required", StringComparison.Ordinal) ? "missing member " : "unknown member ") + name;
+    }
+
+    // An enum member holding a number its type does not define reads as the type's first value, noted as a repair.
+    private sealed class DefinedEnumReader : JsonConverter
+    {
+        public override bool CanWrite => false;
+
+        public override bool CanConvert(Type objectType) => (Nullable.GetUnderlyingType(objectType) ?? objectType).IsEnum;
+
+        public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+        {
+            var enumType = Nullable.GetUnderlyingType(objectType) ?? objectType;
+            object? value = null;
+            switch (reader.TokenType)
+            {
+                case JsonToken.Null when objectType != enumType:
+                    return null;
+                case JsonToken.Integer:
+                    var number = Convert.ToInt64(reader.Value, CultureInfo.InvariantCulture);
+                    value = Enum.ToObject(enumType, number);
+                    break;
+                case JsonToken.String when Enum.TryParse(enumType, (string)reader.Value!, ignoreCase: true, out var named):
+                    value = named;
+                    break;
+            }
+            if (value is not null && (Enum.IsDefined(enumType, value) || enumType.IsDefined(typeof(FlagsAttribute), false)))
+            {
+                return value;
+            }
+            var first = Enum.GetValues(enumType).GetValue(0)!;
+            readRepairs?.Add("value " + Convert.ToString(reader.Value, CultureInfo.InvariantCulture) + " of " + reader.Path + " is no " + enumType.Name + "; read as " + first);
+            return first;
+        }
+
+        public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) => throw new NotSupportedException();
     }
 
     private sealed class EveryMemberResolver : Newtonsoft.Json.Serialization.DefaultContractResolver
