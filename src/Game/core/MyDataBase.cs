@@ -73,12 +73,37 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
 
     public const float SaveInterval = 20f;
 
+    /// <summary>
+    /// The packaged tables each saved store's records are rebuilt from. When one of them fails, the store still
+    /// loads (its feature reads what it can) but is never saved: a yard rebuilt without its catalogue must not
+    /// overwrite the parked cars the player paid for.
+    /// </summary>
+    public static readonly Dictionary<string, string[]> BuiltFrom = new()
+    {
+        ["PublicitySystemDynamicDatabase"] = ["PublicitySystemStaticDatabase"],
+        ["AcquisitionSystemDynamicDatabase"] = ["AcquisitionSystemStaticDatabase", "AcquisitionProbabilityStaticDatabase"],
+        ["ParkingDynamicDatabase"] = ["ParkingStaticDatabase"],
+        ["VehicleDynamicDatabase"] = ["VehicleStaticDatabase", "LevelUnlockingStaticDatabase"],
+        ["InterruptDynamicDatabase"] = ["VehicleStaticDatabase", "ParkingStaticDatabase", "LevelUnlockingStaticDatabase"],
+        ["DailyRewardDynamicDatabase"] = ["DailyRewardStaticDataBase"],
+        ["SidelineSystemDynamicDataBase"] = ["SidelineSystemStaticDataBase"],
+        ["BuildSystemDynamicDatabase"] = ["BuildSystemStaticDatabase"],
+        ["RankingSysteDynamicDatabase"] = ["RankingSystemStaticDataBase"],
+        ["ShopDynamicDatabase"] = ["ShopStaticDataBase"],
+        ["ClubCarDynamicDataBase"] = ["ClubCarStaticDataBase", "VehicleStaticDatabase"],
+        ["ClubDynamicDataBase"] = ["ClubStaricDataBase"],
+    };
+
     private readonly List<ISavedStore> saved = new();
     private readonly HashSet<string> failed = new();
+    private readonly List<string> held = new();
     private Action? saveAction;
 
     /// <summary>Names of the stores whose load raised an error this run.</summary>
     public IReadOnlyCollection<string> FailedStores => failed;
+
+    /// <summary>Saved stores not written this run because a table they are rebuilt from failed.</summary>
+    public IReadOnlyList<string> HeldStores => held;
 
     public override void OnWake()
     {
@@ -117,10 +142,11 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
                 Log.Error("store " + name + " failed to load and will not be saved: " + e.GetType().Name + ": " + e.Message, e);
             }
         }
+        HoldStoresOfBrokenTables();
         saved.Clear();
         foreach (var name in SaveOrder)
         {
-            if (failed.Contains(name))
+            if (failed.Contains(name) || held.Contains(name))
             {
                 continue;
             }
@@ -136,6 +162,42 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
                 failed.Add(name);
                 Log.Error("store " + name + " is not reachable and will not be saved: " + e.Message, e);
             }
+        }
+    }
+
+    // One line per broken table: which, why, and which saved stores keep their files for this run.
+    private void HoldStoresOfBrokenTables()
+    {
+        held.Clear();
+        foreach (var name in LoadOrder)
+        {
+            IDataBaseStore? store;
+            try
+            {
+                store = StoreDirectory.Find(name);
+            }
+            catch (Exception)
+            {
+                continue;
+            }
+            if (store is not IPackagedTable table || (table.LoadProblem is null && !failed.Contains(name)))
+            {
+                continue;
+            }
+            var holding = new List<string>();
+            foreach (var (savedStore, tables) in BuiltFrom)
+            {
+                if (Array.IndexOf(tables, name) >= 0)
+                {
+                    holding.Add(savedStore);
+                    if (!held.Contains(savedStore))
+                    {
+                        held.Add(savedStore);
+                    }
+                }
+            }
+            Log.Error("table " + table.FileName + " failed (" + (table.LoadProblem ?? "it did not load") + "): its features are off this run"
+                + (holding.Count > 0 ? "; the saved stores " + string.Join(", ", holding) + " are kept as they are" : "; the saved stores are kept as they are"));
         }
     }
 
