@@ -28,6 +28,8 @@ public static class Program
             }
             ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(cl.DataDir);
         }
+        // Save rounds are written off the frame thread; the close save waits for them.
+        ZorvFrameWork.DataBase.FileManager.WriteInBackground = true;
         return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
     }
 

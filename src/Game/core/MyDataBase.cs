@@ -119,8 +119,24 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
         }
     }
 
+    /// <summary>How long the last <see cref="Init"/> took to load every store.</summary>
+    public double LoadMilliseconds { get; private set; }
+
     /// <summary>Loads every store that exists, in <see cref="LoadOrder"/>.</summary>
     public void Init()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            LoadAll();
+        }
+        finally
+        {
+            LoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+    }
+
+    private void LoadAll()
     {
         failed.Clear();
         foreach (var name in LoadOrder)
@@ -204,6 +220,20 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
     /// <summary>Saves every loaded read-write store in <see cref="SaveOrder"/>, each in its own guarded step.</summary>
     public void SaveData()
     {
+        // One round: every changed store's text is handed over, then written together.
+        FileManager.BeginRound();
+        try
+        {
+            SaveEach();
+        }
+        finally
+        {
+            FileManager.EndRound();
+        }
+    }
+
+    private void SaveEach()
+    {
         for (var i = 0; i < saved.Count; i++)
         {
             var store = saved[i];
@@ -218,5 +248,10 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
         }
     }
 
-    protected override void OnDestroy() => SaveData();
+    protected override void OnDestroy()
+    {
+        SaveData();
+        // The close save is on disk before the game goes on to quit.
+        FileManager.WaitForWrites();
+    }
 }

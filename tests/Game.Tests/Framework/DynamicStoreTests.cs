@@ -315,4 +315,86 @@ public class DynamicStoreTests : IDisposable
         store.Save();
         Assert.Null(bed.ReadData(File + ".bak"));
     }
+
+    [Fact]
+    public void A_save_whose_text_has_not_changed_writes_nothing_and_a_changed_one_writes_again()
+    {
+        var store = Load();
+        store.data.coins = 1;
+        store.Save();
+        var written = ZorvFrameWork.DataBase.FileManager.BytesWritten;
+        System.IO.File.SetLastWriteTimeUtc(bed.DataPath(File), new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        store.Save();
+
+        Assert.Equal(written, ZorvFrameWork.DataBase.FileManager.BytesWritten);
+        Assert.Equal(2020, System.IO.File.GetLastWriteTimeUtc(bed.DataPath(File)).Year);
+        store.data.coins = 2;
+        store.Save();
+        Assert.Equal(2, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(1, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Fact]
+    public void A_save_that_failed_is_written_again_by_the_next_save_even_unchanged()
+    {
+        var store = Load();
+        Directory.CreateDirectory(bed.DataPath(File + ".tmp"));
+        store.data.coins = 3;
+        store.Save();
+        Directory.Delete(bed.DataPath(File + ".tmp"));
+
+        store.Save();
+
+        Assert.Equal(3, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+    }
+
+    [Fact]
+    public void In_the_background_rounds_reach_the_disk_in_order_and_the_close_wait_sees_them_all()
+    {
+        var store = Load();
+        ZorvFrameWork.DataBase.FileManager.WriteInBackground = true;
+        for (var i = 1; i <= 20; i++)
+        {
+            store.data.coins = i;
+            ZorvFrameWork.DataBase.FileManager.BeginRound();
+            store.Save();
+            ZorvFrameWork.DataBase.FileManager.EndRound();
+        }
+
+        ZorvFrameWork.DataBase.FileManager.WaitForWrites();
+
+        Assert.Equal(20, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(19, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.False(System.IO.File.Exists(bed.DataPath(File + ".tmp")));
+    }
+
+    [Fact]
+    public void A_round_writes_every_temporary_file_before_it_replaces_any_file()
+    {
+        var names = new[] { "a.zorv", "b.zorv", "c.zorv" };
+        foreach (var n in names)
+        {
+            bed.WriteData(n, "old " + n);
+        }
+        var atReplace = new List<string>();
+        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = () =>
+        {
+            foreach (var n in names)
+            {
+                atReplace.Add(bed.ReadData(n) + " | " + bed.ReadData(n + ".tmp"));
+            }
+        };
+
+        ZorvFrameWork.DataBase.FileManager.BeginRound();
+        foreach (var n in names)
+        {
+            ZorvFrameWork.DataBase.FileManager.Write(n, "new " + n);
+        }
+        ZorvFrameWork.DataBase.FileManager.EndRound();
+
+        Assert.Equal(names.Select(n => "old " + n + " | new " + n), atReplace);
+        Assert.All(names, n => Assert.Equal("new " + n, bed.ReadData(n)));
+        Assert.All(names, n => Assert.Equal("old " + n, bed.ReadData(n + ".bak")));
+    }
 }

@@ -7,7 +7,7 @@ namespace ZorvFrameWork.DataBase;
 /// Loading falls back to name.bak when the file is missing or does not read, keeps an unreadable file aside
 /// as name.corrupt, and only then takes the first-run record. A store that did not load is never saved.
 /// </summary>
-public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
+public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISaveWriteOwner
     where T : DynamicDatabase<T, D>, new()
     where D : class
 {
@@ -16,6 +16,9 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
     // The file on disk did not read: the next save drops it rather than making it the backup.
     private bool replaceUnreadable;
 
+    // The text last handed to the writer (or read whole from the file): a save of the same text writes nothing.
+    private string? lastWritten;
+
     /// <summary>True once <see cref="Load"/> has given the store a record.</summary>
     public bool IsLoaded => loaded;
 
@@ -23,6 +26,7 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
     {
         loaded = false;
         replaceUnreadable = false;
+        lastWritten = null;
         var kind = FileManager.ReadSave(fileName, out var text, out var problem);
         D? repaired = null;
         if (kind == SaveFileKind.Text)
@@ -32,6 +36,7 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
             {
                 case RecordRead.Clean:
                     Accept(record);
+                    lastWritten = text;
                     return;
                 case RecordRead.Repaired:
                     // Read, but not whole: kept aside and never made the backup; a whole .bak is preferred.
@@ -136,13 +141,28 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
     /// <summary>The first-run record; every concrete store gives its own.</summary>
     public virtual D DefaultConfigure() => throw new NotImplementedException("没有重写DefaultConfigure()");
 
-    /// <summary>The plain write of the record, without any store's own save steps.</summary>
+    /// <summary>The plain write of the record, without any store's own save steps; text equal to the last write writes nothing.</summary>
     protected void WriteRecord()
     {
         var text = SaveJson.Write(data);
-        if (FileManager.TryWrite(fileName, text, keepBackup: !replaceUnreadable))
+        if (string.Equals(text, lastWritten, StringComparison.Ordinal))
+        {
+            return;
+        }
+        lastWritten = text;
+        FileManager.Submit(fileName, text, keepBackup: !replaceUnreadable, this);
+    }
+
+    void ISaveWriteOwner.WriteDone(bool written, string text)
+    {
+        if (written)
         {
             replaceUnreadable = false;
+        }
+        else if (ReferenceEquals(text, lastWritten))
+        {
+            // Not on disk: the next save writes it again.
+            lastWritten = null;
         }
     }
 }

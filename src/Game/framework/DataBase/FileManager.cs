@@ -14,12 +14,38 @@ public static class FileManager
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private static string? dataFolder;
     private static string? tablesFolder;
-
     static FileManager() => World.RegisterStaticReset(static () =>
     {
+        SaveWriter.Reset();
         dataFolder = null;
         tablesFolder = null;
     });
+
+    /// <summary>Bytes of save text written since the process started (for the benchmark).</summary>
+    public static long BytesWritten => SaveWriter.BytesWritten;
+
+    /// <summary>
+    /// When set, a save round's files are written, flushed and replaced on a background thread, in the order the
+    /// rounds were made; the frame thread only hands the texts over. Off by default (and in tests), where a
+    /// round is on disk when the call returns.
+    /// </summary>
+    public static bool WriteInBackground
+    {
+        get => SaveWriter.InBackground;
+        set => SaveWriter.InBackground = value;
+    }
+
+    /// <summary>Returns once every save handed over so far is on disk (or has failed and been logged).</summary>
+    public static void WaitForWrites() => SaveWriter.WaitForWrites();
+
+    /// <summary>Opens a save round: the writes until <see cref="EndRound"/> are written together.</summary>
+    public static void BeginRound() => SaveWriter.BeginRound();
+
+    /// <summary>
+    /// Writes the round: every temporary file first, one flush to disk, then every file replaced in one quick pass,
+    /// so a kill leaves stores from two rounds only inside that pass.
+    /// </summary>
+    public static void EndRound() => SaveWriter.EndRound();
 
     /// <summary>Where the data folder is when nothing set one: LocalApplicationData/CarMarket (tests point it elsewhere).</summary>
     public static string DefaultDataFolder { get; set; } =
@@ -42,42 +68,10 @@ public static class FileManager
     public static string PathOf(string fileName) => DataFolder + "/" + fileName;
 
     /// <summary>Replaces the save file with <paramref name="text"/> (UTF-8, no byte-order mark). Errors are logged, never thrown.</summary>
-    public static void Write(string fileName, string text) => TryWrite(fileName, text, keepBackup: true);
+    public static void Write(string fileName, string text) => SaveWriter.Submit(new SaveWrite(PathOf(fileName), fileName, text, keepBackup: true, owner: null));
 
-    /// <summary>
-    /// The atomic write. <paramref name="keepBackup"/> false drops the file being replaced instead of keeping it
-    /// as name.bak (used when that file did not read, so the last good backup survives).
-    /// </summary>
-    internal static bool TryWrite(string fileName, string text, bool keepBackup)
-    {
-        var target = PathOf(fileName);
-        var tmp = target + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(DataFolder);
-            var bytes = Utf8NoBom.GetBytes(text);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-            if (keepBackup && File.Exists(target))
-            {
-                File.Replace(tmp, target, target + ".bak", ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(tmp, target, overwrite: true);
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            Log.Error("save of " + fileName + " failed, the previous file stays: " + e.Message);
-            TryDelete(tmp);
-            return false;
-        }
-    }
+    internal static void Submit(string fileName, string text, bool keepBackup, ISaveWriteOwner owner) =>
+        SaveWriter.Submit(new SaveWrite(PathOf(fileName), fileName, text, keepBackup, owner));
 
     /// <summary>
     /// Reads a save file. No file: empty text and false. Otherwise the whole text, true when it is not empty.
@@ -195,17 +189,6 @@ public static class FileManager
         return text.Length > 0 ? SaveFileKind.Text : SaveFileKind.Empty;
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray .tmp is replaced by the next save.
-        }
-    }
 }
 
 /// <summary>What a save file's path holds.</summary>

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Timing;
+using ZorvFrameWork.DataBase;
+
+namespace Game.Bench;
+
+/// <summary>
+/// One save round of every store on the game as it plays: the frame thread's cost of a round (mean over many, the
+/// money and the yard changing between rounds as they do in play) and the bytes it writes; and the time the
+/// registry takes to load every store in a fresh process.
+/// </summary>
+public static class SaveRoundBudget
+{
+    public static void Run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "carmarket-bench-saves-" + Environment.ProcessId);
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        Directory.CreateDirectory(dir);
+        FileManager.DataFolder = dir;
+        // As the game runs: the frame thread hands the texts over, a worker writes them.
+        FileManager.WriteInBackground = Environment.GetEnvironmentVariable("SAVE_ON_FRAME") is null;
+        using var world = new World(new FakeWallClock(), new SeededRandom(5));
+        world.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(GameScenes.Game);
+        world.Tick(1f / 60f);
+        var loadMs = MyDataBase.GetInstance().LoadMilliseconds;
+        var registry = MyDataBase.GetInstance();
+        registry.CancelInvoke();
+        new Command_填满区间().Execute();
+        var money = GameDataDynamicDatabase.GetInstance().Money;
+        for (var i = 0; i < 20; i++)
+        {
+            money.Value += 1;
+            registry.SaveData();
+        }
+        FileManager.WaitForWrites();
+        const int rounds = 200;
+        var bytesBefore = FileManager.BytesWritten;
+
+        var worst = 0.0;
+        var total = 0.0;
+        for (var i = 0; i < rounds; i++)
+        {
+            // Between rounds the game plays: money moves every round, other stores now and then.
+            for (var f = 0; f < 30; f++)
+            {
+                world.Tick(1f / 60f);
+            }
+            money.Value += 1;
+            var sw = Stopwatch.StartNew();
+            registry.SaveData();
+            sw.Stop();
+            total += sw.Elapsed.TotalMicroseconds;
+            worst = Math.Max(worst, sw.Elapsed.TotalMicroseconds);
+        }
+        FileManager.WaitForWrites();
+        var bytes = (FileManager.BytesWritten - bytesBefore) / rounds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"save-round: us={total / rounds:0} bytes={bytes} max-us={worst:0} stores={MyDataBase.SaveOrder.Length}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-load: ms={loadMs:0.0}"));
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
