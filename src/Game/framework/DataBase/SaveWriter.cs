@@ -209,8 +209,25 @@ internal static class SaveWriter
             }
             last.Dispose();
         }
+        // The backups first: each file that stays as name.bak gets that second name now, which changes no store.
+        for (var i = 0; i < round.Count; i++)
+        {
+            var w = round[i];
+            if (w.Error is null && w.KeepBackup && File.Exists(w.Target))
+            {
+                try
+                {
+                    KeepAsBackup(w.Target);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    w.Error = e.Message;
+                    TryDelete(w.Target + ".tmp");
+                }
+            }
+        }
         BeforeReplacePass?.Invoke();
-        // The replace pass: renames only.
+        // The replace pass: one rename per file and nothing else, so a kill finds a mixed round only in here.
         for (var i = 0; i < round.Count; i++)
         {
             var w = round[i];
@@ -221,14 +238,7 @@ internal static class SaveWriter
             var tmp = w.Target + ".tmp";
             try
             {
-                if (w.KeepBackup && File.Exists(w.Target))
-                {
-                    File.Replace(tmp, w.Target, w.Target + ".bak", ignoreMetadataErrors: true);
-                }
-                else
-                {
-                    File.Move(tmp, w.Target, overwrite: true);
-                }
+                File.Move(tmp, w.Target, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
@@ -278,6 +288,30 @@ internal static class SaveWriter
         Interlocked.Add(ref bytesWritten, bytes.Length);
         return stream;
     }
+
+    // name.bak becomes a second name of the current file (a copy where links are not available).
+    private static void KeepAsBackup(string target)
+    {
+        var bak = target + ".bak";
+        if (linkFiles)
+        {
+            if (File.Exists(bak))
+            {
+                File.Delete(bak);
+            }
+            if (link(target, bak) == 0)
+            {
+                return;
+            }
+            linkFiles = false;
+        }
+        File.Copy(target, bak, overwrite: true);
+    }
+
+    private static bool linkFiles = OperatingSystem.IsLinux();
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string linked);
 
     private static void Flush(string path)
     {
