@@ -25,6 +25,11 @@ public static class SaveRoundBudget
         FileManager.DataFolder = dir;
         // As the game runs: the frame thread hands the texts over, a worker writes them.
         FileManager.WriteInBackground = Environment.GetEnvironmentVariable("SAVE_ON_FRAME") is null;
+        // As the game starts: the warm-up begins with the process, the stores load after the loading screen's
+        // shortest showing (100 frames at 60 fps).
+        var warm = StoreWarmUp.Start(dir);
+        Thread.Sleep(1700);
+        var warmDone = warm.IsCompleted;
         using var world = new World(new FakeWallClock(), new SeededRandom(5));
         world.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
         GameScenes.Register(world);
@@ -63,7 +68,7 @@ public static class SaveRoundBudget
         FileManager.WaitForWrites();
         var bytes = (FileManager.BytesWritten - bytesBefore) / rounds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"save-round: us={total / rounds:0} bytes={bytes} max-us={worst:0} stores={MyDataBase.SaveOrder.Length}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-load: ms={loadMs:0.0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-load: ms={loadMs:0.0} warm-up-ms={StoreWarmUp.Milliseconds:0} warm-up-done-before-load={warmDone}"));
         try
         {
             Directory.Delete(dir, recursive: true);

@@ -30,6 +30,8 @@ public static class Program
         }
         // Save rounds are written off the frame thread; the close save waits for them.
         ZorvFrameWork.DataBase.FileManager.WriteInBackground = true;
+        // The save reader and writer get ready while the loading screen runs.
+        StoreWarmUp.Start(ZorvFrameWork.DataBase.FileManager.DataFolder);
         return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
     }
 

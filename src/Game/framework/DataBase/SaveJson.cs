@@ -172,6 +172,32 @@ public static class SaveJson
         }
     }
 
+    /// <summary>
+    /// Reads <paramref name="text"/> as a <paramref name="record"/> and writes it back, as a load and a save do, for
+    /// the warm-up; any failure is swallowed (the real load reports it).
+    /// </summary>
+    public static void WarmUp(Type record, string text)
+    {
+        try
+        {
+            readRepairs = new List<string>();
+            using var reader = new JsonTextReader(new StringReader(text));
+            var value = RecordReader.Deserialize(reader, record);
+            readRepairs = null;
+            if (value is not null && NonFiniteIn(value) is null)
+            {
+                Write(value);
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or FormatException or OverflowException or NonFiniteNumberException)
+        {
+        }
+        finally
+        {
+            readRepairs = null;
+        }
+    }
+
     /// <summary>Where <paramref name="value"/> holds a NaN or an infinity (the writer's message), or null when it holds none.</summary>
     public static string? NonFiniteIn(object value)
     {
