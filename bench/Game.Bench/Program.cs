@@ -6,6 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--store-load-child"))
+        {
+            return SaveRoundBudget.LoadChild(args);
+        }
         if (args.Contains("--save-kill-child"))
         {
             return SaveKillTest.Child(args);

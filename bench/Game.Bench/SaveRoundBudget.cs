@@ -68,7 +68,17 @@ public static class SaveRoundBudget
         FileManager.WaitForWrites();
         var bytes = (FileManager.BytesWritten - bytesBefore) / rounds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"save-round: us={total / rounds:0} bytes={bytes} max-us={worst:0} stores={MyDataBase.SaveOrder.Length}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-load: ms={loadMs:0.0} warm-up-ms={StoreWarmUp.Milliseconds:0} warm-up-done-before-load={warmDone}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-load[first run]: ms={loadMs:0.0} warm-up-ms={StoreWarmUp.Milliseconds:0} warm-up-done-before-load={warmDone}"));
+        // A returning player: a fresh process starts over the files just saved.
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(SaveRoundBudget).Assembly.Location);
+        psi.ArgumentList.Add("--store-load-child");
+        psi.ArgumentList.Add(dir);
+        using (var child = Process.Start(psi)!)
+        {
+            Console.Write(child.StandardOutput.ReadToEnd());
+            child.WaitForExit();
+        }
         try
         {
             Directory.Delete(dir, recursive: true);
@@ -76,5 +86,25 @@ public static class SaveRoundBudget
         catch (IOException)
         {
         }
+    }
+
+    /// <summary>In a fresh process: the warm-up as the game starts it, the loading screen's shortest time, then the load.</summary>
+    public static int LoadChild(string[] args)
+    {
+        var dir = args[Array.IndexOf(args, "--store-load-child") + 1];
+        FileManager.DataFolder = dir;
+        FileManager.WriteInBackground = true;
+        // STORE_LOAD_COLD leaves the warm-up out, to compare.
+        var cold = Environment.GetEnvironmentVariable("STORE_LOAD_COLD") is not null;
+        var warm = cold ? Task.CompletedTask : StoreWarmUp.Start(dir);
+        Thread.Sleep(1700);
+        var warmDone = warm.IsCompleted;
+        using var world = new World(new FakeWallClock(), new SeededRandom(5));
+        world.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(GameScenes.Game);
+        var loadMs = MyDataBase.GetInstance().LoadMilliseconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-load{(cold ? "[no warm-up]" : "")}: ms={loadMs:0.0} warm-up-ms={StoreWarmUp.Milliseconds:0} warm-up-done-before-load={warmDone}"));
+        return 0;
     }
 }

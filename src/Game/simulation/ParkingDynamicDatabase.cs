@@ -78,12 +78,13 @@ public class ParkingDynamicDatabase : DynamicDatabase<ParkingDynamicDatabase, Pa
         foreach (var m in data.parkingDynamicDatabaseInfoMembers)
         {
             var area = m.vehicleType.ToString();
-            m.refurbishmentLevel = CapLevel(area + " refurbishment", m.refurbishmentLevel, m.vehicleType == VehicleType.Introduction ? 0 : -1, 3);
+            // -1 is a real level (an area not built, the tutorial's hidden salesperson); the tops come from the table.
+            m.refurbishmentLevel = CapLevel(area + " refurbishment", m.refurbishmentLevel, -2, 3);
             var r = Math.Max(0, m.refurbishmentLevel);
-            m.vehiclePriceLevel = CapLevel(area + " price", m.vehiclePriceLevel, 0, Max(ParkingStaticDatabase.ParkingAttribute.VehiclePrice));
-            m.employmentSalesLevel = CapLevel(area + " staff", m.employmentSalesLevel, 0, Max(ParkingStaticDatabase.ParkingAttribute.EmploymentSales));
-            m.salesSpeedLevel = CapLevel(area + " speed", m.salesSpeedLevel, 0, Max(ParkingStaticDatabase.ParkingAttribute.SalesSpeed));
-            m.regionalLevel = CapLevel(area + " expansion", m.regionalLevel, 0, Max(ParkingStaticDatabase.ParkingAttribute.ExpansionZone));
+            m.vehiclePriceLevel = CapLevel(area + " price", m.vehiclePriceLevel, -1, Max(ParkingStaticDatabase.ParkingAttribute.VehiclePrice));
+            m.employmentSalesLevel = CapLevel(area + " staff", m.employmentSalesLevel, -1, Max(ParkingStaticDatabase.ParkingAttribute.EmploymentSales));
+            m.salesSpeedLevel = CapLevel(area + " speed", m.salesSpeedLevel, -1, Max(ParkingStaticDatabase.ParkingAttribute.SalesSpeed));
+            m.regionalLevel = CapLevel(area + " expansion", m.regionalLevel, -1, Max(ParkingStaticDatabase.ParkingAttribute.ExpansionZone));
 
             int Max(ParkingStaticDatabase.ParkingAttribute attribute)
             {

@@ -126,7 +126,7 @@ public class StoreRepairTests
                 var t = ParkingStaticDatabase.GetInstance();
                 Assert.Equal(3, area.refurbishmentLevel.Value);
                 Assert.Equal(t.GetMaxLevel(VehicleType.Introduction, ParkingStaticDatabase.ParkingAttribute.VehiclePrice, 3), area.vehiclePriceLevel.Value);
-                Assert.Equal(0, area.salesSpeedLevel.Value);
+                Assert.Equal(-1, area.salesSpeedLevel.Value);
                 return "\"refurbishmentLevel\":3";
             }
         },
@@ -150,5 +150,19 @@ public class StoreRepairTests
         Assert.Contains(saved, kit.ReadSave(file));
         Assert.True(logs.Contains("level"), "the cap is logged");
         Assert.Equal(text, kit.ReadSave(file + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_played_game_through_the_tutorial_restarts_without_any_repair()
+    {
+        using var road = new RoadKit(tutorialDone: false, arrivals: true, firstCustomers: true);
+        road.Host.RunFor(90);
+        road.Restart();
+        road.Host.RunFor(25);
+        road.Restart();
+
+        Assert.False(road.Logs.Contains("repaired"), string.Join("\n", road.Logs.Lines.Where(l => l.Message.Contains("repaired", StringComparison.Ordinal)).Select(l => l.Message)));
+        Assert.False(road.Logs.Contains("read with repairs"));
+        Assert.Empty(Directory.GetFiles(road.Kit.DataDir, "*.corrupt"));
     }
 }
