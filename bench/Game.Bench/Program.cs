@@ -6,9 +6,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--store-load-child"))
+        if (args.Contains("--save-round-child"))
         {
-            return SaveRoundBudget.LoadChild(args);
+            return SaveRoundBudget.Child(args);
         }
         if (args.Contains("--save-kill-child"))
         {

@@ -8,12 +8,15 @@ using ZorvFrameWork.DataBase;
 namespace Game.Bench;
 
 /// <summary>
-/// One save round of every store on the game as it plays: the frame thread's cost of a round (mean over many, the
-/// money and the yard changing between rounds as they do in play) and the bytes it writes; and the time the
-/// registry takes to load every store in a fresh process.
+/// Saving on the game as it plays, for a returning player: a first process plays a fresh save and writes its
+/// files; a second, fresh process starts as the game does (the warm-up with the process, the stores loaded after
+/// the loading screen's shortest showing), then times the frame thread's share of many save rounds (the money and
+/// the yard changing between rounds as in play) and the bytes they write. STORE_LOAD_COLD=1 leaves the warm-up out.
 /// </summary>
 public static class SaveRoundBudget
 {
+    private const int Rounds = 200;
+
     public static void Run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "carmarket-bench-saves-" + Environment.ProcessId);
@@ -22,62 +25,21 @@ public static class SaveRoundBudget
             Directory.Delete(dir, recursive: true);
         }
         Directory.CreateDirectory(dir);
-        FileManager.DataFolder = dir;
-        // As the game runs: the frame thread hands the texts over, a worker writes them.
-        FileManager.WriteInBackground = Environment.GetEnvironmentVariable("SAVE_ON_FRAME") is null;
-        // As the game starts: the warm-up begins with the process, the stores load after the loading screen's
-        // shortest showing (100 frames at 60 fps).
-        var warm = StoreWarmUp.Start(dir);
-        Thread.Sleep(1700);
-        var warmDone = warm.IsCompleted;
-        using var world = new World(new FakeWallClock(), new SeededRandom(5));
-        world.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
-        GameScenes.Register(world);
-        world.Scenes.LoadScene(GameScenes.Game);
-        world.Tick(1f / 60f);
-        var loadMs = MyDataBase.GetInstance().LoadMilliseconds;
-        var registry = MyDataBase.GetInstance();
-        registry.CancelInvoke();
-        new Command_填满区间().Execute();
-        var money = GameDataDynamicDatabase.GetInstance().Money;
-        for (var i = 0; i < 20; i++)
-        {
-            money.Value += 1;
-            registry.SaveData();
-        }
-        FileManager.WaitForWrites();
-        const int rounds = 200;
-        var bytesBefore = FileManager.BytesWritten;
-
-        var worst = 0.0;
-        var total = 0.0;
-        for (var i = 0; i < rounds; i++)
-        {
-            // Between rounds the game plays: money moves every round, other stores now and then.
-            for (var f = 0; f < 30; f++)
-            {
-                world.Tick(1f / 60f);
-            }
-            money.Value += 1;
-            var sw = Stopwatch.StartNew();
-            registry.SaveData();
-            sw.Stop();
-            total += sw.Elapsed.TotalMicroseconds;
-            worst = Math.Max(worst, sw.Elapsed.TotalMicroseconds);
-        }
-        FileManager.WaitForWrites();
-        var bytes = (FileManager.BytesWritten - bytesBefore) / rounds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"save-round: us={total / rounds:0} bytes={bytes} max-us={worst:0} stores={MyDataBase.SaveOrder.Length}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-load[first run]: ms={loadMs:0.0} warm-up-ms={StoreWarmUp.Milliseconds:0} warm-up-done-before-load={warmDone}"));
-        // A returning player: a fresh process starts over the files just saved.
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(SaveRoundBudget).Assembly.Location);
-        psi.ArgumentList.Add("--store-load-child");
+        psi.ArgumentList.Add("--save-round-child");
         psi.ArgumentList.Add(dir);
-        using (var child = Process.Start(psi)!)
+        foreach (var pass in new[] { "first", "again" })
         {
-            Console.Write(child.StandardOutput.ReadToEnd());
+            psi.ArgumentList[^1] = dir;
+            psi.Environment["SAVE_BENCH_PASS"] = pass;
+            using var child = Process.Start(psi)!;
+            var output = child.StandardOutput.ReadToEnd();
             child.WaitForExit();
+            if (pass == "again")
+            {
+                Console.Write(output);
+            }
         }
         try
         {
@@ -88,14 +50,14 @@ public static class SaveRoundBudget
         }
     }
 
-    /// <summary>In a fresh process: the warm-up as the game starts it, the loading screen's shortest time, then the load.</summary>
-    public static int LoadChild(string[] args)
+    /// <summary>One fresh process over the folder: plays (first pass) or starts again and measures.</summary>
+    public static int Child(string[] args)
     {
-        var dir = args[Array.IndexOf(args, "--store-load-child") + 1];
-        FileManager.DataFolder = dir;
-        FileManager.WriteInBackground = true;
-        // STORE_LOAD_COLD leaves the warm-up out, to compare.
+        var dir = args[Array.IndexOf(args, "--save-round-child") + 1];
+        var measure = Environment.GetEnvironmentVariable("SAVE_BENCH_PASS") == "again";
         var cold = Environment.GetEnvironmentVariable("STORE_LOAD_COLD") is not null;
+        FileManager.DataFolder = dir;
+        FileManager.WriteInBackground = Environment.GetEnvironmentVariable("SAVE_ON_FRAME") is null;
         var warm = cold ? Task.CompletedTask : StoreWarmUp.Start(dir);
         Thread.Sleep(1700);
         var warmDone = warm.IsCompleted;
@@ -103,8 +65,52 @@ public static class SaveRoundBudget
         world.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
         GameScenes.Register(world);
         world.Scenes.LoadScene(GameScenes.Game);
+        world.Tick(1f / 60f);
         var loadMs = MyDataBase.GetInstance().LoadMilliseconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-load{(cold ? "[no warm-up]" : "")}: ms={loadMs:0.0} warm-up-ms={StoreWarmUp.Milliseconds:0} warm-up-done-before-load={warmDone}"));
+        var registry = MyDataBase.GetInstance();
+        registry.CancelInvoke();
+        if (!measure)
+        {
+            EconomyCheats.FillYard();
+            for (var f = 0; f < 60 * 60; f++)
+            {
+                world.Tick(1f / 60f);
+            }
+            registry.SaveData();
+            FileManager.WaitForWrites();
+            return 0;
+        }
+        var money = GameDataDynamicDatabase.GetInstance().Money;
+        var bytesBefore = FileManager.BytesWritten;
+        var times = new double[Rounds];
+        for (var i = 0; i < Rounds; i++)
+        {
+            // Between rounds the game plays: money moves every round, the yard now and then.
+            for (var f = 0; f < 30; f++)
+            {
+                world.Tick(1f / 60f);
+            }
+            money.Value += 1;
+            var sw = Stopwatch.StartNew();
+            registry.SaveData();
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMicroseconds;
+        }
+        FileManager.WaitForWrites();
+        var bytes = (FileManager.BytesWritten - bytesBefore) / Rounds;
+        var first = times[0];
+        Array.Sort(times);
+        var tag = cold ? "[no warm-up]" : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"save-round{tag}: us={times.Average():0} bytes={bytes} p50-us={times[Rounds / 2]:0} p95-us={times[Rounds * 95 / 100]:0} first-us={first:0} stores={MyDataBase.SaveOrder.Length} background={FileManager.WriteInBackground}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"store-load{tag}: ms={loadMs:0.0} warm-up-ms={StoreWarmUp.Milliseconds:0} warm-up-done-before-load={warmDone}"));
         return 0;
     }
+}
+
+/// <summary>The yard filled as the console's fill command does.</summary>
+internal static class EconomyCheats
+{
+    public static void FillYard() => new Command_填满区间().Execute();
 }

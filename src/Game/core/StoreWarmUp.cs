@@ -10,7 +10,10 @@ using ZorvFrameWork.DataBase;
 /// </summary>
 public static class StoreWarmUp
 {
-    private const int Passes = 40;
+    // Spread over a few seconds: the runtime counts calls for its optimised recompile only once start-up's
+    // compiling has quietened, so passes made later are the ones that get the save code optimised.
+    private const int Passes = 100;
+    private const int PauseMs = 30;
     private static Task? running;
 
     static StoreWarmUp() => World.RegisterStaticReset(static () => running = null);
@@ -25,7 +28,18 @@ public static class StoreWarmUp
     {
         var started = Stopwatch.GetTimestamp();
         var records = new List<(Type Record, string Text)>();
-        foreach (var type in typeof(StoreWarmUp).Assembly.GetTypes())
+        var types = typeof(StoreWarmUp).Assembly.GetTypes();
+        // The stores' own code compiled ahead too, so their first load and first save run compiled code.
+        foreach (var type in types)
+        {
+            if (typeof(IDataBaseStore).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
+            {
+                Prepare(type);
+            }
+        }
+        Prepare(typeof(MyDataBase));
+        Prepare(typeof(ContinuationDevice));
+        foreach (var type in types)
         {
             if (type.IsAbstract || RecordOf(type) is not { } record)
             {
@@ -48,8 +62,34 @@ public static class StoreWarmUp
             {
                 SaveJson.WarmUp(record, text);
             }
+            Thread.Sleep(PauseMs);
         }
         Milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    // Compiles every method of the type and of its base classes as they are instantiated for it.
+    private static void Prepare(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            var instantiation = t.IsGenericType ? Array.ConvertAll(t.GetGenericArguments(), a => a.TypeHandle) : null;
+            foreach (var m in t.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public
+                | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                if (m.IsAbstract || m.ContainsGenericParameters)
+                {
+                    continue;
+                }
+                try
+                {
+                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle, instantiation);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException)
+                {
+                    // Left to be compiled when first called.
+                }
+            }
+        }
     }
 
     // The D of a DynamicDatabase<T, D>, or null for any other type.
