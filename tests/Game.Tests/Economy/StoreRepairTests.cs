@@ -70,13 +70,13 @@ public class StoreRepairTests
     }
 
     [Fact]
-    public void An_enum_value_outside_its_type_reads_as_the_types_first_value_with_a_log_line()
+    public void An_enum_value_outside_its_type_is_noted_as_a_repair_and_left_to_the_stores_rule()
     {
         var repairs = new List<string>();
         var read = SaveJson.ReadRecord<Game.Tests.Framework.FormatRecord>("{\"kind\":99,\"count\":3}", out var record, out _, repairs);
 
         Assert.Equal(RecordRead.Repaired, read);
-        Assert.Equal(Game.Tests.Framework.ProbeKind.Zero, record.kind);
+        Assert.Equal(99, (int)record.kind);
         Assert.Equal(3, record.count);
         Assert.Contains(repairs, r => r.Contains("kind", StringComparison.Ordinal) && r.Contains("99", StringComparison.Ordinal));
     }
@@ -164,5 +164,24 @@ public class StoreRepairTests
         Assert.False(road.Logs.Contains("repaired"), string.Join("\n", road.Logs.Lines.Where(l => l.Message.Contains("repaired", StringComparison.Ordinal)).Select(l => l.Message)));
         Assert.False(road.Logs.Contains("read with repairs"));
         Assert.Empty(Directory.GetFiles(road.Kit.DataDir, "*.corrupt"));
+    }
+
+    [Fact]
+    public void A_setting_holding_an_enum_value_outside_its_type_reads_as_its_default_and_is_saved_back()
+    {
+        using var kit = new EconomyKit(load: false);
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        kit.Host.World.LogSink = logs;
+        var text = "{\"music\":true,\"soundEffect\":true,\"shock\":true,\"company\":99,\"language\":\"zh\"}";
+        kit.WriteSave("GameSettingDynamicDatabase.zorv", text);
+
+        var store = GameSettingDynamicDatabase.GetInstance();
+        store.DataBaseOnInit();
+        store.Save();
+
+        Assert.Equal(CompanyType.M, store.Company.Value);
+        Assert.True(logs.Contains("99"), "the value is named");
+        Assert.Contains("\"company\":" + (int)CompanyType.M, kit.ReadSave("GameSettingDynamicDatabase.zorv"));
+        Assert.Equal(text, kit.ReadSave("GameSettingDynamicDatabase.zorv.corrupt"));
     }
 }

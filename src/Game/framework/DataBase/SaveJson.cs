@@ -124,7 +124,8 @@ public static class SaveJson
         return (message.StartsWith("Required", StringComparison.Ordinal) ? "missing member " : "unknown member ") + name;
     }
 
-    // An enum member holding a number its type does not define reads as the type's first value, noted as a repair.
+    // An enum member holding a number its type does not define is noted as a repair; the number is kept, for the
+    // store's own rule (an entry of an unknown class is skipped, a setting falls back) to judge.
     private sealed class DefinedEnumReader : JsonConverter
     {
         public override bool CanWrite => false;
@@ -140,20 +141,21 @@ public static class SaveJson
                 case JsonToken.Null when objectType != enumType:
                     return null;
                 case JsonToken.Integer:
-                    var number = Convert.ToInt64(reader.Value, CultureInfo.InvariantCulture);
-                    value = Enum.ToObject(enumType, number);
+                    value = Enum.ToObject(enumType, Convert.ToInt64(reader.Value, CultureInfo.InvariantCulture));
                     break;
                 case JsonToken.String when Enum.TryParse(enumType, (string)reader.Value!, ignoreCase: true, out var named):
                     value = named;
                     break;
             }
-            if (value is not null && (Enum.IsDefined(enumType, value) || enumType.IsDefined(typeof(FlagsAttribute), false)))
+            if (value is null)
             {
-                return value;
+                throw new JsonSerializationException("value " + Convert.ToString(reader.Value, CultureInfo.InvariantCulture) + " of " + reader.Path + " is no " + enumType.Name);
             }
-            var first = Enum.GetValues(enumType).GetValue(0)!;
-            readRepairs?.Add("value " + Convert.ToString(reader.Value, CultureInfo.InvariantCulture) + " of " + reader.Path + " is no " + enumType.Name + "; read as " + first);
-            return first;
+            if (!Enum.IsDefined(enumType, value) && !enumType.IsDefined(typeof(FlagsAttribute), false))
+            {
+                readRepairs?.Add("value " + Convert.ToString(reader.Value, CultureInfo.InvariantCulture) + " of " + reader.Path + " is no " + enumType.Name);
+            }
+            return value;
         }
 
         public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) => throw new NotSupportedException();

@@ -51,6 +51,8 @@ internal static class SaveWriter
         InBackground = false;
         BeforeReplacePass = null;
         open = null;
+        syncFileSystem = OperatingSystem.IsLinux();
+        linkFiles = OperatingSystem.IsLinux();
         lock (Gate)
         {
             readyFolder = null;
