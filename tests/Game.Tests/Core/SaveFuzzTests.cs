@@ -134,7 +134,7 @@ public sealed class SaveFuzzTests
         Park(VehicleType.Introduction, 0);
         road.Host.RunFor(21);
         MyDataBase.GetInstance().SaveData();
-        var saved = Directory.GetFiles(road.Kit.DataDir, "*.zorv").ToDictionary(Path.GetFileName, File.ReadAllText);
+        var saved = Directory.GetFiles(road.Kit.DataDir, "*.zorv").ToDictionary(f => Path.GetFileName(f), File.ReadAllText);
         var tables = Path.Combine(road.Kit.DataDir, "fuzz-tables");
         Directory.CreateDirectory(tables);
         var random = new Random(1228);
