@@ -6,6 +6,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--save-round-child"))
+        {
+            return SaveRoundBudget.Child(args);
+        }
+        if (args.Contains("--save-kill-child"))
+        {
+            return SaveKillTest.Child(args);
+        }
+        if (args.Contains("--save-kill"))
+        {
+            return SaveKillTest.Run(args);
+        }
         if (args.Contains("--window-budget"))
         {
             return WindowBudget.Run(args);
@@ -16,6 +28,8 @@ public static class Program
         }
         if (args.Contains("--frame-budget"))
         {
+            // First, while the process is fresh: it also times the first load of every store.
+            SaveRoundBudget.Run();
             return FrameBudget.Run(args);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

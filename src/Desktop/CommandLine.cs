@@ -79,6 +79,27 @@ public sealed class CommandLine
         return c;
     }
 
+    /// <summary>
+    /// Makes sure the data folder exists and is a folder: null when it is ready, else the message to print (a file
+    /// in its place, or a path that cannot be created, ends the game like any other bad flag).
+    /// </summary>
+    public static string? PrepareDataDir(string dir)
+    {
+        try
+        {
+            if (File.Exists(dir))
+            {
+                return "--data-dir " + dir + " is a file, not a folder";
+            }
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return "--data-dir " + dir + " cannot be created: " + e.Message;
+        }
+    }
+
     private static double NonNegative(string flag, string text)
     {
         var v = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);

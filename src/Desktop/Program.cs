@@ -21,9 +21,17 @@ public static class Program
         }
         if (cl.DataDir is not null)
         {
-            Directory.CreateDirectory(cl.DataDir);
+            if (CommandLine.PrepareDataDir(cl.DataDir) is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
             ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(cl.DataDir);
         }
+        // Save rounds are written off the frame thread; the close save waits for them.
+        ZorvFrameWork.DataBase.FileManager.WriteInBackground = true;
+        // The save reader and writer get ready while the loading screen runs.
+        StoreWarmUp.Start(ZorvFrameWork.DataBase.FileManager.DataFolder);
         return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
     }
 

@@ -73,12 +73,37 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
 
     public const float SaveInterval = 20f;
 
+    /// <summary>
+    /// The packaged tables each saved store's records are rebuilt from. When one of them fails, the store still
+    /// loads (its feature reads what it can) but is never saved: a yard rebuilt without its catalogue must not
+    /// overwrite the parked cars the player paid for.
+    /// </summary>
+    public static readonly Dictionary<string, string[]> BuiltFrom = new()
+    {
+        ["PublicitySystemDynamicDatabase"] = ["PublicitySystemStaticDatabase"],
+        ["AcquisitionSystemDynamicDatabase"] = ["AcquisitionSystemStaticDatabase", "AcquisitionProbabilityStaticDatabase"],
+        ["ParkingDynamicDatabase"] = ["ParkingStaticDatabase"],
+        ["VehicleDynamicDatabase"] = ["VehicleStaticDatabase", "LevelUnlockingStaticDatabase"],
+        ["InterruptDynamicDatabase"] = ["VehicleStaticDatabase", "ParkingStaticDatabase", "LevelUnlockingStaticDatabase"],
+        ["DailyRewardDynamicDatabase"] = ["DailyRewardStaticDataBase"],
+        ["SidelineSystemDynamicDataBase"] = ["SidelineSystemStaticDataBase"],
+        ["BuildSystemDynamicDatabase"] = ["BuildSystemStaticDatabase"],
+        ["RankingSysteDynamicDatabase"] = ["RankingSystemStaticDataBase"],
+        ["ShopDynamicDatabase"] = ["ShopStaticDataBase"],
+        ["ClubCarDynamicDataBase"] = ["ClubCarStaticDataBase", "VehicleStaticDatabase"],
+        ["ClubDynamicDataBase"] = ["ClubStaricDataBase"],
+    };
+
     private readonly List<ISavedStore> saved = new();
     private readonly HashSet<string> failed = new();
+    private readonly List<string> held = new();
     private Action? saveAction;
 
     /// <summary>Names of the stores whose load raised an error this run.</summary>
     public IReadOnlyCollection<string> FailedStores => failed;
+
+    /// <summary>Saved stores not written this run because a table they are rebuilt from failed.</summary>
+    public IReadOnlyList<string> HeldStores => held;
 
     public override void OnWake()
     {
@@ -94,8 +119,24 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
         }
     }
 
+    /// <summary>How long the last <see cref="Init"/> took to load every store.</summary>
+    public double LoadMilliseconds { get; private set; }
+
     /// <summary>Loads every store that exists, in <see cref="LoadOrder"/>.</summary>
     public void Init()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            LoadAll();
+        }
+        finally
+        {
+            LoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+    }
+
+    private void LoadAll()
     {
         failed.Clear();
         foreach (var name in LoadOrder)
@@ -117,10 +158,11 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
                 Log.Error("store " + name + " failed to load and will not be saved: " + e.GetType().Name + ": " + e.Message, e);
             }
         }
+        HoldStoresOfBrokenTables();
         saved.Clear();
         foreach (var name in SaveOrder)
         {
-            if (failed.Contains(name))
+            if (failed.Contains(name) || held.Contains(name))
             {
                 continue;
             }
@@ -139,8 +181,58 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
         }
     }
 
+    // One line per broken table: which, why, and which saved stores keep their files for this run.
+    private void HoldStoresOfBrokenTables()
+    {
+        held.Clear();
+        foreach (var name in LoadOrder)
+        {
+            IDataBaseStore? store;
+            try
+            {
+                store = StoreDirectory.Find(name);
+            }
+            catch (Exception)
+            {
+                continue;
+            }
+            if (store is not IPackagedTable table || (table.LoadProblem is null && !failed.Contains(name)))
+            {
+                continue;
+            }
+            var holding = new List<string>();
+            foreach (var (savedStore, tables) in BuiltFrom)
+            {
+                if (Array.IndexOf(tables, name) >= 0)
+                {
+                    holding.Add(savedStore);
+                    if (!held.Contains(savedStore))
+                    {
+                        held.Add(savedStore);
+                    }
+                }
+            }
+            Log.Error("table " + table.FileName + " failed (" + (table.LoadProblem ?? "it did not load") + "): its features are off this run"
+                + (holding.Count > 0 ? "; the saved stores " + string.Join(", ", holding) + " are kept as they are" : "; the saved stores are kept as they are"));
+        }
+    }
+
     /// <summary>Saves every loaded read-write store in <see cref="SaveOrder"/>, each in its own guarded step.</summary>
     public void SaveData()
+    {
+        // One round: every changed store's text is handed over, then written together.
+        FileManager.BeginRound();
+        try
+        {
+            SaveEach();
+        }
+        finally
+        {
+            FileManager.EndRound();
+        }
+    }
+
+    private void SaveEach()
     {
         for (var i = 0; i < saved.Count; i++)
         {
@@ -156,5 +248,10 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
         }
     }
 
-    protected override void OnDestroy() => SaveData();
+    protected override void OnDestroy()
+    {
+        SaveData();
+        // The close save is on disk before the game goes on to quit.
+        FileManager.WaitForWrites();
+    }
 }

@@ -17,6 +17,56 @@ public class MySave : DynamicDatabase<MySave, SaveData>
     {
         fileName = "MySave.zorv";
         base.DataBaseOnInit();
+        RepairMaps();
+    }
+
+    // A map written as null reads as an empty one, so no read or write of the store fails for the whole run.
+    private void RepairMaps()
+    {
+        if (data.kv_string is null)
+        {
+            data.kv_string = new Dictionary<string, string>();
+            NoteRepair("kv_string was null");
+        }
+        if (data.kv_int is null)
+        {
+            data.kv_int = new Dictionary<string, int>();
+            NoteRepair("kv_int was null");
+        }
+        if (data.kv_bool is null)
+        {
+            data.kv_bool = new Dictionary<string, bool>();
+            NoteRepair("kv_bool was null");
+        }
+        if (data.kv_float is null)
+        {
+            data.kv_float = new Dictionary<string, float>();
+            NoteRepair("kv_float was null");
+        }
+        if (data.kv_double is null)
+        {
+            data.kv_double = new Dictionary<string, double>();
+            NoteRepair("kv_double was null");
+        }
+    }
+
+    // Stored text that is not a T: the entry is dropped (so it is saved back as unset) and the default read.
+    private T ReadTyped<T>(string storedKey, string text, T def)
+    {
+        try
+        {
+            var value = SaveJson.Read<T>(text);
+            if (value is not null || text == "null")
+            {
+                return value!;
+            }
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+        }
+        Data.kv_string.Remove(storedKey);
+        NoteRepair("entry " + storedKey[..^TypedSuffix.Length] + " holds " + text + ", not a " + typeof(T).Name + "; read as its default");
+        return def;
     }
 
     public override SaveData DefaultConfigure() => new()
@@ -69,14 +119,14 @@ public class MySave : DynamicDatabase<MySave, SaveData>
     public T Get<T>(string key, T def)
     {
         var text = GetString(key + TypedSuffix, Absent);
-        return text == Absent ? def : SaveJson.Read<T>(text)!;
+        return text == Absent ? def : ReadTyped(key + TypedSuffix, text, def);
     }
 
     /// <summary>A typed value, or a new <typeparamref name="T"/> when none was set.</summary>
     public T Get<T>(string key) where T : new()
     {
         var text = GetString(key + TypedSuffix, Absent);
-        return text == Absent ? new T() : SaveJson.Read<T>(text)!;
+        return text == Absent ? new T() : ReadTyped(key + TypedSuffix, text, new T());
     }
 
     /// <summary>Stores the JSON text of <paramref name="value"/>; a value holding a non-finite number is refused with a log line.</summary>
@@ -122,8 +172,8 @@ public class MySave : DynamicDatabase<MySave, SaveData>
                 var now = GetInstance().GetString(storedKey, Absent);
                 if (!ReferenceEquals(now, text))
                 {
-                    cached = now == Absent ? def : SaveJson.Read<T>(now)!;
-                    text = now;
+                    cached = now == Absent ? def : GetInstance().ReadTyped(storedKey, now, def);
+                    text = GetInstance().GetString(storedKey, Absent);
                 }
                 return cached;
             }

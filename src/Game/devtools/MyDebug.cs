@@ -85,6 +85,10 @@ public partial class MyDebug : Component
 
     private static string SetBalance(ZorvFrameWork.BindableProperty<double> value, string what, double v)
     {
+        if (Math.Abs(v) > Balance.Limit)
+        {
+            throw new ConsoleError(what + "须在 -1e300 到 1e300 之间，得到 " + v.ToString(CultureInfo.InvariantCulture));
+        }
         value.Value = v;
         return what + " = " + Num(v);
     }

@@ -26,6 +26,11 @@ public class GameSettingDynamicDatabase : DynamicDatabase<GameSettingDynamicData
     {
         fileName = "GameSettingDynamicDatabase.zorv";
         base.DataBaseOnInit();
+        if (!Enum.IsDefined(data.company))
+        {
+            NoteRepair("company " + (int)data.company + " is no " + nameof(CompanyType) + "; read as " + CompanyType.M);
+            data.company = CompanyType.M;
+        }
         Music.Value = data.music;
         SoundEffect.Value = data.soundEffect;
         Shock.Value = data.shock;

@@ -66,8 +66,17 @@ public class OfflineRevenue : SingleCase_Scene<OfflineRevenue>
     /// <summary>The first three tutorial stages are done and at least one whole hour has passed.</summary>
     public bool CanGetOfflineProfit() => MyGuideManagers.JD1 && MyGuideManagers.JD2 && MyGuideManagers.JD3 && OfflineHours() > 0;
 
-    public double CalculateProfit() =>
-        Math.Max(GameDataDynamicDatabase.GetInstance().TotalMarketValue.Value, MinimumMarketValue) * OfflineHours() * ShareOfValue / 12;
+    public double CalculateProfit() => ProfitFor(GameDataDynamicDatabase.GetInstance().TotalMarketValue.Value, OfflineHours());
+
+    /// <summary>
+    /// The earnings of <paramref name="hours"/> away at a market value: its share per hour, the value taken as at
+    /// most <see cref="Balance.Limit"/>, so the amount stays finite however large a saved value grew.
+    /// </summary>
+    public static double ProfitFor(double marketValue, double hours)
+    {
+        var value = double.IsFinite(marketValue) ? Math.Clamp(marketValue, MinimumMarketValue, Balance.Limit) : MinimumMarketValue;
+        return value * ShareOfValue / 12 * hours;
+    }
 
     protected override void Start() => StartRoutine(AtStart());
 

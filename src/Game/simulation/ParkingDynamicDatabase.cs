@@ -23,6 +23,7 @@ public class ParkingDynamicDatabase : DynamicDatabase<ParkingDynamicDatabase, Pa
         fileName = "ParkingDynamicDatabase.zorv";
         base.DataBaseOnInit();
         Repair();
+        CapLevels();
         parkingDynamicDataBaseData = new ParkingDynamicDataBaseData();
         foreach (var m in data.parkingDynamicDatabaseInfoMembers)
         {
@@ -64,6 +65,40 @@ public class ParkingDynamicDatabase : DynamicDatabase<ParkingDynamicDatabase, Pa
             fixedUp[i] = m;
         }
         data.parkingDynamicDatabaseInfoMembers = fixedUp;
+    }
+
+    // Levels beyond the table would fail every price and limit lookup; they are read as the table's highest.
+    private void CapLevels()
+    {
+        var table = ParkingStaticDatabase.GetInstance();
+        if (table.data is null)
+        {
+            return;
+        }
+        foreach (var m in data.parkingDynamicDatabaseInfoMembers)
+        {
+            var area = m.vehicleType.ToString();
+            // -1 is a real level (an area not built, the tutorial's hidden salesperson); the tops come from the table.
+            m.refurbishmentLevel = CapLevel(area + " refurbishment", m.refurbishmentLevel, -2, 3);
+            var r = Math.Max(0, m.refurbishmentLevel);
+            m.vehiclePriceLevel = CapLevel(area + " price", m.vehiclePriceLevel, -1, Max(ParkingStaticDatabase.ParkingAttribute.VehiclePrice));
+            m.employmentSalesLevel = CapLevel(area + " staff", m.employmentSalesLevel, -1, Max(ParkingStaticDatabase.ParkingAttribute.EmploymentSales));
+            m.salesSpeedLevel = CapLevel(area + " speed", m.salesSpeedLevel, -1, Max(ParkingStaticDatabase.ParkingAttribute.SalesSpeed));
+            m.regionalLevel = CapLevel(area + " expansion", m.regionalLevel, -1, Max(ParkingStaticDatabase.ParkingAttribute.ExpansionZone));
+
+            int Max(ParkingStaticDatabase.ParkingAttribute attribute)
+            {
+                try
+                {
+                    return table.GetMaxLevel(m.vehicleType, attribute, r);
+                }
+                catch (Exception e) when (e is KeyNotFoundException or FormatException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+                {
+                    // A table without the row caps nothing.
+                    return -1;
+                }
+            }
+        }
     }
 
     public override void Save()

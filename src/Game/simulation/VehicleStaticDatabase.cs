@@ -25,15 +25,40 @@ public class VehicleStaticDatabase : StaticDatabase<VehicleStaticDatabase>
         {
             vehicleId = vehicleId,
             vehicleName = c[0],
-            VehicleType = (VehicleType)int.Parse(c[1], CultureInfo.InvariantCulture),
-            marketValue = double.Parse(c[2], CultureInfo.InvariantCulture),
+            VehicleType = (VehicleType)TableCell.ToInt(c[1], fileName, vehicleId, 1),
+            marketValue = TableCell.ToDouble(c[2], fileName, vehicleId, 2),
             year = c[3],
             brand = c[4],
             introduction = c[5],
-            Stars = float.Parse(c[6], CultureInfo.InvariantCulture),
-            unlockType = (UnlockType)int.Parse(c[7], CultureInfo.InvariantCulture),
-            vipBuyType = int.Parse(c[8], CultureInfo.InvariantCulture),
+            Stars = TableCell.ToFloat(c[6], fileName, vehicleId, 6),
+            unlockType = (UnlockType)TableCell.ToInt(c[7], fileName, vehicleId, 7),
+            vipBuyType = TableCell.ToInt(c[8], fileName, vehicleId, 8),
         };
+    }
+
+    // Every row must read whole: a catalogue with a bad row would rebuild the yard and the saved cars without it.
+    protected override string? Check()
+    {
+        if (base.Check() is { } problem)
+        {
+            return problem;
+        }
+        foreach (var id in data.data.Keys)
+        {
+            try
+            {
+                var info = GetVehicleDataInfo(id);
+                if (!Enum.IsDefined(info.VehicleType) || !double.IsFinite(info.marketValue) || info.marketValue < 0)
+                {
+                    return "row " + id + " has no valid class or market value";
+                }
+            }
+            catch (Exception e) when (e is FormatException or OverflowException)
+            {
+                return "row " + id + ": " + e.Message;
+            }
+        }
+        return null;
     }
 
     /// <summary>Market value of a model; the id must exist.</summary>

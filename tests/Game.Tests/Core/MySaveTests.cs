@@ -57,11 +57,11 @@ public class MySaveTests : IDisposable
     }
 
     [Fact]
-    public void A_typed_read_of_text_that_is_not_its_type_raises()
+    public void A_typed_read_of_text_that_is_not_its_type_gives_the_default()
     {
         Save.SetString("TaskIndexMYSave_", "abc");
 
-        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Save.Get("TaskIndex", 0));
+        Assert.Equal(4, Save.Get("TaskIndex", 4));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Game.Tests.Framework;
 public class DynamicStoreTests : IDisposable
 {
     private const string File = "Probe.zorv";
-    private const string FirstRun = "{\"coins\":50000,\"list\":[],\"rate\":1.5}";
+    private const string FirstRun = "{\"coins\":50000,\"list\":[],\"rate\":1.5,\"share\":0.5}";
     private readonly StoreBed bed = new();
 
     public void Dispose() => bed.Dispose();
@@ -174,5 +174,227 @@ public class DynamicStoreTests : IDisposable
 
         Assert.Equal(FirstRun, bed.ReadData(File));
         Assert.True(bed.Logs.Contains("save of " + File + " failed"));
+    }
+
+    public enum InPlace
+    {
+        Folder,
+        SymlinkLoop,
+    }
+
+    // A path that exists but cannot be read as a file (the tests run as any user, so no permission bits).
+    private void Block(string name, InPlace how)
+    {
+        var path = bed.DataPath(name);
+        if (how == InPlace.Folder)
+        {
+            Directory.CreateDirectory(Path.Combine(path, "inside"));
+        }
+        else
+        {
+            System.IO.File.CreateSymbolicLink(path, path);
+        }
+    }
+
+    [Theory]
+    [InlineData(InPlace.Folder)]
+    [InlineData(InPlace.SymlinkLoop)]
+    public void A_store_file_that_cannot_be_read_falls_back_to_bak_and_the_next_save_writes_a_good_file(InPlace how)
+    {
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+        Block(File, how);
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.True(bed.Logs.Contains(File), "the unreadable file is reported");
+        store.data.coins = 9;
+        store.Save();
+        Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Theory]
+    [InlineData(InPlace.Folder, "garbage")]
+    [InlineData(InPlace.SymlinkLoop, "garbage")]
+    [InlineData(InPlace.Folder, null)]
+    [InlineData(InPlace.SymlinkLoop, null)]
+    public void A_backup_that_cannot_be_read_is_skipped_for_the_first_run_record(InPlace how, string? file)
+    {
+        if (file is not null)
+        {
+            bed.WriteData(File, file);
+        }
+        Block(File + ".bak", how);
+
+        var store = Load();
+
+        Assert.Equal(50000, store.data.coins);
+        store.data.coins = 9;
+        store.Save();
+        Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+    }
+
+    public static TheoryData<string> NonFinite => new()
+    {
+        "{\"coins\":7,\"list\":[],\"rate\":NaN,\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":Infinity,\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":-Infinity,\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":\"NaN\",\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":1e309,\"share\":0.5}",
+        "{\"coins\":7,\"list\":[],\"rate\":1.5,\"share\":1e308}",
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFinite))]
+    public void A_file_holding_a_non_finite_number_is_damaged_and_the_bak_is_used(string damaged)
+    {
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        Assert.True(bed.Logs.Contains("non-finite"), "the number is named in the log");
+        store.data.coins = 8;
+        store.Save();
+        Assert.Equal(8, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Theory]
+    [MemberData(nameof(NonFinite))]
+    public void A_non_finite_number_without_a_good_bak_gives_the_first_run_record_and_saving_goes_on(string damaged)
+    {
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(50000, store.data.coins);
+        store.Save();
+        Assert.Equal(FirstRun, bed.ReadData(File));
+    }
+
+    public static TheoryData<string, string, int> MembersAmiss => new()
+    {
+        // file, the member named in the log, the coins the repaired record holds
+        { "{\"coins_\":7,\"list\":[],\"rate\":1.5,\"share\":0.5}", "coins_", 11 },
+        { "{\"coins\":7,\"list\":[],\"rate\":1.5,\"share\":0.5,\"extra\":1}", "extra", 7 },
+        { "{\"coins\":7,\"rate\":1.5,\"share\":0.5}", "list", 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MembersAmiss))]
+    public void A_member_missing_or_unknown_is_logged_by_name_and_the_file_never_becomes_the_bak(string damaged, string member, int _)
+    {
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.True(bed.Logs.Contains(member), member + " is named");
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        store.Save();
+        store.Save();
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Theory]
+    [MemberData(nameof(MembersAmiss))]
+    public void Without_a_whole_bak_the_repaired_values_are_used_and_kept_aside(string damaged, string member, int coins)
+    {
+        bed.WriteData(File, damaged);
+
+        var store = Load();
+
+        Assert.Equal(coins, store.data.coins);
+        Assert.True(bed.Logs.Contains(member), member + " is named");
+        Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
+        store.Save();
+        Assert.Null(bed.ReadData(File + ".bak"));
+    }
+
+    [Fact]
+    public void A_save_whose_text_has_not_changed_writes_nothing_and_a_changed_one_writes_again()
+    {
+        var store = Load();
+        store.data.coins = 1;
+        store.Save();
+        var written = ZorvFrameWork.DataBase.FileManager.BytesWritten;
+        System.IO.File.SetLastWriteTimeUtc(bed.DataPath(File), new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        store.Save();
+
+        Assert.Equal(written, ZorvFrameWork.DataBase.FileManager.BytesWritten);
+        Assert.Equal(2020, System.IO.File.GetLastWriteTimeUtc(bed.DataPath(File)).Year);
+        store.data.coins = 2;
+        store.Save();
+        Assert.Equal(2, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(1, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+    }
+
+    [Fact]
+    public void A_save_that_failed_is_written_again_by_the_next_save_even_unchanged()
+    {
+        var store = Load();
+        Directory.CreateDirectory(bed.DataPath(File + ".tmp"));
+        store.data.coins = 3;
+        store.Save();
+        Directory.Delete(bed.DataPath(File + ".tmp"));
+
+        store.Save();
+
+        Assert.Equal(3, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+    }
+
+    [Fact]
+    public void In_the_background_rounds_reach_the_disk_in_order_and_the_close_wait_sees_them_all()
+    {
+        var store = Load();
+        ZorvFrameWork.DataBase.FileManager.WriteInBackground = true;
+        for (var i = 1; i <= 20; i++)
+        {
+            store.data.coins = i;
+            ZorvFrameWork.DataBase.FileManager.BeginRound();
+            store.Save();
+            ZorvFrameWork.DataBase.FileManager.EndRound();
+        }
+
+        ZorvFrameWork.DataBase.FileManager.WaitForWrites();
+
+        Assert.Equal(20, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(19, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.False(System.IO.File.Exists(bed.DataPath(File + ".tmp")));
+    }
+
+    [Fact]
+    public void A_round_writes_every_temporary_file_before_it_replaces_any_file()
+    {
+        var names = new[] { "a.zorv", "b.zorv", "c.zorv" };
+        foreach (var n in names)
+        {
+            bed.WriteData(n, "old " + n);
+        }
+        var atReplace = new List<string>();
+        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = () =>
+        {
+            foreach (var n in names)
+            {
+                atReplace.Add(bed.ReadData(n) + " | " + bed.ReadData(n + ".tmp"));
+            }
+        };
+
+        ZorvFrameWork.DataBase.FileManager.BeginRound();
+        foreach (var n in names)
+        {
+            ZorvFrameWork.DataBase.FileManager.Write(n, "new " + n);
+        }
+        ZorvFrameWork.DataBase.FileManager.EndRound();
+
+        Assert.Equal(names.Select(n => "old " + n + " | new " + n), atReplace);
+        Assert.All(names, n => Assert.Equal("new " + n, bed.ReadData(n)));
+        Assert.All(names, n => Assert.Equal("old " + n, bed.ReadData(n + ".bak")));
     }
 }

@@ -40,6 +40,7 @@ public class ProbeRecord
     public int coins = 11;
     public List<int> list = new() { 1, 2, 3 };
     public double rate = 1.5;
+    public float share = 0.5f;
 }
 
 public sealed class ProbeStore : DynamicDatabase<ProbeStore, ProbeRecord>

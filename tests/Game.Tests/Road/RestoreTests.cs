@@ -154,7 +154,8 @@ public class RestoreTests
         var model = Model(VehicleType.Introduction);
         Park(VehicleType.Introduction, 0);
         MyDataBase.GetInstance().SaveData();
-        // A second save makes the snapshot with the car the backup.
+        // A save that changes the snapshot makes the one with the first car the backup (an unchanged one writes nothing).
+        Park(VehicleType.Introduction, 1);
         MyDataBase.GetInstance().SaveData();
 
         road.Restart(between: () =>

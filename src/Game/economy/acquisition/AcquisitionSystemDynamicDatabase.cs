@@ -22,6 +22,12 @@ public class AcquisitionSystemDynamicDatabase : DynamicDatabase<AcquisitionSyste
     {
         fileName = "AcquisitionSystemDynamicDatabase.zorv";
         base.DataBaseOnInit();
+        var table = AcquisitionSystemStaticDatabase.GetInstance();
+        if (table.data is not null)
+        {
+            data.AgentLevel = CapLevel("agent", data.AgentLevel, 0, table.GetAgentMaxLevel());
+            data.ControlCostLevel = CapLevel("cost control", data.ControlCostLevel, 0, table.GetControlCostMaxLevel());
+        }
         AgentLevel.Value = data.AgentLevel;
         ControlCostLevel.Value = data.ControlCostLevel;
         ManualAcquisitionFrequency.Value = data.ManualAcquisitionFrequency;

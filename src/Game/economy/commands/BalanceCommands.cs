@@ -1,4 +1,26 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Diagnostics;
+
+/// <summary>
+/// The one rule every balance change keeps: a result that is not finite is refused with a log line (it would
+/// stop its store from ever saving again), and the console may set nothing beyond <see cref="Limit"/>.
+/// </summary>
+public static class Balance
+{
+    /// <summary>The largest amount the console sets; sums of two such amounts stay finite.</summary>
+    public const double Limit = 1e300;
+
+    public static void Set(ZorvFrameWork.BindableProperty<double> value, double next, string what)
+    {
+        if (!double.IsFinite(next))
+        {
+            Log.Error(what + " not changed: the result " + next.ToString(CultureInfo.InvariantCulture) + " is not finite");
+            return;
+        }
+        value.Value = next;
+    }
+}
 
 /// <summary>Money in, any sign, no clamp.</summary>
 public struct Command_AddMoney(double money) : ICommand
@@ -8,7 +30,7 @@ public struct Command_AddMoney(double money) : ICommand
     public void Execute()
     {
         var m = GameDataDynamicDatabase.GetInstance().Money;
-        m.Value = m.Value + addMoneyValue;
+        Balance.Set(m, m.Value + addMoneyValue, "money");
     }
 }
 
@@ -19,7 +41,7 @@ public struct Command_AddDiamond(double diamond) : ICommand
     public void Execute()
     {
         var d = GameDataDynamicDatabase.GetInstance().Diamonds;
-        d.Value = d.Value + diamond;
+        Balance.Set(d, d.Value + diamond, "diamonds");
     }
 }
 
@@ -30,7 +52,7 @@ public struct Command_AddStar(double value) : ICommand
     public void Execute()
     {
         var s = GameDataDynamicDatabase.GetInstance().Star;
-        s.Value = s.Value + value;
+        Balance.Set(s, s.Value + value, "stars");
     }
 }
 
@@ -49,14 +71,14 @@ public struct Command_DeductMoney : ICommand
         if (recordToMarketValue)
         {
             var v = GameDataDynamicDatabase.GetInstance().TotalMarketValue;
-            v.Value = v.Value + deductMoneyValue;
+            Balance.Set(v, v.Value + deductMoneyValue, "market value");
         }
     }
 
     public void Execute()
     {
         var m = GameDataDynamicDatabase.GetInstance().Money;
-        m.Value = m.Value - TOOL.Long_Abs(deductMoneyValue);
+        Balance.Set(m, m.Value - TOOL.Long_Abs(deductMoneyValue), "money");
     }
 }
 

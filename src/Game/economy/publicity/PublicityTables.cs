@@ -53,6 +53,12 @@ public class PublicitySystemDynamicDatabase : DynamicDatabase<PublicitySystemDyn
     {
         fileName = "PublicitySystemDynamicDatabase.zorv";
         base.DataBaseOnInit();
+        var table = PublicitySystemStaticDatabase.GetInstance();
+        if (table.data is not null)
+        {
+            data.attractLevel = CapLevel("attract", data.attractLevel, 0, table.GetAttract_MaxLevel());
+            data.reputationlevel = CapLevel("reputation", data.reputationlevel, 0, table.GetReputation_MaxLevel());
+        }
         attractLevel.Value = data.attractLevel;
         reputationlevel.Value = data.reputationlevel;
     }

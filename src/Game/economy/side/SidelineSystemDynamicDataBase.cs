@@ -42,6 +42,10 @@ public class SidelineSystemDynamicDataBase : DynamicDatabase<SidelineSystemDynam
                 Log.Warning("副业存档缺少 " + name + "，按未开业补入");
                 data.data[name] = new BindableProperty<int> { Value = NotOpened };
             }
+            else if (SidelineSystemStaticDataBase.GetInstance().HasRow(name))
+            {
+                level.Value = CapLevel(name, level.Value, NotOpened, SidelineSystemStaticDataBase.GetInstance().GetMaxLevel((SideType)i));
+            }
         }
     }
 

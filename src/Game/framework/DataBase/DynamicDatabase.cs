@@ -7,7 +7,7 @@ namespace ZorvFrameWork.DataBase;
 /// Loading falls back to name.bak when the file is missing or does not read, keeps an unreadable file aside
 /// as name.corrupt, and only then takes the first-run record. A store that did not load is never saved.
 /// </summary>
-public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
+public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISaveWriteOwner
     where T : DynamicDatabase<T, D>, new()
     where D : class
 {
@@ -16,6 +16,9 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
     // The file on disk did not read: the next save drops it rather than making it the backup.
     private bool replaceUnreadable;
 
+    // The text last handed to the writer (or read whole from the file): a save of the same text writes nothing.
+    private string? lastWritten;
+
     /// <summary>True once <see cref="Load"/> has given the store a record.</summary>
     public bool IsLoaded => loaded;
 
@@ -23,41 +26,99 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
     {
         loaded = false;
         replaceUnreadable = false;
-        var present = FileManager.Read(fileName, out var text);
-        var problem = "";
-        if (present && SaveJson.TryReadRecord<D>(text, out var record, out problem))
+        lastWritten = null;
+        var kind = FileManager.ReadSave(fileName, out var text, out var problem);
+        D? repaired = null;
+        if (kind == SaveFileKind.Text)
         {
-            Accept(record);
-            return;
+            var repairs = new List<string>();
+            switch (SaveJson.ReadRecord<D>(text, out var record, out problem, repairs))
+            {
+                case RecordRead.Clean:
+                    Accept(record);
+                    lastWritten = text;
+                    return;
+                case RecordRead.Repaired:
+                    // Read, but not whole: kept aside and never made the backup; a whole .bak is preferred.
+                    Log.Warning(fileName + " read with repairs: " + string.Join("; ", repairs));
+                    repaired = record;
+                    problem = "repaired";
+                    break;
+            }
         }
-        if (present)
+        if (kind is SaveFileKind.Text or SaveFileKind.Unreadable)
         {
+            if (repaired is null)
+            {
+                Log.Warning(fileName + " did not read (" + problem + ")");
+            }
             FileManager.KeepAsCorrupt(fileName);
-            Log.Warning(fileName + " did not read (" + problem + ")");
             replaceUnreadable = true;
         }
-        else if (FileManager.Exists(fileName))
+        else if (kind == SaveFileKind.Empty)
         {
             Log.Warning(fileName + " is empty");
             replaceUnreadable = true;
         }
-        if (FileManager.ReadBackup(fileName, out var backup))
+        switch (FileManager.ReadBackup(fileName, out var backup, out var backupProblem))
         {
-            if (SaveJson.TryReadRecord<D>(backup, out var saved, out var backupProblem))
-            {
-                Log.Warning(fileName + " restored from " + fileName + ".bak");
-                Accept(saved);
-                return;
-            }
-            Log.Warning(fileName + ".bak did not read either (" + backupProblem + ")");
+            case SaveFileKind.Text:
+                var backupRepairs = new List<string>();
+                var read = SaveJson.ReadRecord<D>(backup, out var saved, out backupProblem, backupRepairs);
+                if (read == RecordRead.Clean || (read == RecordRead.Repaired && repaired is null))
+                {
+                    Log.Warning(fileName + " restored from " + fileName + ".bak" + (read == RecordRead.Repaired ? " with repairs: " + string.Join("; ", backupRepairs) : ""));
+                    Accept(saved);
+                    return;
+                }
+                if (read == RecordRead.Damaged)
+                {
+                    Log.Warning(fileName + ".bak did not read either (" + backupProblem + "); skipped");
+                }
+                break;
+            case SaveFileKind.Unreadable:
+                Log.Warning(fileName + ".bak cannot be read (" + backupProblem + "); skipped and removed");
+                FileManager.DropUnreadableBackup(fileName);
+                break;
+        }
+        if (repaired is not null)
+        {
+            Accept(repaired);
+            return;
         }
         data = DefaultConfigure();
         loaded = true;
-        if (!present)
+        if (kind is SaveFileKind.Missing or SaveFileKind.Empty)
         {
             // First run (or an empty file): the first-run record is on disk at once.
             WriteRecord();
         }
+    }
+
+    /// <summary>
+    /// A value of the loaded record made no sense and was mended (a level beyond its table, an entry that does not
+    /// parse): logged by name, and the file it came from is kept as name.corrupt and never becomes the backup.
+    /// </summary>
+    protected void NoteRepair(string what)
+    {
+        Log.Warning(fileName + " repaired: " + what);
+        if (!replaceUnreadable && FileManager.Exists(fileName))
+        {
+            FileManager.KeepAsCorrupt(fileName);
+            replaceUnreadable = true;
+        }
+    }
+
+    /// <summary><paramref name="level"/> within [<paramref name="min"/>, <paramref name="max"/>]; a level outside is noted as a repair.</summary>
+    protected int CapLevel(string what, int level, int min, int max)
+    {
+        if (max < min || (level >= min && level <= max))
+        {
+            return level;
+        }
+        var capped = Math.Clamp(level, min, max);
+        NoteRepair(what + " level " + level + " is outside " + min + ".." + max + ", read as " + capped);
+        return capped;
     }
 
     private void Accept(D record)
@@ -80,13 +141,28 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore
     /// <summary>The first-run record; every concrete store gives its own.</summary>
     public virtual D DefaultConfigure() => throw new NotImplementedException("没有重写DefaultConfigure()");
 
-    /// <summary>The plain write of the record, without any store's own save steps.</summary>
+    /// <summary>The plain write of the record, without any store's own save steps; text equal to the last write writes nothing.</summary>
     protected void WriteRecord()
     {
         var text = SaveJson.Write(data);
-        if (FileManager.TryWrite(fileName, text, keepBackup: !replaceUnreadable))
+        if (string.Equals(text, lastWritten, StringComparison.Ordinal))
+        {
+            return;
+        }
+        lastWritten = text;
+        FileManager.Submit(fileName, text, keepBackup: !replaceUnreadable, this);
+    }
+
+    void ISaveWriteOwner.WriteDone(bool written, string text)
+    {
+        if (written)
         {
             replaceUnreadable = false;
+        }
+        else if (ReferenceEquals(text, lastWritten))
+        {
+            // Not on disk: the next save writes it again.
+            lastWritten = null;
         }
     }
 }

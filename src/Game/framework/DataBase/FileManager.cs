@@ -14,12 +14,38 @@ public static class FileManager
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private static string? dataFolder;
     private static string? tablesFolder;
-
     static FileManager() => World.RegisterStaticReset(static () =>
     {
+        SaveWriter.Reset();
         dataFolder = null;
         tablesFolder = null;
     });
+
+    /// <summary>Bytes of save text written since the process started (for the benchmark).</summary>
+    public static long BytesWritten => SaveWriter.BytesWritten;
+
+    /// <summary>
+    /// When set, a save round's files are written, flushed and replaced on a background thread, in the order the
+    /// rounds were made; the frame thread only hands the texts over. Off by default (and in tests), where a
+    /// round is on disk when the call returns.
+    /// </summary>
+    public static bool WriteInBackground
+    {
+        get => SaveWriter.InBackground;
+        set => SaveWriter.InBackground = value;
+    }
+
+    /// <summary>Returns once every save handed over so far is on disk (or has failed and been logged).</summary>
+    public static void WaitForWrites() => SaveWriter.WaitForWrites();
+
+    /// <summary>Opens a save round: the writes until <see cref="EndRound"/> are written together.</summary>
+    public static void BeginRound() => SaveWriter.BeginRound();
+
+    /// <summary>
+    /// Writes the round: every temporary file first, one flush to disk, then every file replaced in one quick pass,
+    /// so a kill leaves stores from two rounds only inside that pass.
+    /// </summary>
+    public static void EndRound() => SaveWriter.EndRound();
 
     /// <summary>Where the data folder is when nothing set one: LocalApplicationData/CarMarket (tests point it elsewhere).</summary>
     public static string DefaultDataFolder { get; set; } =
@@ -42,65 +68,87 @@ public static class FileManager
     public static string PathOf(string fileName) => DataFolder + "/" + fileName;
 
     /// <summary>Replaces the save file with <paramref name="text"/> (UTF-8, no byte-order mark). Errors are logged, never thrown.</summary>
-    public static void Write(string fileName, string text) => TryWrite(fileName, text, keepBackup: true);
+    public static void Write(string fileName, string text) => SaveWriter.Submit(new SaveWrite(PathOf(fileName), fileName, text, keepBackup: true, owner: null));
 
-    /// <summary>
-    /// The atomic write. <paramref name="keepBackup"/> false drops the file being replaced instead of keeping it
-    /// as name.bak (used when that file did not read, so the last good backup survives).
-    /// </summary>
-    internal static bool TryWrite(string fileName, string text, bool keepBackup)
-    {
-        var target = PathOf(fileName);
-        var tmp = target + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(DataFolder);
-            var bytes = Utf8NoBom.GetBytes(text);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-            if (keepBackup && File.Exists(target))
-            {
-                File.Replace(tmp, target, target + ".bak", ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(tmp, target, overwrite: true);
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            Log.Error("save of " + fileName + " failed, the previous file stays: " + e.Message);
-            TryDelete(tmp);
-            return false;
-        }
-    }
+    internal static void Submit(string fileName, string text, bool keepBackup, ISaveWriteOwner owner) =>
+        SaveWriter.Submit(new SaveWrite(PathOf(fileName), fileName, text, keepBackup, owner));
 
     /// <summary>
     /// Reads a save file. No file: empty text and false. Otherwise the whole text, true when it is not empty.
-    /// A file that exists but cannot be read raises, so the caller never mistakes it for a missing one.
+    /// A path that exists but cannot be read as a file raises, so the caller never mistakes it for a missing one.
     /// </summary>
-    public static bool Read(string fileName, out string text) => ReadPath(PathOf(fileName), out text);
+    public static bool Read(string fileName, out string text)
+    {
+        var kind = ReadSave(fileName, out text, out var problem);
+        return kind == SaveFileKind.Unreadable ? throw new IOException(problem) : kind == SaveFileKind.Text;
+    }
 
-    internal static bool ReadBackup(string fileName, out string text) => ReadPath(PathOf(fileName) + ".bak", out text);
+    /// <summary>What is at a save file's path: nothing, an empty file, text, or something that cannot be read.</summary>
+    internal static SaveFileKind ReadSave(string fileName, out string text, out string problem) => ReadPath(PathOf(fileName), out text, out problem);
+
+    internal static SaveFileKind ReadBackup(string fileName, out string text, out string problem) => ReadPath(PathOf(fileName) + ".bak", out text, out problem);
 
     internal static bool Exists(string fileName) => File.Exists(PathOf(fileName));
 
-    /// <summary>Copies an unreadable save file aside as name.corrupt before anything can overwrite it.</summary>
+    /// <summary>
+    /// Keeps a save file that did not read as name.corrupt before anything can overwrite it: a copy when its bytes
+    /// can be read, else the path itself is moved aside (a folder or a broken link in its place), so the next save
+    /// can write a good file there.
+    /// </summary>
     internal static void KeepAsCorrupt(string fileName)
     {
         var path = PathOf(fileName);
+        var aside = path + ".corrupt";
         try
         {
-            File.Copy(path, path + ".corrupt", overwrite: true);
+            try
+            {
+                File.Copy(path, aside, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                RemovePath(aside);
+                if (Directory.Exists(path) && !IsLink(path))
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside);
+                }
+            }
             Log.Warning(fileName + " did not read as its record; kept as " + fileName + ".corrupt");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(fileName + " did not read as its record and could not be kept aside: " + e.Message);
+        }
+    }
+
+    /// <summary>Removes a name.bak that cannot be read (a folder or a broken link), so the next save can keep a backup there.</summary>
+    internal static void DropUnreadableBackup(string fileName)
+    {
+        try
+        {
+            RemovePath(PathOf(fileName) + ".bak");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(fileName + ".bak cannot be read nor removed: " + e.Message);
+        }
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
+    private static void RemovePath(string path)
+    {
+        if (Directory.Exists(path) && !IsLink(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        else if (File.Exists(path) || IsLink(path))
+        {
+            File.Delete(path);
         }
     }
 
@@ -119,8 +167,9 @@ public static class FileManager
         return text.Length > 0;
     }
 
-    private static bool ReadPath(string path, out string text)
+    private static SaveFileKind ReadPath(string path, out string text, out string problem)
     {
+        problem = "";
         try
         {
             text = File.ReadAllText(path, Encoding.UTF8);
@@ -128,20 +177,25 @@ public static class FileManager
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             text = "";
-            return false;
+            return SaveFileKind.Missing;
         }
-        return text.Length > 0;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A folder, a broken link or a file without read rights where the save should be.
+            text = "";
+            problem = e.Message;
+            return SaveFileKind.Unreadable;
+        }
+        return text.Length > 0 ? SaveFileKind.Text : SaveFileKind.Empty;
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray .tmp is replaced by the next save.
-        }
-    }
+}
+
+/// <summary>What a save file's path holds.</summary>
+internal enum SaveFileKind
+{
+    Missing,
+    Empty,
+    Text,
+    Unreadable,
 }

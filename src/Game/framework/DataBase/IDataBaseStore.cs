@@ -14,3 +14,10 @@ public interface ISavedStore : IDataBaseStore
 {
     void Save();
 }
+
+/// <summary>A packaged table: whether it loaded and passed its checks this run.</summary>
+public interface IPackagedTable : IDataBaseStore
+{
+    /// <summary>Why the table is off this run (missing, does not parse, fails its checks), or null when it is whole.</summary>
+    string? LoadProblem { get; }
+}

@@ -3,16 +3,42 @@ using Engine.Diagnostics;
 namespace ZorvFrameWork.DataBase;
 
 /// <summary>A read-only store over one packaged comma-separated table.</summary>
-public abstract class StaticDatabase<T> : DataBase<T, StaticDatabaseInfo>
+public abstract class StaticDatabase<T> : DataBase<T, StaticDatabaseInfo>, IPackagedTable
     where T : StaticDatabase<T>, new()
 {
+    public string? LoadProblem { get; private set; }
+
     public override void Load()
     {
+        LoadProblem = null;
         if (!FileManager.ReadAllLine(fileName, out var text))
         {
+            LoadProblem = "the file is missing or empty";
             Log.Error("静态数据库:" + fileName + "    读取失败!!!!!!!!!!!!!!");
             return;
         }
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception e)
+        {
+            LoadProblem = e.Message;
+            throw;
+        }
+        if (Check() is { } problem)
+        {
+            // A table that parsed but fails its checks is off, as a missing one is: nothing half-reads it.
+            LoadProblem = problem;
+            data = null!;
+        }
+    }
+
+    /// <summary>Why the parsed table cannot serve its feature, or null when it can; each table checks what its readers rely on.</summary>
+    protected virtual string? Check() => data.data.Count == 0 ? "it holds no rows" : null;
+
+    private void Parse(string text)
+    {
         var rows = CSVUtils.ParseCSV(text, 0);
         var table = new Dictionary<string, List<string>>(rows.Count);
         for (var i = 0; i < rows.Count; i++)

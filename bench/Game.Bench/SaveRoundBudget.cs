@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Timing;
+using ZorvFrameWork.DataBase;
+
+namespace Game.Bench;
+
+/// <summary>
+/// Saving on the game as it plays, for a returning player: a first process plays a fresh save and writes its
+/// files; a second, fresh process starts as the game does (the warm-up with the process, the stores loaded after
+/// the loading screen's shortest showing), then times the frame thread's share of many save rounds (the money and
+/// the yard changing between rounds as in play) and the bytes they write. STORE_LOAD_COLD=1 leaves the warm-up out.
+/// </summary>
+public static class SaveRoundBudget
+{
+    private const int Rounds = 200;
+
+    public static void Run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "carmarket-bench-saves-" + Environment.ProcessId);
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        Directory.CreateDirectory(dir);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(SaveRoundBudget).Assembly.Location);
+        psi.ArgumentList.Add("--save-round-child");
+        psi.ArgumentList.Add(dir);
+        foreach (var pass in new[] { "first", "again" })
+        {
+            psi.ArgumentList[^1] = dir;
+            psi.Environment["SAVE_BENCH_PASS"] = pass;
+            using var child = Process.Start(psi)!;
+            var output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            if (pass == "again")
+            {
+                Console.Write(output);
+            }
+        }
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>One fresh process over the folder: plays (first pass) or starts again and measures.</summary>
+    public static int Child(string[] args)
+    {
+        var dir = args[Array.IndexOf(args, "--save-round-child") + 1];
+        var measure = Environment.GetEnvironmentVariable("SAVE_BENCH_PASS") == "again";
+        var cold = Environment.GetEnvironmentVariable("STORE_LOAD_COLD") is not null;
+        FileManager.DataFolder = dir;
+        FileManager.WriteInBackground = Environment.GetEnvironmentVariable("SAVE_ON_FRAME") is null;
+        var warm = cold ? Task.CompletedTask : StoreWarmUp.Start(dir);
+        Thread.Sleep(1700);
+        var warmDone = warm.IsCompleted;
+        using var world = new World(new FakeWallClock(), new SeededRandom(5));
+        world.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(GameScenes.Game);
+        world.Tick(1f / 60f);
+        var loadMs = MyDataBase.GetInstance().LoadMilliseconds;
+        var registry = MyDataBase.GetInstance();
+        registry.CancelInvoke();
+        if (!measure)
+        {
+            EconomyCheats.FillYard();
+            for (var f = 0; f < 60 * 60; f++)
+            {
+                world.Tick(1f / 60f);
+            }
+            registry.SaveData();
+            FileManager.WaitForWrites();
+            return 0;
+        }
+        var money = GameDataDynamicDatabase.GetInstance().Money;
+        var bytesBefore = FileManager.BytesWritten;
+        var times = new double[Rounds];
+        for (var i = 0; i < Rounds; i++)
+        {
+            // Between rounds the game plays: money moves every round, the yard now and then.
+            for (var f = 0; f < 30; f++)
+            {
+                world.Tick(1f / 60f);
+            }
+            money.Value += 1;
+            var sw = Stopwatch.StartNew();
+            registry.SaveData();
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMicroseconds;
+        }
+        FileManager.WaitForWrites();
+        var bytes = (FileManager.BytesWritten - bytesBefore) / Rounds;
+        var first = times[0];
+        Array.Sort(times);
+        var tag = cold ? "[no warm-up]" : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"save-round{tag}: us={times.Average():0} bytes={bytes} p50-us={times[Rounds / 2]:0} p95-us={times[Rounds * 95 / 100]:0} first-us={first:0} stores={MyDataBase.SaveOrder.Length} background={FileManager.WriteInBackground}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"store-load{tag}: ms={loadMs:0.0} warm-up-ms={StoreWarmUp.Milliseconds:0} warm-up-done-before-load={warmDone}"));
+        return 0;
+    }
+}
+
+/// <summary>The yard filled as the console's fill command does.</summary>
+internal static class EconomyCheats
+{
+    public static void FillYard() => new Command_填满区间().Execute();
+}

@@ -1,0 +1,353 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Engine.Diagnostics;
+
+namespace ZorvFrameWork.DataBase;
+
+/// <summary>Told on the frame thread how its write went.</summary>
+internal interface ISaveWriteOwner
+{
+    void WriteDone(bool written, string text);
+}
+
+/// <summary>One file of a save round: where it goes, its text, and whether the file it replaces becomes name.bak.</summary>
+internal sealed class SaveWrite(string target, string fileName, string text, bool keepBackup, ISaveWriteOwner? owner)
+{
+    public readonly string Target = target;
+    public readonly string FileName = fileName;
+    public readonly string Text = text;
+    public readonly bool KeepBackup = keepBackup;
+    public readonly ISaveWriteOwner? Owner = owner;
+    public string? Error;
+}
+
+/// <summary>
+/// Writes save rounds. A round writes every name.tmp, flushes them to disk once, then replaces every file in one
+/// pass (the previous file kept as name.bak unless told otherwise). In the background a single worker thread
+/// takes the rounds in order; the results (logs, the stores' bookkeeping) come back on the frame thread.
+/// </summary>
+internal static class SaveWriter
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly object Gate = new();
+    private static readonly Queue<List<SaveWrite>> Pending = new();
+    private static readonly Queue<SaveWrite> Done = new();
+    private static List<SaveWrite>? open;
+    private static Thread? worker;
+    private static bool busy;
+    private static string? readyFolder;
+    private static long bytesWritten;
+
+    public static bool InBackground { get; set; }
+
+    /// <summary>Runs between the flush and the replace pass of a round (tests look at the files there).</summary>
+    internal static Action? BeforeReplacePass;
+
+    public static long BytesWritten => Interlocked.Read(ref bytesWritten);
+
+    public static void Reset()
+    {
+        WaitForWrites();
+        InBackground = false;
+        BeforeReplacePass = null;
+        open = null;
+        syncFileSystem = OperatingSystem.IsLinux();
+        linkFiles = OperatingSystem.IsLinux();
+        lock (Gate)
+        {
+            readyFolder = null;
+        }
+    }
+
+    public static void BeginRound() => open ??= new List<SaveWrite>(16);
+
+    public static void EndRound()
+    {
+        var round = open;
+        open = null;
+        if (round is { Count: > 0 })
+        {
+            Commit(round);
+        }
+        Report();
+    }
+
+    public static void Submit(SaveWrite write)
+    {
+        if (open is not null)
+        {
+            open.Add(write);
+            return;
+        }
+        Commit(new List<SaveWrite>(1) { write });
+        Report();
+    }
+
+    public static void WaitForWrites()
+    {
+        lock (Gate)
+        {
+            while (Pending.Count > 0 || busy)
+            {
+                Monitor.Wait(Gate);
+            }
+        }
+        Report();
+    }
+
+    private static void Commit(List<SaveWrite> round)
+    {
+        if (!InBackground)
+        {
+            Write(round);
+            return;
+        }
+        lock (Gate)
+        {
+            Pending.Enqueue(round);
+            if (worker is null)
+            {
+                worker = new Thread(Work) { IsBackground = true, Name = "save writer" };
+                worker.Start();
+            }
+            Monitor.PulseAll(Gate);
+        }
+    }
+
+    private static void Work()
+    {
+        while (true)
+        {
+            List<SaveWrite> round;
+            lock (Gate)
+            {
+                while (Pending.Count == 0)
+                {
+                    Monitor.Wait(Gate);
+                }
+                round = Pending.Dequeue();
+                busy = true;
+            }
+            try
+            {
+                Write(round);
+            }
+            finally
+            {
+                lock (Gate)
+                {
+                    busy = false;
+                    Monitor.PulseAll(Gate);
+                }
+            }
+        }
+    }
+
+    // Results go back to the frame thread: log lines and the stores' bookkeeping are not thread-safe.
+    private static void Report()
+    {
+        while (true)
+        {
+            SaveWrite done;
+            lock (Gate)
+            {
+                if (Done.Count == 0)
+                {
+                    return;
+                }
+                done = Done.Dequeue();
+            }
+            if (done.Error is not null)
+            {
+                Log.Error("save of " + done.FileName + " failed, the previous file stays: " + done.Error);
+            }
+            done.Owner?.WriteDone(done.Error is null, done.Text);
+        }
+    }
+
+    private static void Write(List<SaveWrite> round)
+    {
+        // Every temporary file first, so a kill before the replace pass leaves the whole previous round.
+        FileStream? last = null;
+        for (var i = 0; i < round.Count; i++)
+        {
+            var w = round[i];
+            try
+            {
+                var stream = WriteTemporary(w);
+                if (syncFileSystem && last is null)
+                {
+                    last = stream;
+                }
+                else
+                {
+                    if (!syncFileSystem)
+                    {
+                        stream.Flush(flushToDisk: true);
+                    }
+                    stream.Dispose();
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+            {
+                w.Error = e.Message;
+                TryDelete(w.Target + ".tmp");
+            }
+        }
+        if (last is not null)
+        {
+            // One flush of the whole file system for the round instead of one per file.
+            if (SyncFs(last.SafeFileHandle) != 0)
+            {
+                syncFileSystem = false;
+                last.Flush(flushToDisk: true);
+                for (var i = 0; i < round.Count; i++)
+                {
+                    if (round[i].Error is null)
+                    {
+                        Flush(round[i].Target + ".tmp");
+                    }
+                }
+            }
+            last.Dispose();
+        }
+        // The backups first: each file that stays as name.bak gets that second name now, which changes no store.
+        for (var i = 0; i < round.Count; i++)
+        {
+            var w = round[i];
+            if (w.Error is null && w.KeepBackup && File.Exists(w.Target))
+            {
+                try
+                {
+                    KeepAsBackup(w.Target);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    w.Error = e.Message;
+                    TryDelete(w.Target + ".tmp");
+                }
+            }
+        }
+        BeforeReplacePass?.Invoke();
+        // The replace pass: one rename per file and nothing else, so a kill finds a mixed round only in here.
+        for (var i = 0; i < round.Count; i++)
+        {
+            var w = round[i];
+            if (w.Error is not null)
+            {
+                continue;
+            }
+            var tmp = w.Target + ".tmp";
+            try
+            {
+                File.Move(tmp, w.Target, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                w.Error = e.Message;
+                TryDelete(tmp);
+            }
+        }
+        lock (Gate)
+        {
+            for (var i = 0; i < round.Count; i++)
+            {
+                Done.Enqueue(round[i]);
+            }
+        }
+    }
+
+    private static FileStream WriteTemporary(SaveWrite w)
+    {
+        var folder = System.IO.Path.GetDirectoryName(w.Target)!;
+        if (!string.Equals(Volatile.Read(ref readyFolder), folder, StringComparison.Ordinal))
+        {
+            // The folder is made once; if it goes away later, the next write makes it again.
+            Directory.CreateDirectory(folder);
+            Volatile.Write(ref readyFolder, folder);
+        }
+        var bytes = Utf8NoBom.GetBytes(w.Text);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(w.Target + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(folder);
+            stream = new FileStream(w.Target + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+        }
+        try
+        {
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush(flushToDisk: false);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+        Interlocked.Add(ref bytesWritten, bytes.Length);
+        return stream;
+    }
+
+    // name.bak becomes a second name of the current file (a copy where links are not available).
+    private static void KeepAsBackup(string target)
+    {
+        var bak = target + ".bak";
+        if (linkFiles)
+        {
+            if (File.Exists(bak))
+            {
+                File.Delete(bak);
+            }
+            if (link(target, bak) == 0)
+            {
+                return;
+            }
+            linkFiles = false;
+        }
+        File.Copy(target, bak, overwrite: true);
+    }
+
+    private static bool linkFiles = OperatingSystem.IsLinux();
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string linked);
+
+    private static void Flush(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        s.Flush(flushToDisk: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray .tmp is replaced by the next save.
+        }
+    }
+
+    // Linux flushes a whole file system in one call; elsewhere every temporary file is flushed on its own.
+    private static bool syncFileSystem = OperatingSystem.IsLinux();
+
+    private static int SyncFs(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        try
+        {
+            return syncfs((int)handle.DangerousGetHandle());
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int syncfs(int fd);
+}
