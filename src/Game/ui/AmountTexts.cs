@@ -11,10 +11,16 @@ public static class AmountTexts
     private static readonly Dictionary<double, string> plus = new();
     private static readonly Dictionary<double, string> minus = new();
 
+    // Worlds of tests may run on several threads at once.
+    private static readonly Lock gate = new();
+
     static AmountTexts() => World.RegisterStaticReset(static () =>
     {
-        plus.Clear();
-        minus.Clear();
+        lock (gate)
+        {
+            plus.Clear();
+            minus.Clear();
+        }
     });
 
     /// <summary>"+" and the amount as <see cref="TOOL.LongToString_Company"/> shows it.</summary>
@@ -24,6 +30,14 @@ public static class AmountTexts
     public static string Minus(double amount) => Get(minus, "-", amount);
 
     private static string Get(Dictionary<double, string> cache, string sign, double amount)
+    {
+        lock (gate)
+        {
+            return GetLocked(cache, sign, amount);
+        }
+    }
+
+    private static string GetLocked(Dictionary<double, string> cache, string sign, double amount)
     {
         if (cache.TryGetValue(amount, out var text))
         {
