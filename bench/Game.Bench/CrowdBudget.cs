@@ -81,6 +81,12 @@ public static class CrowdBudget
             }
             TopUp(crowd);
         }
+        // The player watches the yard: the panels the hires opened are closed.
+        CameraManager.instance?.CloseAllPlan();
+        for (var f = 0; f < 60; f++)
+        {
+            world.Tick(1f / 60f);
+        }
         return world;
     }
 

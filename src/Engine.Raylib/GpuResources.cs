@@ -93,6 +93,10 @@ internal sealed unsafe class GpuResources : IDisposable
                 {
                     UpdateTexture(g.Texture, p);
                 }
+                if (texture.Smooth)
+                {
+                    GenTextureMipmaps(ref g.Texture);
+                }
                 g.Version = texture.Version;
             }
             return g.Texture;
@@ -125,7 +129,17 @@ internal sealed unsafe class GpuResources : IDisposable
                 handle.Free();
             }
         }
-        SetTextureFilter(made.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (texture.Smooth && !made.IsTarget)
+        {
+            // Art and glyphs are painted large and mostly drawn smaller (a 540 x 960 window shows half size):
+            // mipmaps keep them smooth instead of sampling every other texel.
+            GenTextureMipmaps(ref made.Texture);
+            SetTextureFilter(made.Texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            SetTextureFilter(made.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
         SetTextureWrap(made.Texture, TextureWrap.Clamp);
         texture.BackendData = made;
         textures.Add(made);

@@ -13,9 +13,10 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a desktop window. The frame is drawn at the reference resolution (1080 x 1920) into a
-/// render texture and shown letterboxed in the resizable portrait window; the mouse is mapped back into the
-/// frame by the same <see cref="Letterbox"/>. Esc does not quit. Closing the window ends the world in order
+/// Runs a world in a desktop window. Everything is laid out at the reference resolution (1080 x 1920) and
+/// drawn into a render texture of the window's drawn size (the reference size for a screenshot), shown
+/// letterboxed in the resizable portrait window; the mouse is mapped back into the frame by the same
+/// <see cref="Letterbox"/>. Esc does not quit. Closing the window ends the world in order
 /// (its scenes' OnDisable and OnDestroy, so destroy-time saves run) before the audio device and the window
 /// close. Every raylib call happens on the thread that calls <see cref="Run"/>.
 /// </summary>
@@ -158,12 +159,51 @@ public sealed class WindowHost : IDisposable
         }
         UiDrawer = new UiDrawer(ui);
         Layers.Insert(0, UiDrawer);
-        frame = LoadRenderTexture(Rendering.Screen.ReferenceWidth, Rendering.Screen.ReferenceHeight);
-        SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        FitFirstWindowToScreen(monitor);
+        EnsureFrame(Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
 
         audio = options.Audio ? RaylibAudio.Create(options.Sounds, options.Music) : new NullAudio(Names(options.Sounds));
         World.SetService(audio);
         sinceOpen.Start();
+    }
+
+    /// <summary>
+    /// The first window fits the screen: a portrait window taller than the monitor (less room for a panel and the
+    /// title bar) is made smaller at the same shape and placed fully on screen.
+    /// </summary>
+    private void FitFirstWindowToScreen(int monitor)
+    {
+        var (width, height) = Letterbox.FirstWindowSize(options.Width, options.Height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (width == options.Width && height == options.Height)
+        {
+            return;
+        }
+        SetWindowSize(width, height);
+        var at = GetMonitorPosition(monitor);
+        SetWindowPosition((int)at.X + (GetMonitorWidth(monitor) - width) / 2, (int)at.Y + (GetMonitorHeight(monitor) - height) / 2);
+    }
+
+    /// <summary>
+    /// The frame's texture: the window's drawn size, so no pixel is shaded only to be thrown away and text is
+    /// rasterised at the size it is seen; the reference size when a screenshot is asked for (it is written from
+    /// this texture).
+    /// </summary>
+    private void EnsureFrame(in Letterbox box)
+    {
+        var screenshot = options.ReferenceFrame || options.ScreenshotPath is not null;
+        var width = screenshot ? Rendering.Screen.ReferenceWidth : Math.Max(1, (int)MathF.Round(box.DrawnWidth));
+        var height = screenshot ? Rendering.Screen.ReferenceHeight : Math.Max(1, (int)MathF.Round(box.DrawnHeight));
+        if (frame.Id != 0 && frame.Texture.Width == width && frame.Texture.Height == height)
+        {
+            return;
+        }
+        if (frame.Id != 0)
+        {
+            UnloadRenderTexture(frame);
+        }
+        frame = LoadRenderTexture(width, height);
+        SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        context!.PixelScale = height / (float)Rendering.Screen.ReferenceHeight;
     }
 
     private static List<string> Names(IReadOnlyList<SoundRecipe> recipes)
@@ -245,6 +285,8 @@ public sealed class WindowHost : IDisposable
 
     private void Render(in Letterbox box)
     {
+        EnsureFrame(box);
+        var pixelScale = context!.PixelScale;
         var registry = RenderRegistry.Of(World);
         var settings = RenderSettings.Of(World);
         drawer!.ResetStats();
@@ -285,9 +327,13 @@ public sealed class WindowHost : IDisposable
         {
             if (cam.TargetTexture is null)
             {
-                drawer.Draw(cam, registry, settings, Rendering.Screen.ReferenceHeight);
+                drawer.Draw(cam, registry, settings, Rendering.Screen.ReferenceHeight, pixelScale);
             }
         }
+        // The layers draw in reference units; the frame's texture may be smaller.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(pixelScale, pixelScale, 1);
         foreach (var layer in Layers)
         {
             try
@@ -299,6 +345,8 @@ public sealed class WindowHost : IDisposable
                 World.ReportException("frame layer " + layer.GetType().Name, e);
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
 
@@ -313,7 +361,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Writes the last reference-resolution frame as a PNG (from the render texture, not the window).</summary>
+    /// <summary>Writes the last frame as a PNG from the render texture, not the window (full size with <see cref="WindowOptions.ReferenceFrame"/>).</summary>
     public void SaveFrame(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
