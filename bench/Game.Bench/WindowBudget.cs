@@ -82,6 +82,10 @@ public static class WindowBudget
         People = (int)Arg(args, "--people", People);
         Widgets = (int)Arg(args, "--widgets", Widgets);
         Kind = (int)Arg(args, "--kind", -1);
+        if (args.Contains("--startup"))
+        {
+            return Startup();
+        }
         if (args.Contains("--game"))
         {
             // The real game: the crowd bench's yard (six top areas kept full, every salesperson, 240 customers).
@@ -104,6 +108,27 @@ public static class WindowBudget
         }));
         world.Scenes.LoadScene("Budget");
         return Measure(host, world, args, seconds, "cars=" + Cars + " people=" + People + " widgets=" + Widgets);
+    }
+
+    /// <summary>
+    /// Start-up as the game does it: a world, the window opened (art, font, sound), the game's scenes registered and
+    /// the loading scene shown; prints the milliseconds from the process's start and from opening to the end of the
+    /// first frame. Run it in a fresh process each time (the JIT's first work is part of it).
+    /// </summary>
+    private static int Startup()
+    {
+        var opened = Stopwatch.StartNew();
+        using var world = new World(new FakeWallClock(), new SeededRandom(1));
+        var host = new WindowHost(world, new WindowOptions { Audio = true, Sounds = GameSounds.Clips, Music = GameSounds.Music });
+        host.Open();
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(GameScenes.Loading);
+        host.RunFrame();
+        var sinceOpen = opened.Elapsed.TotalMilliseconds;
+        var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        host.Close();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first-loading-frame-ms={sinceStart:0} from-open-ms={sinceOpen:0}"));
+        return 0;
     }
 
     private static int RunGame(World world, string[] args, double seconds)
