@@ -88,6 +88,29 @@ public sealed class WindowHost : IDisposable
             return;
         }
         RaylibLog.Install();
+        // Text and art share one texture: rasterise the glyphs (no window needed), size the texture to hold both,
+        // paint the art, pack the glyphs in.
+        var fontPath = Path.Combine(options.FontDirectory, options.FontFile);
+        var charsetPath = Path.Combine(options.FontDirectory, options.CharsetFile);
+        FontAtlas.Glyphs? glyphs = null;
+        if (File.Exists(fontPath) && File.Exists(charsetPath))
+        {
+            glyphs = FontAtlas.Rasterise(fontPath, charsetPath, options.FontPixelSize);
+        }
+        else
+        {
+            Log.Warning("font not found at " + fontPath + "; texts are not drawn");
+        }
+        const int width = ArtAtlas.Size * 2;
+        var height = ArtAtlas.Size;
+        var need = (glyphs?.Area ?? 0) * 115 / 100;
+        while ((long)ArtAtlas.Size * ArtAtlas.Size + (long)width * (height - ArtAtlas.Size) < need)
+        {
+            height += 256;
+        }
+        // The art is painted on another thread while the window, its GL context and the shader come up (the
+        // painting needs neither), so the first loading frame does not wait for both in turn.
+        var painting = Task.Run(() => ArtAtlas.Build(width, height));
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
@@ -111,26 +134,7 @@ public sealed class WindowHost : IDisposable
         {
             Log.Warning("the lit shader did not compile; meshes draw unlit");
         }
-        // Text and art share one texture: rasterise the glyphs, size the texture to hold both, pack them in.
-        var fontPath = Path.Combine(options.FontDirectory, options.FontFile);
-        var charsetPath = Path.Combine(options.FontDirectory, options.CharsetFile);
-        FontAtlas.Glyphs? glyphs = null;
-        if (File.Exists(fontPath) && File.Exists(charsetPath))
-        {
-            glyphs = FontAtlas.Rasterise(fontPath, charsetPath, options.FontPixelSize);
-        }
-        else
-        {
-            Log.Warning("font not found at " + fontPath + "; texts are not drawn");
-        }
-        const int width = ArtAtlas.Size * 2;
-        var height = ArtAtlas.Size;
-        var need = (glyphs?.Area ?? 0) * 115 / 100;
-        while ((long)ArtAtlas.Size * ArtAtlas.Size + (long)width * (height - ArtAtlas.Size) < need)
-        {
-            height += 256;
-        }
-        var atlas = ArtAtlas.Build(width, height);
+        var atlas = painting.GetAwaiter().GetResult();
         World.SetService(atlas);
         context = new FrameContext(gpu, atlas) { Width = Rendering.Screen.ReferenceWidth, Height = Rendering.Screen.ReferenceHeight };
         if (glyphs is not null)
