@@ -37,11 +37,7 @@ public static class AllocProbe
         {
             if (i % (60 * 20) == 0)
             {
-                var people = PersonManager.GetInstance();
-                for (var n = people.PeopleOut().Count; n < FullYardFixture.Customers; n++)
-                {
-                    people.CreatePerson();
-                }
+                CrowdBudget.TopUp(FullYardFixture.Customers);
             }
             world.Tick(1f / 60f);
         }

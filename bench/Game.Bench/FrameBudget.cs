@@ -6,7 +6,7 @@ namespace Game.Bench;
 
 /// <summary>
 /// A quick measure without BenchmarkDotNet's ceremony: warm a scene up, step it, and print time and managed
-/// bytes per frame. Other cases add a line each.
+/// bytes per frame. Other cases add a line each; the game's own yard is measured by <see cref="CrowdBudget"/>.
 /// </summary>
 public static class FrameBudget
 {
@@ -21,7 +21,6 @@ public static class FrameBudget
         ("tweens", () => (TweenFixtures.TweenWorld(), TweenFixtures.Tweens)),
         // 300 floating icons following moving objects, placed every frame.
         ("icons", IconFixture.Build),
-        ("full yard", FullYardFixture.Build),
     };
 
     public static int Run(string[] args)
@@ -51,6 +50,7 @@ public static class FrameBudget
                     $"{label} objects={objects} frames={frames} us-per-frame={sw.Elapsed.TotalMicroseconds / frames:0.00} bytes-per-frame={bytes / frames}"));
             }
         }
+        CrowdBudget.Run();
         return 0;
     }
 }

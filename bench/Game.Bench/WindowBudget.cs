@@ -82,6 +82,19 @@ public static class WindowBudget
         People = (int)Arg(args, "--people", People);
         Widgets = (int)Arg(args, "--widgets", Widgets);
         Kind = (int)Arg(args, "--kind", -1);
+        if (args.Contains("--startup"))
+        {
+            return Startup();
+        }
+        if (args.Contains("--game"))
+        {
+            // The real game: the crowd bench's yard (six top areas kept full, every salesperson, 240 customers).
+            var output = Console.Out;
+            Console.SetOut(TextWriter.Null);
+            var yard = CrowdBudget.Build(240);
+            Console.SetOut(output);
+            return RunGame(yard, args, seconds);
+        }
         using var world = new World(new FakeWallClock(), new SeededRandom(1));
         var host = new WindowHost(world, new WindowOptions { Audio = false, TargetFps = (int)Arg(args, "--fps", 60) });
         host.Open();
@@ -94,6 +107,49 @@ public static class WindowBudget
             BuildWidgets(world, Widgets);
         }));
         world.Scenes.LoadScene("Budget");
+        return Measure(host, world, args, seconds, "cars=" + Cars + " people=" + People + " widgets=" + Widgets);
+    }
+
+    /// <summary>
+    /// Start-up as the game does it: a world, the window opened (art, font, sound), the game's scenes registered and
+    /// the loading scene shown; prints the milliseconds from the process's start and from opening to the end of the
+    /// first frame. Run it in a fresh process each time (the JIT's first work is part of it).
+    /// </summary>
+    private static int Startup()
+    {
+        var opened = Stopwatch.StartNew();
+        using var world = new World(new FakeWallClock(), new SeededRandom(1));
+        var host = new WindowHost(world, new WindowOptions { Audio = true, Sounds = GameSounds.Clips, Music = GameSounds.Music });
+        host.Open();
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(GameScenes.Loading);
+        host.RunFrame();
+        var sinceOpen = opened.Elapsed.TotalMilliseconds;
+        var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        host.Close();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first-loading-frame-ms={sinceStart:0} from-open-ms={sinceOpen:0}"));
+        return 0;
+    }
+
+    private static int RunGame(World world, string[] args, double seconds)
+    {
+        // The window is opened over a world that already plays; it registers its art and font with the UI.
+        using (world)
+        {
+            var host = new WindowHost(world, new WindowOptions
+            {
+                Audio = false,
+                TargetFps = (int)Arg(args, "--fps", 60),
+                Width = (int)Arg(args, "--width", 540),
+                Height = (int)Arg(args, "--height", 960),
+            });
+            host.Open();
+            return Measure(host, world, args, seconds, "game crowd=240");
+        }
+    }
+
+    private static int Measure(WindowHost host, World world, string[] args, double seconds, string what)
+    {
 
         const int warmup = 60;
         var samples = new List<double>();
@@ -115,12 +171,18 @@ public static class WindowBudget
         }
         var measured = (clock.Elapsed - measuredFrom).TotalSeconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesFrom;
+        var size = Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight();
+        var save = Array.IndexOf(args, "--save");
+        if (save >= 0 && save + 1 < args.Length)
+        {
+            host.SaveFrame(args[save + 1]);
+        }
         host.Close();
         samples.Sort();
         var mean = samples.Count > 0 ? samples.Average() : 0;
         var p95 = samples.Count > 0 ? samples[(int)(samples.Count * 0.95)] : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window-budget: cars={Cars} people={People} widgets={Widgets} frames={samples.Count} fps={samples.Count / Math.Max(measured, 1e-9):0.0} cpu-ms-per-frame={mean:0.00} p95={p95:0.00} bytes-per-frame={bytes / Math.Max(1, samples.Count)}"));
+            $"window-budget: {what} size={size} frames={samples.Count} fps={samples.Count / Math.Max(measured, 1e-9):0.0} frame-ms={measured * 1000 / Math.Max(1, samples.Count):0.00} cpu-ms-per-frame={mean:0.00} p95={p95:0.00} bytes-per-frame={bytes / Math.Max(1, samples.Count)}"));
         return 0;
     }
 }

@@ -57,6 +57,8 @@ public static class Program
         using var host = new HeadlessHost(NewWorld(new SystemWallClock(), cl.Seed));
         // No device to play on, and a run may be long: ask for sounds, keep none.
         host.World.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
+        // No one sees these frames: placing icons on screen and reading a pointer are skipped.
+        DisplaySettings.Of(host.World).Unseen = true;
         Start(host.World, cl);
         host.RunFor(cl.Seconds);
         ReportNotRun(host.World);

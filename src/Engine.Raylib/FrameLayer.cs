@@ -22,6 +22,13 @@ public sealed class FrameContext
 
     public int Height { get; internal set; }
 
+    /// <summary>
+    /// Pixels of the frame's texture per unit of <see cref="Width"/> x <see cref="Height"/>: 1 at the reference
+    /// size (screenshots), the window's scale otherwise. Drawing is already scaled; only pixel-exact calls (the
+    /// scissor) need it.
+    /// </summary>
+    public float PixelScale { get; internal set; } = 1;
+
     /// <summary>The GPU texture of a scene texture, uploaded on first use.</summary>
     public Texture2D TextureOf(Rendering.Texture texture) => Gpu.GetTexture(texture);
 

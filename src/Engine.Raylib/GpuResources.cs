@@ -83,6 +83,35 @@ internal sealed unsafe class GpuResources : IDisposable
         return mesh;
     }
 
+    // Art and glyphs are painted large and mostly drawn smaller (a 540 x 960 window shows half size): mipmaps
+    // keep them smooth instead of sampling every other texel. Making them takes a while on a software renderer,
+    // so they are made after the frame that needed the texture, not before it.
+    private readonly List<GpuTexture> needMipmaps = new();
+
+    private void Defer(GpuTexture g)
+    {
+        if (!needMipmaps.Contains(g))
+        {
+            needMipmaps.Add(g);
+        }
+    }
+
+    /// <summary>Makes the mipmaps of textures uploaded or changed since the last call; they then sample trilinearly.</summary>
+    public void MakePendingMipmaps()
+    {
+        for (var i = 0; i < needMipmaps.Count; i++)
+        {
+            var g = needMipmaps[i];
+            if (g.Generation != generation)
+            {
+                continue;
+            }
+            GenTextureMipmaps(ref g.Texture);
+            SetTextureFilter(g.Texture, TextureFilter.Trilinear);
+        }
+        needMipmaps.Clear();
+    }
+
     public Texture2D GetTexture(RTexture texture)
     {
         if (texture.BackendData is GpuTexture g && g.Generation == generation)
@@ -92,6 +121,10 @@ internal sealed unsafe class GpuResources : IDisposable
                 fixed (byte* p = px)
                 {
                     UpdateTexture(g.Texture, p);
+                }
+                if (texture.Smooth)
+                {
+                    Defer(g);
                 }
                 g.Version = texture.Version;
             }
@@ -126,6 +159,10 @@ internal sealed unsafe class GpuResources : IDisposable
             }
         }
         SetTextureFilter(made.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (texture.Smooth && !made.IsTarget)
+        {
+            Defer(made);
+        }
         SetTextureWrap(made.Texture, TextureWrap.Clamp);
         texture.BackendData = made;
         textures.Add(made);

@@ -64,7 +64,7 @@ internal sealed class RaylibInput
             lastPosition = p;
         }
         var left = mouse.Read(IsMouseButtonDown(MouseButton.Left), IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left));
-        PolledButton.Push(queue, left, down => new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, p));
+        PolledButton.Push(queue, left, new InputEvent(InputEventKind.PointerDown, p), new InputEvent(InputEventKind.PointerUp, p));
         var wheel = GetMouseWheelMove();
         if (wheel != 0)
         {
@@ -84,7 +84,8 @@ internal sealed class RaylibInput
                 keys[raylibKey] = button;
             }
             var edges = button.Read(IsKeyDown(raylibKey), queuedPresses.Contains(raylibKey) || IsKeyPressed(raylibKey) || IsKeyReleased(raylibKey));
-            PolledButton.Push(queue, edges, down => new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, p, 0, 0, key));
+            // Both events built as values: a closure over the key would be made for every key every frame.
+            PolledButton.Push(queue, edges, new InputEvent(InputEventKind.KeyDown, p, 0, 0, key), new InputEvent(InputEventKind.KeyUp, p, 0, 0, key));
         }
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {

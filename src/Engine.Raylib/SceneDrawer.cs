@@ -50,8 +50,11 @@ internal sealed class SceneDrawer
         };
     }
 
-    /// <summary>Draws the camera's view into the current target of <paramref name="targetHeight"/> pixels (already begun).</summary>
-    public void Draw(RCamera camera, RenderRegistry registry, RenderSettings settings, int targetHeight)
+    /// <summary>
+    /// Draws the camera's view into the current target (already begun), <paramref name="targetHeight"/> units high;
+    /// the target's pixels are <paramref name="pixelScale"/> per unit (labels are placed in units, then scaled).
+    /// </summary>
+    public void Draw(RCamera camera, RenderRegistry registry, RenderSettings settings, int targetHeight, float pixelScale = 1)
     {
         if (camera.Clear == CameraClear.Color)
         {
@@ -118,7 +121,11 @@ internal sealed class SceneDrawer
 
         if (text is not null && registry.Texts.Count > 0)
         {
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(pixelScale, pixelScale, 1);
             DrawTexts(camera, registry, targetHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
         }
     }
 

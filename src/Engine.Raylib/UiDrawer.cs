@@ -41,7 +41,7 @@ public sealed class UiDrawer : IFrameLayer
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var cmd = ref list[i];
-            SetClip(cmd.Clipped, cmd.Clip, context.Height);
+            SetClip(cmd.Clipped, cmd.Clip, context.Height, context.PixelScale);
             switch (cmd.Kind)
             {
                 case UiDrawKind.Image:
@@ -56,12 +56,12 @@ public sealed class UiDrawer : IFrameLayer
             }
             CommandsDrawn++;
         }
-        SetClip(false, default, context.Height);
+        SetClip(false, default, context.Height, context.PixelScale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetClip(bool clipped, UiRect clip, int frameHeight)
+    private void SetClip(bool clipped, UiRect clip, int frameHeight, float pixelScale)
     {
         if (clipped == scissorOn && (!clipped || clip == scissor))
         {
@@ -75,10 +75,11 @@ public sealed class UiDrawer : IFrameLayer
         scissor = clip;
         if (clipped)
         {
-            var x0 = (int)MathF.Floor(clip.XMin);
-            var y0 = (int)MathF.Floor(frameHeight - clip.YMax);
-            var x1 = (int)MathF.Ceiling(clip.XMax);
-            var y1 = (int)MathF.Ceiling(frameHeight - clip.YMin);
+            // The scissor is in the texture's pixels, which the drawing's scale does not reach.
+            var x0 = (int)MathF.Floor(clip.XMin * pixelScale);
+            var y0 = (int)MathF.Floor((frameHeight - clip.YMax) * pixelScale);
+            var x1 = (int)MathF.Ceiling(clip.XMax * pixelScale);
+            var y1 = (int)MathF.Ceiling((frameHeight - clip.YMin) * pixelScale);
             BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
     }

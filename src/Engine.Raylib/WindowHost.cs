@@ -13,9 +13,10 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a desktop window. The frame is drawn at the reference resolution (1080 x 1920) into a
-/// render texture and shown letterboxed in the resizable portrait window; the mouse is mapped back into the
-/// frame by the same <see cref="Letterbox"/>. Esc does not quit. Closing the window ends the world in order
+/// Runs a world in a desktop window. Everything is laid out at the reference resolution (1080 x 1920) and
+/// drawn into a render texture of the window's drawn size (the reference size for a screenshot), shown
+/// letterboxed in the resizable portrait window; the mouse is mapped back into the frame by the same
+/// <see cref="Letterbox"/>. Esc does not quit. Closing the window ends the world in order
 /// (its scenes' OnDisable and OnDestroy, so destroy-time saves run) before the audio device and the window
 /// close. Every raylib call happens on the thread that calls <see cref="Run"/>.
 /// </summary>
@@ -87,6 +88,29 @@ public sealed class WindowHost : IDisposable
             return;
         }
         RaylibLog.Install();
+        // Text and art share one texture: rasterise the glyphs (no window needed), size the texture to hold both,
+        // paint the art, pack the glyphs in.
+        var fontPath = Path.Combine(options.FontDirectory, options.FontFile);
+        var charsetPath = Path.Combine(options.FontDirectory, options.CharsetFile);
+        FontAtlas.Glyphs? glyphs = null;
+        if (File.Exists(fontPath) && File.Exists(charsetPath))
+        {
+            glyphs = FontAtlas.Rasterise(fontPath, charsetPath, options.FontPixelSize);
+        }
+        else
+        {
+            Log.Warning("font not found at " + fontPath + "; texts are not drawn");
+        }
+        const int width = ArtAtlas.Size * 2;
+        var height = ArtAtlas.Size;
+        var need = (glyphs?.Area ?? 0) * 115 / 100;
+        while ((long)ArtAtlas.Size * ArtAtlas.Size + (long)width * (height - ArtAtlas.Size) < need)
+        {
+            height += 256;
+        }
+        // The art is painted on another thread while the window, its GL context and the shader come up (the
+        // painting needs neither), so the first loading frame does not wait for both in turn.
+        var painting = Task.Run(() => ArtAtlas.Build(width, height));
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
@@ -110,26 +134,7 @@ public sealed class WindowHost : IDisposable
         {
             Log.Warning("the lit shader did not compile; meshes draw unlit");
         }
-        // Text and art share one texture: rasterise the glyphs, size the texture to hold both, pack them in.
-        var fontPath = Path.Combine(options.FontDirectory, options.FontFile);
-        var charsetPath = Path.Combine(options.FontDirectory, options.CharsetFile);
-        FontAtlas.Glyphs? glyphs = null;
-        if (File.Exists(fontPath) && File.Exists(charsetPath))
-        {
-            glyphs = FontAtlas.Rasterise(fontPath, charsetPath, options.FontPixelSize);
-        }
-        else
-        {
-            Log.Warning("font not found at " + fontPath + "; texts are not drawn");
-        }
-        const int width = ArtAtlas.Size * 2;
-        var height = ArtAtlas.Size;
-        var need = (glyphs?.Area ?? 0) * 115 / 100;
-        while ((long)ArtAtlas.Size * ArtAtlas.Size + (long)width * (height - ArtAtlas.Size) < need)
-        {
-            height += 256;
-        }
-        var atlas = ArtAtlas.Build(width, height);
+        var atlas = painting.GetAwaiter().GetResult();
         World.SetService(atlas);
         context = new FrameContext(gpu, atlas) { Width = Rendering.Screen.ReferenceWidth, Height = Rendering.Screen.ReferenceHeight };
         if (glyphs is not null)
@@ -158,12 +163,51 @@ public sealed class WindowHost : IDisposable
         }
         UiDrawer = new UiDrawer(ui);
         Layers.Insert(0, UiDrawer);
-        frame = LoadRenderTexture(Rendering.Screen.ReferenceWidth, Rendering.Screen.ReferenceHeight);
-        SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        FitFirstWindowToScreen(monitor);
+        EnsureFrame(Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
 
         audio = options.Audio ? RaylibAudio.Create(options.Sounds, options.Music) : new NullAudio(Names(options.Sounds));
         World.SetService(audio);
         sinceOpen.Start();
+    }
+
+    /// <summary>
+    /// The first window fits the screen: a portrait window taller than the monitor (less room for a panel and the
+    /// title bar) is made smaller at the same shape and placed fully on screen.
+    /// </summary>
+    private void FitFirstWindowToScreen(int monitor)
+    {
+        var (width, height) = Letterbox.FirstWindowSize(options.Width, options.Height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (width == options.Width && height == options.Height)
+        {
+            return;
+        }
+        SetWindowSize(width, height);
+        var at = GetMonitorPosition(monitor);
+        SetWindowPosition((int)at.X + (GetMonitorWidth(monitor) - width) / 2, (int)at.Y + (GetMonitorHeight(monitor) - height) / 2);
+    }
+
+    /// <summary>
+    /// The frame's texture: the window's drawn size, so no pixel is shaded only to be thrown away and text is
+    /// rasterised at the size it is seen; the reference size when a screenshot is asked for (it is written from
+    /// this texture).
+    /// </summary>
+    private void EnsureFrame(in Letterbox box)
+    {
+        var screenshot = options.ReferenceFrame || options.ScreenshotPath is not null;
+        var width = screenshot ? Rendering.Screen.ReferenceWidth : Math.Max(1, (int)MathF.Round(box.DrawnWidth));
+        var height = screenshot ? Rendering.Screen.ReferenceHeight : Math.Max(1, (int)MathF.Round(box.DrawnHeight));
+        if (frame.Id != 0 && frame.Texture.Width == width && frame.Texture.Height == height)
+        {
+            return;
+        }
+        if (frame.Id != 0)
+        {
+            UnloadRenderTexture(frame);
+        }
+        frame = LoadRenderTexture(width, height);
+        SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        context!.PixelScale = height / (float)Rendering.Screen.ReferenceHeight;
     }
 
     private static List<string> Names(IReadOnlyList<SoundRecipe> recipes)
@@ -203,6 +247,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>One frame: input, simulation, drawing, sound; and the screenshot when it is due.</summary>
     public void RunFrame()
     {
+        // Textures uploaded for the last frame get their mipmaps now, after that frame was shown (the first
+        // loading frame is not held back by them).
+        gpu!.MakePendingMipmaps();
         var start = Stopwatch.GetTimestamp();
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         input.Poll(World.InputQueue, box);
@@ -245,6 +292,8 @@ public sealed class WindowHost : IDisposable
 
     private void Render(in Letterbox box)
     {
+        EnsureFrame(box);
+        var pixelScale = context!.PixelScale;
         var registry = RenderRegistry.Of(World);
         var settings = RenderSettings.Of(World);
         drawer!.ResetStats();
@@ -286,9 +335,13 @@ public sealed class WindowHost : IDisposable
         {
             if (cam.TargetTexture is null)
             {
-                drawer.Draw(cam, registry, settings, Rendering.Screen.ReferenceHeight);
+                drawer.Draw(cam, registry, settings, Rendering.Screen.ReferenceHeight, pixelScale);
             }
         }
+        // The layers draw in reference units; the frame's texture may be smaller.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(pixelScale, pixelScale, 1);
         foreach (var layer in Layers)
         {
             try
@@ -300,6 +353,8 @@ public sealed class WindowHost : IDisposable
                 World.ReportException("frame layer " + layer.GetType().Name, e);
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
 
@@ -326,7 +381,7 @@ public sealed class WindowHost : IDisposable
         return bytes;
     }
 
-    /// <summary>Writes the last reference-resolution frame as a PNG (from the render texture, not the window).</summary>
+    /// <summary>Writes the last frame as a PNG from the render texture, not the window (full size with <see cref="WindowOptions.ReferenceFrame"/>).</summary>
     public void SaveFrame(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

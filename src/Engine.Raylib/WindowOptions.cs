@@ -22,6 +22,12 @@ public sealed class WindowOptions
 
     public double ScreenshotAt { get; set; }
 
+    /// <summary>
+    /// Draws the frame at the reference size (1080 x 1920) whatever the window's size, so a saved frame is a
+    /// full-size picture; implied by <see cref="ScreenshotPath"/>. Off, the frame is drawn at the window's size.
+    /// </summary>
+    public bool ReferenceFrame { get; set; }
+
     /// <summary>Quits on its own after this many real seconds (benchmarks); null runs until closed.</summary>
     public double? QuitAfterSeconds { get; set; }
 

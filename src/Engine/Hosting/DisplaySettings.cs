@@ -26,5 +26,12 @@ public sealed class DisplaySettings
     /// <summary>The resolution asked for, full screen, or none.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
 
+    /// <summary>
+    /// True when no one will ever see a frame (a headless run of the game, not a test): work that only places
+    /// things on screen or reads a pointer that cannot exist may be skipped. It must never change what the
+    /// simulation does.
+    /// </summary>
+    public bool Unseen { get; set; }
+
     public static DisplaySettings Of(World world) => world.GetService(static _ => new DisplaySettings());
 }

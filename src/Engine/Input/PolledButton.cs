@@ -40,6 +40,28 @@ public sealed class PolledButton
         UpThenDown,
     }
 
+    /// <summary>Pushes the events of <paramref name="edges"/>: <paramref name="down"/> for a press, <paramref name="up"/> for a release (no delegate, nothing allocated).</summary>
+    public static void Push(InputQueue queue, Edges edges, in InputEvent down, in InputEvent up)
+    {
+        switch (edges)
+        {
+            case Edges.Down:
+                queue.Push(down);
+                break;
+            case Edges.Up:
+                queue.Push(up);
+                break;
+            case Edges.DownThenUp:
+                queue.Push(down);
+                queue.Push(up);
+                break;
+            case Edges.UpThenDown:
+                queue.Push(up);
+                queue.Push(down);
+                break;
+        }
+    }
+
     /// <summary>Pushes the events of <paramref name="edges"/> built by <paramref name="make"/> (down or not).</summary>
     public static void Push(InputQueue queue, Edges edges, Func<bool, InputEvent> make)
     {

@@ -33,5 +33,24 @@ public readonly record struct Letterbox(float OffsetX, float OffsetY, float Scal
     public Vector2 FrameToWindow(Vector2 frame) =>
         new(OffsetX + frame.X * Scale, OffsetY + (FrameHeight - frame.Y) * Scale);
 
+    /// <summary>Room the desktop keeps for itself on a screen (a panel, the window's title bar), in pixels.</summary>
+    public const int ScreenReserve = 96;
+
+    /// <summary>
+    /// The window size to open with on a monitor: the asked size, or, when it is taller or wider than the room on
+    /// the monitor, the largest size of the same shape that fits (never under 270 x 480).
+    /// </summary>
+    public static (int Width, int Height) FirstWindowSize(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return (width, height);
+        }
+        var roomHeight = Math.Max(480, monitorHeight - ScreenReserve);
+        var roomWidth = Math.Max(270, monitorWidth - ScreenReserve / 2);
+        var scale = Math.Min(1.0, Math.Min(roomHeight / (double)height, roomWidth / (double)width));
+        return scale >= 1.0 ? (width, height) : ((int)(width * scale), (int)(height * scale));
+    }
+
     public bool Contains(Vector2 frame) => frame.X >= 0 && frame.Y >= 0 && frame.X <= FrameWidth && frame.Y <= FrameHeight;
 }

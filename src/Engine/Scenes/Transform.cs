@@ -175,6 +175,13 @@ public class Transform
 
     internal void MarkDirty()
     {
+        // A dirty node has only dirty descendants (a descendant's world values are derived through this node,
+        // which cleans it on the way), so there is nothing below to mark again. Writes to a moving parent then
+        // cost one walk of its subtree per frame, not one per write.
+        if (worldDirty && IsChangePending)
+        {
+            return;
+        }
         worldDirty = true;
         OnChanged();
         var children = Owner?.ChildList;
@@ -187,6 +194,12 @@ public class Transform
             children[i].Transform.MarkDirty();
         }
     }
+
+    /// <summary>
+    /// True while everything <see cref="OnChanged"/> marks is still marked, so a further change needs no notice.
+    /// A subclass that caches more than the world matrix answers for its own caches.
+    /// </summary>
+    protected virtual bool IsChangePending => true;
 
     /// <summary>Called after the placement of this transform or an ancestor changed.</summary>
     protected virtual void OnChanged()

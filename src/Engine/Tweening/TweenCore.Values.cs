@@ -41,6 +41,9 @@ internal sealed partial class TweenCore
     internal ValueMode Mode;
     internal Delegate? Getter;
     internal Delegate? Setter;
+
+    // Set for a tween whose getter and setter take the object they work on, so they need capture nothing.
+    internal object? State;
     internal Transform? Transform;
     internal TransformProperty Property;
     internal int Axis = -1;
@@ -86,6 +89,19 @@ internal sealed partial class TweenCore
             var v = ReadVector(tr);
             return Axis >= 0 ? new Vector4(Component(v, Axis), 0, 0, 0) : new Vector4(v, 0);
         }
+        if (State is { } state)
+        {
+            switch (ValueKind)
+            {
+                case ValueKind.Float:
+                    return new Vector4(((Func<object, float>)Getter!)(state), 0, 0, 0);
+                case ValueKind.Vector2:
+                    var sv2 = ((Func<object, Vector2>)Getter!)(state);
+                    return new Vector4(sv2.X, sv2.Y, 0, 0);
+                default:
+                    return ((Func<object, Color>)Getter!)(state).ToVector4();
+            }
+        }
         switch (ValueKind)
         {
             case ValueKind.Float:
@@ -122,6 +138,22 @@ internal sealed partial class TweenCore
         if (Property != TransformProperty.None)
         {
             WriteTransform(Transform!, v);
+            return;
+        }
+        if (State is { } state)
+        {
+            switch (ValueKind)
+            {
+                case ValueKind.Float:
+                    ((Action<object, float>)Setter!)(state, v.X);
+                    break;
+                case ValueKind.Vector2:
+                    ((Action<object, Vector2>)Setter!)(state, new Vector2(v.X, v.Y));
+                    break;
+                default:
+                    ((Action<object, Color>)Setter!)(state, Color.FromVector4(v));
+                    break;
+            }
             return;
         }
         switch (ValueKind)
@@ -488,6 +520,7 @@ internal sealed partial class TweenCore
         Mode = ValueMode.Lerp;
         Getter = null;
         Setter = null;
+        State = null;
         Transform = null;
         Property = TransformProperty.None;
         Axis = -1;

@@ -36,6 +36,29 @@ public static class Tweens
         Value(ValueKind.Color, getter, setter, end.ToVector4(), duration, target);
 
     /// <summary>
+    /// A float of <paramref name="state"/> through a getter and setter that are handed it: with static lambdas the
+    /// tween allocates nothing (a pooled tween, no closure).
+    /// </summary>
+    public static Tween To(object state, Func<object, float> getter, Action<object, float> setter, float end, float duration, object? target = null) =>
+        Stateful(ValueKind.Float, state, getter, setter, new Vector4(end, 0, 0, 0), duration, target);
+
+    /// <inheritdoc cref="To(object, Func{object, float}, Action{object, float}, float, float, object?)"/>
+    public static Tween To(object state, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 end, float duration, object? target = null) =>
+        Stateful(ValueKind.Vector2, state, getter, setter, new Vector4(end, 0, 0), duration, target);
+
+    /// <inheritdoc cref="To(object, Func{object, float}, Action{object, float}, float, float, object?)"/>
+    public static Tween To(object state, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration, object? target = null) =>
+        Stateful(ValueKind.Color, state, getter, setter, end.ToVector4(), duration, target);
+
+    private static Tween Stateful(ValueKind kind, object state, Delegate getter, Delegate setter, Vector4 end, float duration, object? target)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var t = Value(kind, getter, setter, end, duration, target);
+        t.Live!.State = state;
+        return t;
+    }
+
+    /// <summary>
     /// Shakes a value about where it was: <paramref name="vibrato"/> swings a second of up to <paramref name="strength"/>
     /// per axis, each turned up to <paramref name="randomness"/> degrees from straight back, shrinking to nothing with
     /// <paramref name="fadeOut"/>. It ends at rest, and a kill puts it back at rest. Random draws come from the world's cosmetic source.

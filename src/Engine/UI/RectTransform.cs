@@ -226,6 +226,9 @@ public sealed class RectTransform : Transform
     }
 
     /// <inheritdoc/>
+    protected override bool IsChangePending => rectDirty && matrixDirty;
+
+    /// <inheritdoc/>
     protected override void OnChanged()
     {
         rectDirty = true;

@@ -13,6 +13,7 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly UiDrawList drawList = new();
     private readonly LayoutPass layout = new();
+    private bool drawListStale = true;
 
     private UiSystem(World world)
     {
@@ -20,7 +21,8 @@ public sealed class UiSystem
         Pointers = new PointerDispatcher(this);
         world.AddSystem(FramePhase.Input, Pointers.Dispatch);
         world.AddSystem(FramePhase.PreDraw, RunLayout, 100);
-        world.AddSystem(FramePhase.PreDraw, BuildDrawList, 200);
+        // The list is made when a drawer (or a test) reads it: headless, nothing reads it and nothing is spent.
+        world.AddSystem(FramePhase.PreDraw, () => drawListStale = true, 200);
     }
 
     /// <summary>The world's UI, created on first use.</summary>
@@ -42,8 +44,22 @@ public sealed class UiSystem
     /// <summary>Active canvases, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>This frame's draw commands, back to front; rebuilt after LateUpdate, before drawing.</summary>
-    public UiDrawList DrawList => drawList;
+    /// <summary>
+    /// This frame's draw commands, back to front; made on the first read after the frame's layout (so a frame
+    /// that nobody draws costs nothing), and kept until the next frame's layout.
+    /// </summary>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (drawListStale)
+            {
+                drawListStale = false;
+                BuildDrawList();
+            }
+            return drawList;
+        }
+    }
 
     internal LayoutPass Layout => layout;
 

@@ -5,44 +5,53 @@ namespace Engine.UI;
 
 /// <summary>
 /// Tween shortcuts for UI values. Each tween's target is the component (or rect transform), so its object
-/// owns it and <c>Tweens.Kill(component)</c> finds it. Scale and z rotation use the transform shortcuts.
+/// owns it and <c>Tweens.Kill(component)</c> finds it. Scale and z rotation use the transform shortcuts. The
+/// getters and setters are handed their object, so making one of these tweens allocates nothing.
 /// </summary>
 public static class UiTweens
 {
     public static Tween AnchorPosTo(this RectTransform rt, Vector2 end, float duration) =>
-        Tweens.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, end, duration, rt);
+        Tweens.To(rt, static o => ((RectTransform)o).AnchoredPosition, static (o, v) => ((RectTransform)o).AnchoredPosition = v, end, duration, rt);
 
     /// <summary>Moves the anchored x alone; a tween of y at the same time still applies.</summary>
     public static Tween AnchorPosXTo(this RectTransform rt, float x, float duration) =>
-        Tweens.To(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = rt.AnchoredPosition with { X = v }, x, duration, rt);
+        Tweens.To(rt, static o => ((RectTransform)o).AnchoredPosition.X, static (o, v) =>
+        {
+            var r = (RectTransform)o;
+            r.AnchoredPosition = r.AnchoredPosition with { X = v };
+        }, x, duration, rt);
 
     /// <summary>Moves the anchored y alone; a tween of x at the same time still applies.</summary>
     public static Tween AnchorPosYTo(this RectTransform rt, float y, float duration) =>
-        Tweens.To(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = rt.AnchoredPosition with { Y = v }, y, duration, rt);
+        Tweens.To(rt, static o => ((RectTransform)o).AnchoredPosition.Y, static (o, v) =>
+        {
+            var r = (RectTransform)o;
+            r.AnchoredPosition = r.AnchoredPosition with { Y = v };
+        }, y, duration, rt);
 
     /// <summary>Shakes the anchored position about where it is, and puts it back at rest when killed.</summary>
     public static Tween ShakeAnchorPos(this RectTransform rt, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Tweens.Shake(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, duration, strength, vibrato, randomness, fadeOut, rt);
 
     public static Tween SizeTo(this RectTransform rt, Vector2 size, float duration) =>
-        Tweens.To(() => rt.SizeDelta, v => rt.SizeDelta = v, size, duration, rt);
+        Tweens.To(rt, static o => ((RectTransform)o).SizeDelta, static (o, v) => ((RectTransform)o).SizeDelta = v, size, duration, rt);
 
     public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration, group);
+        Tweens.To(group, static o => ((CanvasGroup)o).Alpha, static (o, a) => ((CanvasGroup)o).Alpha = a, alpha, duration, group);
 
     /// <summary>The graphic's own alpha (its colour's).</summary>
     public static Tween FadeTo(this Graphic graphic, float alpha, float duration) =>
-        Tweens.To(() => graphic.Alpha, a => graphic.Alpha = a, alpha, duration, graphic);
+        Tweens.To(graphic, static o => ((Graphic)o).Alpha, static (o, a) => ((Graphic)o).Alpha = a, alpha, duration, graphic);
 
     public static Tween ColorTo(this Graphic graphic, Color colour, float duration) =>
-        Tweens.To(() => graphic.Color, c => graphic.Color = c, colour, duration, graphic);
+        Tweens.To(graphic, static o => ((Graphic)o).Color, static (o, c) => ((Graphic)o).Color = c, colour, duration, graphic);
 
     public static Tween FillTo(this Image image, float amount, float duration) =>
-        Tweens.To(() => image.FillAmount, f => image.FillAmount = f, amount, duration, image);
+        Tweens.To(image, static o => ((Image)o).FillAmount, static (o, f) => ((Image)o).FillAmount = f, amount, duration, image);
 
     /// <summary>Moves the slider's value, raising its change event as it goes.</summary>
     public static Tween ValueTo(this Slider slider, float value, float duration) =>
-        Tweens.To(() => slider.Value, v => slider.Value = v, value, duration, slider);
+        Tweens.To(slider, static o => ((Slider)o).Value, static (o, v) => ((Slider)o).Value = v, value, duration, slider);
 
     /// <summary>
     /// Types <paramref name="content"/> into the label over <paramref name="duration"/>, evenly per glyph and

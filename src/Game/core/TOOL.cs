@@ -36,36 +36,83 @@ public static partial class TOOL
         {
             return v.ToString(CultureInfo.InvariantCulture);
         }
+        Span<char> text = stackalloc char[CompanyTextMax];
+        return new string(text[..FormatCompany(v, text)]);
+    }
+
+    /// <summary>Room enough for any finite amount as <see cref="FormatCompany"/> writes it.</summary>
+    public const int CompanyTextMax = 16;
+
+    /// <summary>
+    /// Writes a finite amount as <see cref="LongToString_Company"/> shows it into <paramref name="text"/> and gives
+    /// the length, without allocating: a label can compare it with what it shows and make a string only on a change.
+    /// </summary>
+    public static int FormatCompany(double v, Span<char> text)
+    {
         var whole = Math.Round(Math.Abs(v), MidpointRounding.AwayFromZero);
         // The shown figure is the leading digits of the whole number, so no division can round it.
-        var digits = WholeDigits(whole);
-        var minus = v < 0 && whole != 0 ? "-" : "";
-        var length = digits.Length;
+        Span<char> lead = stackalloc char[4];
+        var length = WholeDigits(whole, lead);
+        var at = 0;
+        if (v < 0 && whole != 0)
+        {
+            text[at++] = '-';
+        }
         if (length < 5)
         {
-            return minus + digits;
+            lead[..length].CopyTo(text[at..]);
+            return at + length;
         }
         var unit = length <= 36 ? Units[(length - 5) / 4] : "";
         if (length % 4 != 0)
         {
             var shown = length % 4 + 1;
-            return minus + digits[..(shown - 1)] + "." + digits[shown - 1] + unit;
+            lead[..(shown - 1)].CopyTo(text[at..]);
+            at += shown - 1;
+            text[at++] = '.';
+            text[at++] = lead[shown - 1];
         }
-        return minus + digits[..4] + unit;
+        else
+        {
+            lead.CopyTo(text[at..]);
+            at += 4;
+        }
+        unit.AsSpan().CopyTo(text[at..]);
+        return at + unit.Length;
     }
 
-    /// <summary>The decimal digits of a whole number by its shortest round-trip form (1e24 is 1 and 24 zeros).</summary>
-    private static string WholeDigits(double whole)
+    /// <summary>
+    /// The count of decimal digits of a whole number by its shortest round-trip form (1e24 is 1 and 24 zeros), and
+    /// its first digits (up to four, zeros past the round-trip form's own) into <paramref name="lead"/>.
+    /// </summary>
+    private static int WholeDigits(double whole, Span<char> lead)
     {
-        var text = whole.ToString("R", CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[32];
+        whole.TryFormat(text, out var n, "R", CultureInfo.InvariantCulture);
+        text = text[..n];
         var e = text.IndexOf('E');
         if (e < 0)
         {
-            return text;
+            for (var i = 0; i < lead.Length; i++)
+            {
+                lead[i] = i < n ? text[i] : '0';
+            }
+            return n;
         }
-        var mantissa = text[..e].Replace(".", "", StringComparison.Ordinal);
-        var length = int.Parse(text.AsSpan(e + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) + 1;
-        return mantissa.Length >= length ? mantissa[..length] : mantissa.PadRight(length, '0');
+        var length = int.Parse(text[(e + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) + 1;
+        var k = 0;
+        for (var i = 0; i < e && k < lead.Length; i++)
+        {
+            if (text[i] != '.')
+            {
+                lead[k++] = text[i];
+            }
+        }
+        for (; k < lead.Length; k++)
+        {
+            lead[k] = '0';
+        }
+        return length;
     }
 
     public static double Long_Abs(double v) => Math.Abs(v);

@@ -34,12 +34,49 @@ public class ParkingStaticDatabase : StaticDatabase<ParkingStaticDatabase>
     /// <summary>Salespeople and expansion restart in every refurbishment tier, so their rows carry the tier.</summary>
     private static bool PerTier(ParkingAttribute a) => a is ParkingAttribute.EmploymentSales or ParkingAttribute.ExpansionZone;
 
-    public string ValueKey(VehicleType vehicleType, ParkingAttribute attribute, int refurbishmentLevel) =>
+    // Row names are asked for on every sale and every money change: each is made once.
+    private readonly Dictionary<(VehicleType, ParkingAttribute, int), string> valueKeys = new();
+    private readonly Dictionary<(VehicleType, ParkingAttribute, int), string> priceKeys = new();
+    private readonly Dictionary<ParkingAttribute, string> maxLevelKeys = new();
+
+    public string ValueKey(VehicleType vehicleType, ParkingAttribute attribute, int refurbishmentLevel)
+    {
+        var key = (vehicleType, attribute, PerTier(attribute) ? refurbishmentLevel : 0);
+        if (!valueKeys.TryGetValue(key, out var name))
+        {
+            name = MakeValueKey(vehicleType, attribute, refurbishmentLevel);
+            valueKeys[key] = name;
+        }
+        return name;
+    }
+
+    public string PriceKey(VehicleType vehicleType, ParkingAttribute attribute, int refurbishmentLevel)
+    {
+        var key = (vehicleType, attribute, PerTier(attribute) ? refurbishmentLevel : 0);
+        if (!priceKeys.TryGetValue(key, out var name))
+        {
+            name = MakePriceKey(vehicleType, attribute, refurbishmentLevel);
+            priceKeys[key] = name;
+        }
+        return name;
+    }
+
+    private string MaxLevelKey(ParkingAttribute attribute)
+    {
+        if (!maxLevelKeys.TryGetValue(attribute, out var name))
+        {
+            name = GetName(attribute) + "_MaxLevel";
+            maxLevelKeys[attribute] = name;
+        }
+        return name;
+    }
+
+    private string MakeValueKey(VehicleType vehicleType, ParkingAttribute attribute, int refurbishmentLevel) =>
         PerTier(attribute)
             ? string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", GetName(attribute), VehicleTypeGetChineseName(vehicleType), refurbishmentLevel)
             : GetName(attribute) + "_" + VehicleTypeGetChineseName(vehicleType);
 
-    public string PriceKey(VehicleType vehicleType, ParkingAttribute attribute, int refurbishmentLevel) =>
+    private string MakePriceKey(VehicleType vehicleType, ParkingAttribute attribute, int refurbishmentLevel) =>
         PerTier(attribute)
             ? string.Format(CultureInfo.InvariantCulture, "{0}升级价格_{1}_{2}", GetName(attribute), VehicleTypeGetChineseName(vehicleType), refurbishmentLevel)
             : string.Format(CultureInfo.InvariantCulture, "{0}升级价格_{1}", GetName(attribute), VehicleTypeGetChineseName(vehicleType));
@@ -70,7 +107,7 @@ public class ParkingStaticDatabase : StaticDatabase<ParkingStaticDatabase>
         {
             return 3;
         }
-        return int.Parse(data.data[GetName(attribute) + "_MaxLevel"][RefurbishmentLevel], CultureInfo.InvariantCulture);
+        return int.Parse(data.data[MaxLevelKey(attribute)][RefurbishmentLevel], CultureInfo.InvariantCulture);
     }
 
     public int GetMaxTotalGrade(VehicleType vehicleType, int RefurbishmentLevel) =>

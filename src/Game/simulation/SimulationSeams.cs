@@ -11,6 +11,9 @@ public interface IFloatingIcons
     void SetProgress(object icon, float progress);
 
     void Return(object icon);
+
+    /// <summary>Shows an icon that nobody will drive or return: no handle is made.</summary>
+    void Flash(ICONType kind, SceneObject over, string? text, float time) => Show(kind, over, text, time);
 }
 
 /// <summary>
@@ -39,6 +42,9 @@ public static class SimulationSeams
     public static bool HasIcons => Icons is not null;
 
     public static object? ShowIcon(ICONType kind, SceneObject over, string? text = null, float time = 0) => Icons?.Show(kind, over, text, time);
+
+    /// <summary>An icon shown and left to itself (its handle would be dropped anyway).</summary>
+    public static void FlashIcon(ICONType kind, SceneObject over, string? text = null, float time = 0) => Icons?.Flash(kind, over, text, time);
 
     public static void SetProgress(object? icon, float progress)
     {

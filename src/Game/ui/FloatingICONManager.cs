@@ -62,6 +62,8 @@ public class FloatingICONManager : SingleCase_Scene<FloatingICONManager>, IFloat
     object? IFloatingIcons.Show(ICONType kind, SceneObject over, string? text, float time) =>
         new Ticket(CreateICON(kind, over.Transform, time, text, 0));
 
+    void IFloatingIcons.Flash(ICONType kind, SceneObject over, string? text, float time) => CreateICON(kind, over.Transform, time, text, 0);
+
     void IFloatingIcons.SetProgress(object icon, float progress)
     {
         if (icon is Ticket { Holds: true } t)

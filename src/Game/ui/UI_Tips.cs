@@ -50,6 +50,9 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
     // Hidden while its point lies behind the camera, where the projection mirrors.
     private bool behind;
 
+    // Whether frames are drawn for anyone (asked once; a world's display does not change).
+    private bool? unseen;
+
     protected virtual TipsPlacement Placement => TipsPlacement.Follow;
 
     /// <summary>The node that stands over the world object: the one the animations scale, in place.</summary>
@@ -141,13 +144,18 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
         {
             return;
         }
+        unseen ??= Engine.Hosting.DisplaySettings.Of(World).Unseen;
         switch (Placement)
         {
             case TipsPlacement.Follow:
             case TipsPlacement.FollowWhileActive:
                 if (CanFollow(Placement == TipsPlacement.FollowWhileActive))
                 {
-                    WorldToGui(followTransform!.Position);
+                    // Nobody sees the icon: its place on screen is not worth a projection each frame.
+                    if (unseen != true)
+                    {
+                        WorldToGui(followTransform!.Position);
+                    }
                 }
                 else if (followTransform is not null)
                 {
@@ -156,7 +164,10 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
                 }
                 break;
             case TipsPlacement.FixedWorld:
-                WorldToGui(initWorldPoint);
+                if (unseen != true)
+                {
+                    WorldToGui(initWorldPoint);
+                }
                 break;
         }
     }

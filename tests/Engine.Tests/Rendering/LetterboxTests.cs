@@ -19,6 +19,19 @@ public sealed class LetterboxTests
         Assert.Equal(oy, box.OffsetY, 2);
     }
 
+    // monitor size; the first window of the default 540 x 960 shape that fits it whole, title bar and panel included.
+    [Theory]
+    [InlineData(1920, 1080, 540, 960)] // room enough: as asked
+    [InlineData(1366, 768, 378, 672)] // a laptop screen: smaller, same shape
+    [InlineData(1280, 1024, 522, 928)]
+    [InlineData(800, 600, 283, 504)]
+    [InlineData(640, 500, 270, 480)] // never under the window's minimum
+    [InlineData(0, 0, 540, 960)] // no monitor known: as asked
+    public void The_first_window_fits_the_monitor_at_the_portrait_shape(int monitorW, int monitorH, int w, int h)
+    {
+        Assert.Equal((w, h), Letterbox.FirstWindowSize(540, 960, monitorW, monitorH));
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1920, 1080)]

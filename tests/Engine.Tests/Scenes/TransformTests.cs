@@ -60,6 +60,44 @@ public class TransformTests
     }
 
     [Fact]
+    public void Every_write_to_an_ancestor_reaches_the_descendants_whatever_was_read_in_between()
+    {
+        using var host = TestWorlds.Host();
+        var root = host.World.CreateObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        // Several writes with no read between them: the last one counts.
+        root.Transform.LocalPosition = new Vector3(5, 0, 0);
+        root.Transform.LocalPosition = new Vector3(7, 0, 0);
+        Near(new Vector3(7, 1, 1), leaf.Transform.Position);
+
+        // Only the middle read: the leaf stays stale-marked and must still follow the next write above.
+        root.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 1, 0), mid.Transform.Position);
+        root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        root.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Near(new Vector3(3, 1, 0), leaf.Transform.Position);
+
+        // A write to the leaf itself while its parent is marked, then one to the parent.
+        mid.Transform.LocalPosition = new Vector3(0, 2, 0);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 3);
+        mid.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(8, 2, 0), leaf.Transform.Position);
+
+        // Moved under another parent with its world placement kept, then that parent moves.
+        var other = host.World.CreateObject("other");
+        other.Transform.LocalPosition = new Vector3(0, 0, 10);
+        leaf.SetParent(other, worldPositionStays: true);
+        Near(new Vector3(8, 2, 0), leaf.Transform.Position);
+        other.Transform.LocalPosition = new Vector3(0, 0, 11);
+        other.Transform.LocalPosition = new Vector3(0, 0, 12);
+        Near(new Vector3(8, 2, 2), leaf.Transform.Position);
+    }
+
+    [Fact]
     public void LookAt_keeps_up_and_aims_forward()
     {
         using var host = TestWorlds.Host();

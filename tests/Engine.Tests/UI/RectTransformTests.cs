@@ -90,6 +90,34 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_resized_or_moved_parent_re_places_its_children_whatever_was_read_in_between()
+    {
+        using var f = new UiFixture();
+        var parent = UiFixture.At(f.Layer(UiLayer.Panels), "parent", 0, 0, 200, 100).Rect();
+        var child = UiNode.Create("c", parent.Owner).Rect();
+        child.StretchToParent();
+        var grandchild = UiNode.Create("g", child.Owner, new Vector2(10, 10)).Rect();
+        grandchild.AnchorMin = grandchild.AnchorMax = new Vector2(1, 1);
+
+        // Only the child's size read, not its place on the canvas; then the parent changes twice.
+        Assert.Equal(200, child.Width);
+        parent.SizeDelta = new Vector2(300, 100);
+        parent.AnchoredPosition = new Vector2(50, 0);
+        Assert.Equal(300, child.Width);
+        AssertNear(new Vector2(350, 100), grandchild.CanvasPosition);
+
+        // Only the canvas place read; then two writes without a read.
+        parent.SizeDelta = new Vector2(400, 100);
+        parent.AnchoredPosition = new Vector2(60, 20);
+        AssertNear(new Vector2(460, 120), grandchild.CanvasPosition);
+        Assert.Equal(400, child.Width);
+
+        // A scale above, read through the corners only.
+        parent.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        AssertNear(new Vector2(260, 70), grandchild.CanvasPosition);
+    }
+
+    [Fact]
     public void A_copy_keeps_the_rect_placement()
     {
         using var f = new UiFixture();

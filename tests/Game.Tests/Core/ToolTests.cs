@@ -38,6 +38,12 @@ public class AmountFormatTests
     public void Amounts_show_in_myriad_units_with_one_truncated_decimal(double value, string shown)
     {
         Assert.Equal(shown, TOOL.LongToString_Company(value));
+        // Labels that format on the stack show the same text.
+        Span<char> text = stackalloc char[TOOL.CompanyTextMax];
+        Assert.Equal(shown, new string(text[..TOOL.FormatCompany(value, text)]));
+        Assert.Equal("+" + shown, AmountTexts.Plus(value));
+        Assert.Same(AmountTexts.Plus(value), AmountTexts.Plus(value));
+        Assert.Equal("-" + shown, AmountTexts.Minus(value));
     }
 
     [Theory]

@@ -22,7 +22,8 @@ public class SeededRunTests : IDisposable
     }
 
     /// <param name="browse">Every 2 s the player opens the publicity and acquisition panels and closes them again.</param>
-    private string Run(long seed, double seconds, bool browse)
+    /// <param name="unseen">As the game's own headless run: nobody sees the frames.</param>
+    private string Run(long seed, double seconds, bool browse, bool unseen = false)
     {
         var data = Path.Combine(root, "run" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -30,6 +31,7 @@ public class SeededRunTests : IDisposable
         FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
         using var host = new HeadlessHost(Desktop.Program.NewWorld(new FakeWallClock(), seed));
         host.World.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
+        Engine.Hosting.DisplaySettings.Of(host.World).Unseen = unseen;
         EconomyKit.WriteTutorialFlags();
         GameScenes.Register(host.World);
         host.World.Scenes.LoadScene(GameScenes.Loading);
@@ -67,5 +69,14 @@ public class SeededRunTests : IDisposable
         Assert.Matches("bought=[1-9]", quiet);
         Assert.Equal(quiet, Run(11, 90, browse: false));
         Assert.Equal(quiet, Run(11, 90, browse: true));
+    }
+
+    [Fact]
+    public void A_seeded_run_ends_with_the_summary_it_always_had_whether_or_not_anyone_sees_it()
+    {
+        // Held from a run of the game before its frame was made cheaper: any change to how it plays shows here.
+        const string held = "summary: money=46000 diamonds=0 bought=6 sold=4 frames=9000";
+        Assert.Equal(held, Run(23, 150, browse: false));
+        Assert.Equal(held, Run(23, 150, browse: false, unseen: true));
     }
 }

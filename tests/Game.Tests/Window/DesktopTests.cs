@@ -3,8 +3,10 @@ using System.Text.RegularExpressions;
 
 namespace Game.Tests.Window;
 
-/// <summary>The game's executable, run as a player or a script would.</summary>
-[Collection(WindowCollection.Name)]
+/// <summary>
+/// The game's executable, run as a player or a script would. Each run is a process of its own, sharing nothing
+/// with this one, so these run alongside other tests.
+/// </summary>
 public sealed class DesktopTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "desktop-" + Guid.NewGuid().ToString("N"));

@@ -76,7 +76,7 @@ public sealed class ShopWindowTests : IDisposable
     {
         EconomyKit.WriteTutorialFlags();
         ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
-        host = new WindowHost(World, new WindowOptions { Audio = false });
+        host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false });
         host.Open();
         GameScenes.Register(World);
         World.Scenes.LoadScene(GameScenes.Loading);

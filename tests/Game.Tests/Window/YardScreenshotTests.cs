@@ -31,7 +31,8 @@ public sealed class YardScreenshotTests : IDisposable
         return pixels;
     }
 
-    private FramePicture Shot(string name, double at)
+    /// <param name="timeScale">Game seconds per real second, so a late picture is not a long wait.</param>
+    private FramePicture Shot(string name, double at, double timeScale = 1)
     {
         var shot = Path.Combine(bed.Root, name + ".png");
         var data = Path.Combine(bed.Root, name + "-data");
@@ -40,8 +41,10 @@ public sealed class YardScreenshotTests : IDisposable
         {
             File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
         }
-        var (code, _, err) = DesktopTests.RunWithin(TimeSpan.FromSeconds(at * 3 + 60),
-            "--screenshot", shot, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var (code, _, err) = DesktopTests.RunWithin(TimeSpan.FromSeconds(at / timeScale * 3 + 60),
+            "--screenshot", shot, "--at", at.ToString(inv), "--data-dir", data, "--seed", "3",
+            "--exec", "m设置时间倍数 " + timeScale.ToString(inv));
         Assert.True(code == 0, "exit " + code + ": " + err);
         var picture = FramePicture.Load(shot);
         Assert.Equal((1080, 1920), (picture.Width, picture.Height));
@@ -66,7 +69,7 @@ public sealed class YardScreenshotTests : IDisposable
         bed.Host.World.Shutdown();
 
         var early = Shot("early", 6);
-        var late = Shot("late", 120);
+        var late = Shot("late", 120, timeScale: 10);
         Assert.True(late.DistinctColours(16) > 40, "the yard is nearly flat: " + late.DistinctColours(16) + " colours");
 
         // Early on no car has been bought yet, so each space shows its bare paint (or the HUD over it); a car

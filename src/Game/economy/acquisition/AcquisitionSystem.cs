@@ -161,12 +161,12 @@ public class AcquisitionSystem : SingleCase_Scene<AcquisitionSystem>, IAcquisiti
         }
         if (!isGuide)
         {
-            SimulationSeams.ShowIcon(bought ? ICONType.UI_Tips_happy_short : ICONType.UI_Tips_StaggeredFork_short, IconTarget);
+            SimulationSeams.FlashIcon(bought ? ICONType.UI_Tips_happy_short : ICONType.UI_Tips_StaggeredFork_short, IconTarget);
         }
         curStaet.Value = AcquisitionState.AutoAcquisition;
     }
 
-    public void CreateRefusalAcquire_ICON() => SimulationSeams.ShowIcon(ICONType.UI_Tips_NoParkingSpaces, IconTarget);
+    public void CreateRefusalAcquire_ICON() => SimulationSeams.FlashIcon(ICONType.UI_Tips_NoParkingSpaces, IconTarget);
 
     protected override void FixedUpdate()
     {
@@ -208,7 +208,7 @@ public class AcquisitionSystem : SingleCase_Scene<AcquisitionSystem>, IAcquisiti
         var price = AcquisitionProbabilityStaticDatabase.GetInstance().Discount(DiscountType.DiscountInit, VehicleStaticDatabase.GetInstance().GetMarket(car.id));
         if (SimulationSeams.HasIcons)
         {
-            SimulationSeams.ShowIcon(ICONType.UI_Tips_AddMoney, car.SceneObject, "-" + TOOL.LongToString_Company(price), 2f);
+            SimulationSeams.FlashIcon(ICONType.UI_Tips_AddMoney, car.SceneObject, AmountTexts.Minus(price), 2f);
         }
         car.purchasingPrice = -price;
         new Command_DeductMoney { deductMoneyValue = price }.Execute();
@@ -247,7 +247,7 @@ public class AcquisitionSystem : SingleCase_Scene<AcquisitionSystem>, IAcquisiti
             vehicle.purchasingPrice = -price;
             if (SimulationSeams.HasIcons)
             {
-                SimulationSeams.ShowIcon(ICONType.UI_Tips_AddMoney, vehicle.SceneObject, "-" + TOOL.LongToString_Company(price), 2f);
+                SimulationSeams.FlashIcon(ICONType.UI_Tips_AddMoney, vehicle.SceneObject, AmountTexts.Minus(price), 2f);
             }
         }
         var frequency = AcquisitionSystemDynamicDatabase.GetInstance().ManualAcquisitionFrequency;

@@ -117,7 +117,7 @@ public struct Command_Effect_Diamond(Vector3 startPoint, double diamond, bool sh
 }
 
 /// <summary>One sale's profit into the income-per-minute window.</summary>
-public class Command_Profit(double profit) : ICommand
+public struct Command_Profit(double profit) : ICommand
 {
     public double profit = profit;
 

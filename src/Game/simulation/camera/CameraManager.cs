@@ -267,6 +267,11 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
 
     protected override void Update()
     {
+        // Without a window there is no pointer to read and no view to pan or ease.
+        if (Engine.Hosting.DisplaySettings.Of(World).Unseen)
+        {
+            return;
+        }
         ReadTouches(out var primaryPressed, out var primaryReleased);
         HandleInput(primaryPressed, primaryReleased);
         if (primaryReleased)

@@ -37,7 +37,7 @@ public abstract class VehicleStateBase : StateBase<VehicleState, Vehice_>
     {
         if (SimulationSeams.HasIcons)
         {
-            SimulationSeams.ShowIcon(ICONType.UI_Tips_AddMoney, car.SceneObject, "+" + TOOL.LongToString_Company(amount), 2f);
+            SimulationSeams.FlashIcon(ICONType.UI_Tips_AddMoney, car.SceneObject, AmountTexts.Plus(amount), 2f);
         }
     }
 }

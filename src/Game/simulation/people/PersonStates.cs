@@ -88,7 +88,7 @@ public sealed class LookingForVehicles : PersonStateBase
         if (p.World.Random.Next(0, 2) == 0)
         {
             p.lastFindTime = -1;
-            SimulationSeams.ShowIcon(ICONType.UI_Tips_Anger, p.SceneObject);
+            SimulationSeams.FlashIcon(ICONType.UI_Tips_Anger, p.SceneObject);
             Table.ChangeState(p, PersonState.NoVehicleFoundLeave);
         }
         else
@@ -143,7 +143,7 @@ public sealed class WaitingForNegotiation : PersonStateBase
             var draw = p.World.CosmeticRandom.Next(0, 3);
             if (draw < 2)
             {
-                SimulationSeams.ShowIcon(draw == 0 ? ICONType.UI_Tips_confused : ICONType.UI_Tips_sleep, p.SceneObject);
+                SimulationSeams.FlashIcon(draw == 0 ? ICONType.UI_Tips_confused : ICONType.UI_Tips_sleep, p.SceneObject);
             }
         }
         if (waited >= LeaveAfter)

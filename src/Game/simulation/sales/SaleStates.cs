@@ -198,7 +198,7 @@ public sealed class SaleInSale : SaleStateBase
         s.saleProgress = 0;
         manager.CompleteTransaction?.Invoke();
         SimulationSeams.ReturnIcon(ref s.uI_Tips);
-        SimulationSeams.ShowIcon(ICONType.UI_Tips_happy, s.SceneObject);
+        SimulationSeams.FlashIcon(ICONType.UI_Tips_happy, s.SceneObject);
         var customer = sp!.person!;
         var occupant = sp.vehiclePoint.HaveObj;
         var car = Engine.Scenes.SceneObject.Exists(occupant) ? occupant!.GetComponent<Vehice_>() : null;

@@ -41,7 +41,17 @@ public class UI_Main : Component
         InvokeRepeating(UpdateDailyRewardUI, 60, 60);
     }
 
-    protected override void Update() => UpdateDailyRewardUI();
+    protected override void Update()
+    {
+        // The badge is only looked at: with nobody to see it, reading the local time each frame is wasted.
+        unseen ??= Engine.Hosting.DisplaySettings.Of(World).Unseen;
+        if (unseen != true)
+        {
+            UpdateDailyRewardUI();
+        }
+    }
+
+    private bool? unseen;
 
     /// <summary>Claimable when the last claim's year, month or day is smaller than today's (three separate tests).</summary>
     public bool CanSingin()

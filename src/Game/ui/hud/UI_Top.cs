@@ -48,13 +48,46 @@ public class UI_Top : SingleCase_Scene<UI_Top>, ITopBanner
         }
     }
 
-    private void OnMoneyChange(double old, double value) => SetText(money_Text, TOOL.LongToString_Company(value));
+    private void OnMoneyChange(double old, double value) => SetAmount(money_Text, value);
 
-    private void OnDiamondsChange(double old, double value) => SetText(diamonds_Text, TOOL.LongToString_Company(value));
+    private void OnDiamondsChange(double old, double value) => SetAmount(diamonds_Text, value);
 
-    private void OnStarChange(double old, double value) => SetText(star_Text, TOOL.LongToString_Company(value));
+    private void OnStarChange(double old, double value) => SetAmount(star_Text, value);
 
-    private void OnProfitChange(double old, double value) => SetText(profit_Text, value < 0 ? NoIncome : TOOL.LongToString_Company(value));
+    private void OnProfitChange(double old, double value)
+    {
+        if (value < 0)
+        {
+            SetText(profit_Text, NoIncome);
+        }
+        else
+        {
+            SetAmount(profit_Text, value);
+        }
+    }
+
+    /// <summary>
+    /// The amount as the bar shows it, formatted on the stack: a sale that leaves the shown figure as it was
+    /// (most do, with four digits shown) makes no string.
+    /// </summary>
+    private static void SetAmount(Text? label, double value)
+    {
+        if (label is null)
+        {
+            return;
+        }
+        if (!double.IsFinite(value))
+        {
+            label.Content = TOOL.LongToString_Company(value);
+            return;
+        }
+        Span<char> text = stackalloc char[TOOL.CompanyTextMax];
+        var shown = text[..TOOL.FormatCompany(value, text)];
+        if (!shown.SequenceEqual(label.Content))
+        {
+            label.Content = new string(shown);
+        }
+    }
 
     private static void SetText(Text? label, string text)
     {

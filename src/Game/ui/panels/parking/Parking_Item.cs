@@ -98,7 +98,29 @@ public class Parking_Item : Component
         }
     }
 
-    private void OnMoneyChaneg(double oldValue, double newValue) => UpdateUI2();
+    // Money moves with every sale: only whether the next level is affordable follows it, nothing is reformatted.
+    private void OnMoneyChaneg(double oldValue, double newValue) => UpdateAffordability();
+
+    private void UpdateAffordability()
+    {
+        if (parkingAttribute == Attr.RefurbishmentLevel)
+        {
+            return;
+        }
+        var area = Area;
+        var r = area.refurbishmentLevel.Value;
+        var cur = Level(area);
+        if (cur >= MaxLevel(r))
+        {
+            return;
+        }
+        var price = ParkingStaticDatabase.GetInstance().GetUpgradeMoney(vehicleType, parkingAttribute, cur + 1, r);
+        arraw?.SceneObject.SetActive(price <= GameDataDynamicDatabase.GetInstance().Money.Value);
+        if (button is not null)
+        {
+            PanelKit.ShowAffordable(button, price);
+        }
+    }
 
     private void OnLevelChange(int oldValue, int newValue)
     {
