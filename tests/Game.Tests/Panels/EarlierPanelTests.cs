@@ -212,6 +212,12 @@ public sealed class EarlierPanelTests : IDisposable
         var area = GameSceneKit.Area(VehicleType.Introduction);
         var table = ParkingStaticDatabase.GetInstance();
         area.regionalLevel.Value = table.GetMaxLevel(VehicleType.Introduction, Attr.ExpansionZone, 0);
+        // The new spaces are staged with a camera flight; the yard takes taps again once it is over.
+        kit.Host.RunUntil(() => CameraManager.canClick && CameraManager.instance!.curState == MyCameraState.Free, 30, "the expansion's flight over");
+        kit.Host.RunFor(1);
+        // The flight brings the area's live panel back; it is shut before the form is switched.
+        CameraManager.instance!.CloseAllPlan();
+        kit.Host.RunFor(1);
         Use(PanelVariant.UI_Plan_Parking);
         kit.TapArea(VehicleType.Introduction);
         var row = Old.refurbishment!;

@@ -74,8 +74,9 @@ public class SeededRunTests : IDisposable
     [Fact]
     public void A_seeded_run_ends_with_the_summary_it_always_had_whether_or_not_anyone_sees_it()
     {
-        // Held from a run of the game before its frame was made cheaper: any change to how it plays shows here.
-        const string held = "summary: money=46000 diamonds=0 bought=6 sold=4 frames=9000";
+        // Held from a run of the game as it plays (held first before its frame was made cheaper, taken again when
+        // the VIP lane, the barrier and the random events joined the yard): an optimisation must never change it.
+        const string held = "summary: money=37000 diamonds=0 bought=7 sold=4 frames=9000";
         Assert.Equal(held, Run(23, 150, browse: false));
         Assert.Equal(held, Run(23, 150, browse: false, unseen: true));
     }

@@ -62,11 +62,12 @@ public sealed class VipCarTests : IDisposable
             TapCar(kit);
             var panel = CarPanel;
             Assert.True(panel.SceneObject.ActiveSelf);
-            var money = Money;
             if (panel.IsSeller)
             {
                 Tap(kit, panel.开始砍价按钮);
                 kit.Host.RunFor(6.5);
+                // Read the balance only now: the yard goes on selling and buying while the counter-offer runs.
+                var money = Money;
                 if (sellers++ % 2 == 0)
                 {
                     var price = panel.CurrentPrice;
