@@ -251,7 +251,8 @@ public sealed class UiDrawer : IFrameLayer
                     var tr = cmd.ToCanvas(new Vector2(g.X + g.Advance, g.Y + g.Size));
                     var tl = cmd.ToCanvas(new Vector2(g.X, g.Y + g.Size));
                     var br = cmd.ToCanvas(new Vector2(g.X + g.Advance, g.Y));
-                    Quad(c, s, new UiQuad(bl, tl, tr, br), new UiRect(0, 0, 1, 1), color);
+                    // Inline icons keep their own colours: a dark label would otherwise turn a diamond black.
+                    Quad(c, s, new UiQuad(bl, tl, tr, br), new UiRect(0, 0, 1, 1), Color.White.WithAlpha(color.A));
                 }
                 continue;
             }

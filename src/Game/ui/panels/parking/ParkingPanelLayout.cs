@@ -46,7 +46,7 @@ public static class ParkingPanelLayout
         panel.arrawParent = unlock.Transform;
 
         panel.a = Row(window, "a", "车辆价格", ArtAtlas.Coin, "售车利润+{0}%", 190);
-        panel.b = Row(window, "b", "雇佣销售", ArtAtlas.Badge, "销售人员{0}名", -50);
+        panel.b = Row(window, "b", "雇佣销售", ArtAtlas.Salesperson, "销售人员{0}名", -50);
         panel.c = Row(window, "c", "销售速度", ArtAtlas.Clock, "售车时间{0}秒", -290);
         panel.d = Row(window, "d", "扩建专区", ArtAtlas.ArrowUp, "额外车位+{0}", -530);
         panel.e = Row(window, "e", "翻新专区", ArtAtlas.Star, "翻新后专区利润翻倍", -530);

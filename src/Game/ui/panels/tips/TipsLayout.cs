@@ -24,11 +24,11 @@ public static class TipsLayout
         K.CloseButton(window, new Vector2(380, 440), tips.CloseBtnOnClick);
 
         var frame = K.Sprite(window, "Picture", ArtAtlas.PanelDark, new Vector2(420, 240), new Vector2(0, 250)).SceneObject;
-        tips.ShowImage = K.Sprite(frame, "ShowImage", ArtAtlas.Badge, new Vector2(340, 190), Vector2.Zero);
+        tips.ShowImage = K.Sprite(frame, "ShowImage", ArtAtlas.Showroom, new Vector2(340, 190), Vector2.Zero);
         tips.ShowImage.Type = ImageType.Simple;
         tips.spritepool =
         [
-            Pool("BG", ArtAtlas.Badge),
+            Pool("BG", ArtAtlas.Showroom),
             Pool("SUV", ArtAtlas.CarSprite(CarStyle.Suv)),
             Pool("轿车", ArtAtlas.CarSprite(CarStyle.Sedan)),
             Pool("土豪", ArtAtlas.CarSprite(CarStyle.Luxury)),
