@@ -103,7 +103,7 @@ public sealed class UiDrawer : IFrameLayer
         {
             var b = cmd.Corners.Bounds;
             var top = c.Height - b.YMax;
-            c.DrawSliced(sprite, new Rectangle(b.X, top, b.Width, b.Height), cmd.Color);
+            c.DrawSliced(sprite, new Rectangle(b.X, top, b.Width, b.Height), cmd.Color, SliceScale(sprite.Border, b.Width, b.Height));
             return;
         }
         // Simple images and linear fills: the corners already are the shown part, the uv its part of the sprite.
@@ -117,6 +117,24 @@ public sealed class UiDrawer : IFrameLayer
             }
         }
         Quad(c, sprite, cmd.Corners, uv, cmd.Color);
+    }
+
+    /// <summary>
+    /// One scale for all four borders when the rectangle is smaller than they are: shrinking each axis on its own
+    /// squashes round ends into points (a short bar's fill drew as an arrowhead).
+    /// </summary>
+    public static float SliceScale(SliceBorder border, float width, float height)
+    {
+        var scale = 1f;
+        if (border.Left + border.Right > width && width > 0)
+        {
+            scale = width / (border.Left + border.Right);
+        }
+        if (border.Top + border.Bottom > height && height > 0)
+        {
+            scale = MathF.Min(scale, height / (border.Top + border.Bottom));
+        }
+        return scale;
     }
 
     private static bool IsAxisAligned(in UiQuad q) =>
@@ -144,9 +162,7 @@ public sealed class UiDrawer : IFrameLayer
     private static void Quad(FrameContext c, Sprite? sprite, in UiQuad q, UiRect uv, Color color)
     {
         var col = Convert.ToRaylib(color);
-        // Begin first: rlgl forgets the texture when the primitive kind changes.
-        Rlgl.Begin(Quads);
-        Rlgl.SetTexture(TextureId(c, sprite));
+        RlglBatch.Begin(Quads, TextureId(c, sprite));
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Counter-clockwise on screen (y down): top left, bottom left, bottom right, top right.
         Vertex(Px(q.TopLeft, c.Height), TexCoord(sprite, uv.XMin, uv.YMax));
@@ -177,8 +193,7 @@ public sealed class UiDrawer : IFrameLayer
         var steps = Math.Max(1, (int)MathF.Ceiling(RadialSegments * amount));
         var q = cmd.Corners;
         var col = Convert.ToRaylib(cmd.Color);
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(TextureId(c, sprite));
+        RlglBatch.Begin(Triangles, TextureId(c, sprite));
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var prev = OnSquare(start);
         for (var s = 1; s <= steps; s++)
@@ -191,7 +206,7 @@ public sealed class UiDrawer : IFrameLayer
             PieVertex(c, q, sprite, b);
             prev = next;
         }
-        Rlgl.End();
+        RlglBatch.EndTriangles();
         Rlgl.SetTexture(0);
     }
 
@@ -313,8 +328,7 @@ public sealed class UiDrawer : IFrameLayer
         var half = cmd.HoleShape == HoleShape.Circle ? new Vector2(cmd.HoleRadius) : cmd.HoleHalfSize;
         var min = Vector2.Clamp(cmd.HoleCenter - half, b.Min, b.Max);
         var max = Vector2.Clamp(cmd.HoleCenter + half, b.Min, b.Max);
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        RlglBatch.Begin(Triangles, Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Rect(c, b.XMin, max.Y, b.XMax, b.YMax);
         Rect(c, b.XMin, b.YMin, b.XMax, min.Y);
@@ -338,7 +352,7 @@ public sealed class UiDrawer : IFrameLayer
                 prevOuter = outer;
             }
         }
-        Rlgl.End();
+        RlglBatch.EndTriangles();
         Rlgl.SetTexture(0);
     }
 

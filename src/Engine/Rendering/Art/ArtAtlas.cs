@@ -95,7 +95,10 @@ public static class ArtAtlas
             entries.Add((name, rect, border));
         }
 
+        // Painted 8 x 8 but registered as its middle 4 x 4: stretched over a whole row, filtering then reads
+        // only white texels, not the clear padding around it (a blurred grey edge).
         Add(White, 8, 8, (c, b) => c.Fill(_ => -10, Color.White, b.X, b.Y, b.X + b.Width, b.Y + b.Height));
+        entries[^1] = (White, new PixelRect(entries[^1].Rect.X + 2, entries[^1].Rect.Y + 2, 4, 4), default);
         Add(Panel, 96, 96, (c, b) => PaintPanel(c, b, Palette.Cream, Palette.Paper, Palette.Sand), new SliceBorder(32, 32, 32, 32));
         Add(PanelDark, 96, 96, (c, b) => PaintPanel(c, b, Color.Hex("#7A5444"), Color.Hex("#5E3F33"), Color.Hex("#4A3128")), new SliceBorder(32, 32, 32, 32));
         Add(Button, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#FFB347"), Palette.Orange), new SliceBorder(36, 36, 36, 36));

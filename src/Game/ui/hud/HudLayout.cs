@@ -79,8 +79,9 @@ public static class HudLayout
         column.Rect().AnchoredPosition = new Vector2(-16, 240);
         var sign = Button(column, "DailyReward", "签到", new Vector2(130, 110), new Vector2(0, 315), SideButtonColor);
         sign.OnClick.AddListener(main.SHOW_Plan_DailyReward);
-        main.DailyReward_UI_E = Badge(sign.SceneObject, "Claimable", BannerColor);
-        main.DailyReward_UI_F = Badge(sign.SceneObject, "Claimed", CounterColor);
+        main.DailyReward_UI_E = Badge(sign.SceneObject, "Claimable", ArtAtlas.Badge);
+        main.DailyReward_UI_F = Badge(sign.SceneObject, "Claimed", ArtAtlas.Circle);
+        UiNode.Create("Tick", main.DailyReward_UI_F, new Vector2(36, 36)).AddComponent(new Image { Sprite = ArtAtlas.Tick, Color = Color.White, RaycastTarget = false });
         main.DailyReward_UI_F.SetActive(false);
         Button(column, "Setting", "设置", new Vector2(130, 110), new Vector2(0, 190), SideButtonColor).OnClick.AddListener(main.SHOW_Plan_Setting);
         Button(column, "Carnival", "狂欢", new Vector2(130, 110), new Vector2(0, 65), SideButtonColor).OnClick.AddListener(main.Show_Plan_Carnival);
@@ -100,8 +101,15 @@ public static class HudLayout
         var buy = Button(content, "ManualAcquisition", "收车", new Vector2(190, 160), new Vector2(-420, 0), ButtonColor);
         buy.OnClick.AddListener(main.Show_Plan_ManualAcquisition);
         main.button_manualAcquisition = buy;
-        var ring = UiNode.Create("Ring", buy.SceneObject, new Vector2(190, 12), new Vector2(0, -74));
-        main.Image_ManualAcquisition = ring.AddComponent(new Image { Color = SideButtonColor, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0.1f, RaycastTarget = false });
+        // A round dial in the button's corner: a faint full track, the fill sweeping clockwise from the top.
+        var track = UiNode.Create("RingTrack", buy.SceneObject, new Vector2(64, 64), new Vector2(70, 56));
+        track.AddComponent(new Image { Sprite = ArtAtlas.Ring, Color = Color.Hex("#7A4A1E").WithAlpha(0.45f), RaycastTarget = false });
+        var ring = UiNode.Create("Ring", track, new Vector2(64, 64));
+        main.Image_ManualAcquisition = ring.AddComponent(new Image
+        {
+            Sprite = ArtAtlas.Ring, Color = Color.White, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2, FillClockwise = true,
+            FillAmount = 0.1f, RaycastTarget = false,
+        });
         Button(content, "Atlas", "图鉴", new Vector2(190, 160), new Vector2(-210, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Atlas);
         Button(content, "Spin", "抽奖", new Vector2(190, 160), new Vector2(0, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Spin);
         Button(content, "SecretScript", "秘籍", new Vector2(190, 160), new Vector2(210, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_SecretScript);
@@ -111,10 +119,11 @@ public static class HudLayout
         queue.content = content.Rect();
     }
 
-    private static SceneObject Badge(SceneObject button, string name, Color color)
+    /// <summary>The sign-in button's corner mark: the red dot while a reward waits, a tick once it is taken.</summary>
+    private static SceneObject Badge(SceneObject button, string name, string sprite)
     {
-        var badge = UiNode.Create(name, button, new Vector2(28, 28), new Vector2(50, 40));
-        badge.AddComponent(new Image { Color = color, RaycastTarget = false });
+        var badge = UiNode.Create(name, button, new Vector2(44, 44), new Vector2(52, 42));
+        badge.AddComponent(new Image { Sprite = sprite, Color = Color.White, RaycastTarget = false });
         return badge;
     }
 
