@@ -70,13 +70,16 @@ public sealed class ContactSheetTests : IDisposable
         }
 
         var player = new NewPlayer(bed.Host);
+        player.Guide.PlayUntil(() => UI_PopupClaim.GetInstance().SceneObject.ActiveSelf, 900, "the first claim popup");
+        bed.Host.RunFor(1.5);
+        var claim = Shot("00-claim");
         player.Guide.PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
         player.PlayUntil(() => MyGuideManagers.JD2, 3600, "the end of the publicity stage");
         player.PlayUntil(() => !UI_PopupClaim.GetInstance().SceneObject.ActiveSelf && CameraManager.instance!.CanShow()
             && MyGuideManagers.instance is not { Busy: true } && player.Guide.NextButton() is null, 300, "a quiet yard");
         bed.Host.RunFor(2);
 
-        var shots = new List<(string Name, string Path)> { ("yard", Shot("01-yard")) };
+        var shots = new List<(string Name, string Path)> { ("claim", claim), ("yard", Shot("01-yard")) };
         var camera = CameraManager.instance!;
         var seen = new HashSet<UIPlanBase>();
         var index = 2;
