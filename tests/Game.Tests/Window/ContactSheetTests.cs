@@ -102,6 +102,9 @@ public sealed class ContactSheetTests : IDisposable
         }
         camera.CloseAllPlan();
         bed.Host.RunFor(0.5);
+        UI_Top.GetInstance().ShowTips(true, false);
+        bed.Host.RunFor(0.5);
+        shots.Add(("banner", Shot(index.ToString("00") + "-banner")));
 
         WriteSheet(shots.Prepend(("loading", Path.Combine(ShotsDir, "00-loading.png"))).Where(s => File.Exists(s.Item2)).ToList());
         Assert.True(File.Exists(SheetPath));

@@ -49,9 +49,15 @@ public static class HudLayout
         Button(bar, "Ranking", "排名", new Vector2(120, 100), new Vector2(330, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Ranking);
         Button(bar, "Store", "商店", new Vector2(120, 100), new Vector2(465, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Store);
 
-        var banner = UiNode.Create("TaskRect", layer, new Vector2(600, 90), new Vector2(0, 500));
-        banner.AddComponent(new Image { Color = BannerColor, RaycastTarget = false });
-        top.showText = Label(banner, "Text", "", new Vector2(580, 90), Vector2.Zero, 40, Color.White);
+        // The "not enough" banner: a dark rounded plate with a red rim and a warning mark, like the game's panels.
+        var banner = UiNode.Create("TaskRect", layer, new Vector2(660, 120), new Vector2(0, 500));
+        var rim = banner.AddComponent(Rounded(ArtAtlas.Button, false));
+        rim.Color = BannerColor;
+        var plate = UiNode.Create("Plate", banner, new Vector2(640, 100));
+        plate.AddComponent(Rounded(ArtAtlas.PanelDark, false));
+        UiNode.Create("Mark", banner, new Vector2(64, 64), new Vector2(-270, 0)).AddComponent(new Image { Sprite = ArtAtlas.Cross, Color = Color.White, RaycastTarget = false });
+        top.showText = Label(banner, "Text", "", new Vector2(500, 90), new Vector2(30, 0), 42, Color.White);
+        top.showText.Bold = true;
         banner.SetActive(false);
         top.TaskRect = banner;
     }
