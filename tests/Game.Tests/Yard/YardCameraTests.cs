@@ -1,0 +1,62 @@
+using System.Numerics;
+using Game.Tests.Panels;
+
+namespace Game.Tests.Yard;
+
+/// <summary>The shipped yard's camera in the game scene: what the start view frames and how far zooming out reaches.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class YardCameraTests : IDisposable
+{
+    // The HUD's button column covers the right 160 of the frame's 1080.
+    private const float ColumnLeft = 1080 - 160;
+
+    private readonly GameSceneKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private static Engine.Rendering.Camera Eye => CameraManager.instance!.camera!;
+
+    [Fact]
+    public void The_start_view_shows_the_whole_first_area_left_of_the_button_column()
+    {
+        var floor = YardScene.Layout().Areas[0].Floor;
+        foreach (var corner in new[] { new Vector3(floor.MinX, 0, floor.MinZ), new Vector3(floor.MaxX, 0, floor.MinZ), new Vector3(floor.MinX, 0, floor.MaxZ), new Vector3(floor.MaxX, 0, floor.MaxZ) })
+        {
+            var p = Eye.WorldToScreenPoint(corner);
+            Assert.InRange(p.X, 0, ColumnLeft);
+            // Between the bottom menu and the top bar.
+            Assert.InRange(p.Y, 220, 1920 - 300);
+        }
+    }
+
+    [Fact]
+    public void Zooming_out_goes_past_the_start_zoom_until_the_whole_yard_fits_across_and_stays_there()
+    {
+        var start = Eye.OrthographicSize;
+        for (var i = 0; i < 200; i++)
+        {
+            kit.Host.Wheel(-5, new Vector2(540, 960));
+            kit.Host.Step();
+        }
+        kit.Host.StepFrames(200);
+
+        var size = Eye.OrthographicSize;
+        Assert.True(size > start * 1.5f, "the zoom stopped at " + size + " from " + start);
+        var extent = YardScene.Layout().Camera;
+        var yardWidth = extent.Corner3.X - extent.Corner1.X;
+        Assert.True(size * 2 * (1080f / 1920f) >= yardWidth - 0.01f, "a view of " + size + " does not reach across the yard's " + yardWidth);
+    }
+
+    [Fact]
+    public void Zooming_in_stops_at_the_near_limit()
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            kit.Host.Wheel(5, new Vector2(540, 960));
+            kit.Host.Step();
+        }
+        kit.Host.StepFrames(200);
+
+        Assert.Equal(YardScene.Layout().Camera.NormalOrthoMin, Eye.OrthographicSize, 2);
+    }
+}
