@@ -101,10 +101,11 @@ public static class ArtAtlas
         entries[^1] = (White, new PixelRect(entries[^1].Rect.X + 2, entries[^1].Rect.Y + 2, 4, 4), default);
         Add(Panel, 96, 96, (c, b) => PaintPanel(c, b, Palette.Cream, Palette.Paper, Palette.Sand), new SliceBorder(32, 32, 32, 32));
         Add(PanelDark, 96, 96, (c, b) => PaintPanel(c, b, Color.Hex("#7A5444"), Color.Hex("#5E3F33"), Color.Hex("#4A3128")), new SliceBorder(32, 32, 32, 32));
-        Add(Button, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#FFB347"), Palette.Orange), new SliceBorder(36, 36, 36, 36));
-        Add(ButtonGreen, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#8BDA74"), Color.Hex("#4FAE5A")), new SliceBorder(36, 36, 36, 36));
-        Add(ButtonBlue, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#7CCBF5"), Color.Hex("#3D93D6")), new SliceBorder(36, 36, 36, 36));
-        Add(ButtonGrey, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#D8D2CA"), Color.Hex("#A9A199")), new SliceBorder(36, 36, 36, 36));
+        // Button faces are deep enough for white captions to stand out at 4.5:1 or better.
+        Add(Button, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#CC4A14"), Color.Hex("#A8360B")), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonGreen, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#2A7F38"), Color.Hex("#1E6B2B")), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonBlue, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#2A72B8"), Color.Hex("#1D5A99")), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonGrey, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#736C66"), Color.Hex("#5C5651")), new SliceBorder(36, 36, 36, 36));
         Add(BarBack, 48, 48, (c, b) => c.Fill(Raster.RoundedRect(Center(b), new Vector2(23, 23), 22), Color.Hex("#6B4A3A").WithAlpha(0.55f), b.X, b.Y, b.X + 48, b.Y + 48), new SliceBorder(22, 22, 22, 22));
         Add(BarFill, 48, 48, (c, b) =>
         {

@@ -15,6 +15,8 @@ public static class HudLayout
     private static readonly Color BarColor = Color.Hex("#1E3A5F").WithAlpha(0.85f);
     private static readonly Color CounterColor = Color.Hex("#0F1E33").WithAlpha(0.8f);
     private static readonly Color ButtonColor = Color.Hex("#F2B233");
+    // The counters' figures: a light gold that reads on the dark plates.
+    private static readonly Color FigureColor = Color.Hex("#FFCF5A");
     private static readonly Color SideButtonColor = Color.Hex("#3D7EBF");
     private static readonly Color BannerColor = Color.Hex("#C0392B");
     private static readonly Color Ink = Color.Hex("#1B1B1B");
@@ -44,7 +46,7 @@ public static class HudLayout
         income.Rect().AnchoredPosition = new Vector2(-300, -160);
         income.AddComponent(Rounded(ArtAtlas.PanelDark, false));
         Label(income, "Caption", "市值", new Vector2(150, 56), new Vector2(-125, 0), 28, Color.White);
-        top.profit_Text = Label(income, "Value", "", new Vector2(250, 56), new Vector2(70, 0), 32, ButtonColor);
+        top.profit_Text = Label(income, "Value", "", new Vector2(250, 56), new Vector2(70, 0), 32, FigureColor);
 
         Button(bar, "Ranking", "排名", new Vector2(120, 100), new Vector2(330, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Ranking);
         Button(bar, "Store", "商店", new Vector2(120, 100), new Vector2(465, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Store);
@@ -69,7 +71,7 @@ public static class HudLayout
         var icon = UiNode.Create("Icon", node, new Vector2(52, 52), new Vector2(-78, 0));
         icon.AddComponent(new Image { Sprite = IconOf(name), RaycastTarget = false });
         Label(node, "Caption", caption, new Vector2(150, 36), new Vector2(28, 28), 24, Color.White);
-        return Label(node, "Value", "0", new Vector2(150, 56), new Vector2(28, -14), 38, ButtonColor);
+        return Label(node, "Value", "0", new Vector2(150, 56), new Vector2(28, -14), 38, FigureColor);
     }
 
     private static void BuildMainButtons(SceneObject layer)
@@ -152,7 +154,7 @@ public static class HudLayout
         var image = node.AddComponent(Rounded(color == ButtonColor ? ArtAtlas.Button : ArtAtlas.ButtonBlue, true));
         var button = node.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label(node, "Label", caption, size, Vector2.Zero, 36, Ink);
+        Label(node, "Label", caption, size, Vector2.Zero, 36, Color.White).Bold = true;
         return button;
     }
 

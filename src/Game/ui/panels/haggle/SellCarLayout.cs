@@ -15,7 +15,7 @@ public static class SellCarLayout
     public static readonly string[] FaceSheet = Enumerable.Range(0, ArtAtlas.FaceCount).Select(ArtAtlas.FaceSprite).ToArray();
 
     private static readonly Color Bubble = Color.Hex("#FDE9C8");
-    private static readonly Color OfferInk = Color.Hex("#D9432F");
+    private static readonly Color OfferInk = Color.Hex("#B8321F");
 
     public static UI_SellCar Build(SceneObject layer)
     {

@@ -1,0 +1,68 @@
+using Engine.Rendering.Art;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Tests.Panels;
+
+namespace Game.Tests.Readability;
+
+/// <summary>
+/// Every label of every registered panel, of the top bar and of the HUD, opened in the game scene: each at least
+/// <see cref="Readability.MinHeight"/> canvas units high with at least <see cref="Readability.MinContrast"/>
+/// contrast against what is drawn behind it.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class PanelReadabilityTests : IDisposable
+{
+    private readonly GameSceneKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private UiSystem Ui => UiSystem.Of(kit.Host.World);
+
+    private void Art() => ArtUiSprites.Register(Ui.Sprites, ArtAtlas.Build());
+
+    [Fact]
+    public void The_contrast_ratio_follows_the_usual_formula()
+    {
+        Assert.Equal(21, Readability.Contrast(Engine.Core.Color.Black, Engine.Core.Color.White), 2);
+        Assert.Equal(1, Readability.Contrast(Palette.Cream, Palette.Cream), 3);
+        Assert.Equal(4.48, Readability.Contrast(Engine.Core.Color.Hex("#767676"), Engine.Core.Color.White), 1);
+    }
+
+    [Fact]
+    public void Every_label_of_every_registered_panel_is_large_and_clear_enough()
+    {
+        Art();
+        var camera = CameraManager.instance!;
+        var findings = new List<string>();
+        var seen = new HashSet<UIPlanBase>();
+        foreach (var info in camera.uI_Iteam_Infos)
+        {
+            if (info.UI_Plan is not { } plan || !seen.Add(plan))
+            {
+                continue;
+            }
+            camera.CloseAllPlan();
+            kit.Host.RunFor(0.5);
+            if (!camera.TryShowPlan(info.name))
+            {
+                plan.SceneObject.SetActive(true);
+            }
+            kit.Host.RunFor(1.5);
+            findings.AddRange(Readability.Check(Ui, plan.SceneObject).Select(f => info.name + ": " + f));
+        }
+        Assert.True(findings.Count == 0, findings.Count + " labels fail:\n" + string.Join("\n", findings));
+    }
+
+    [Fact]
+    public void Every_label_of_the_top_bar_and_the_hud_is_large_and_clear_enough()
+    {
+        Art();
+        CameraManager.instance!.CloseAllPlan();
+        kit.Host.RunFor(1);
+        var findings = new List<Readability.Finding>();
+        findings.AddRange(Readability.Check(Ui, UI_Top.GetInstance().SceneObject));
+        findings.AddRange(Readability.Check(Ui, UI_Main.Instance!.SceneObject));
+        Assert.True(findings.Count == 0, findings.Count + " labels fail:\n" + string.Join("\n", findings));
+    }
+}
