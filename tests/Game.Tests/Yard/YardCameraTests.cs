@@ -48,6 +48,23 @@ public sealed class YardCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_first_area_s_showroom_opens_the_area_as_a_tap_on_its_floor_does()
+    {
+        var floor = YardScene.Layout().Areas[0].Floor;
+        var room = YardDressing.ShowroomSize(floor);
+        var centre = new Vector3(floor.Center.X, room.Y * 0.6f, floor.MaxZ + 2.4f + room.Z / 2);
+        var screen = Eye.WorldToScreenPoint(centre);
+        var point = new Vector2(screen.X, screen.Y);
+        Assert.True(Engine.Physics.Physics.Raycast(kit.Host.World, Eye.ScreenPointToRay(point), out var hit));
+        Assert.True(hit.Collider.SceneObject.Transform.Position.Z > floor.MaxZ, "the tap hit the floor, not the showroom");
+
+        kit.Host.Tap(point);
+        kit.Host.RunFor(0.5);
+
+        Assert.True(CameraManager.instance!.GetPlan(YardLayoutValidator.FirstAreaKey)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Zooming_in_stops_at_the_near_limit()
     {
         for (var i = 0; i < 200; i++)

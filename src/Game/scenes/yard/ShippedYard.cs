@@ -175,6 +175,9 @@ public static class ShippedYard
         {
             var f = areas[a].Floor;
             taps.Add(new YardTapTarget(AreaKeys[a], f.Center, new Vector3(f.MaxX - f.MinX, 1, f.MaxZ - f.MinZ), (VehicleType)a));
+            // The showroom behind the lot opens the same area (placed as the yard's dressing places it).
+            var room = YardDressing.ShowroomSize(f);
+            taps.Add(new YardTapTarget(AreaKeys[a], new Vector3(f.Center.X, room.Y / 2, f.MaxZ + 2.4f + room.Z / 2), room, (VehicleType)a));
         }
         taps.Add(new YardTapTarget("宣传", new Vector3(-30, 3, 20), new Vector3(8, 6, 2)));
         taps.Add(new YardTapTarget("手动购买", new Vector3(-16, 1, -6), new Vector3(4, 3, 4)));
