@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 using Game.Tests.Panels;
 
 namespace Game.Tests.Yard;
@@ -75,5 +76,40 @@ public sealed class YardCameraTests : IDisposable
         kit.Host.StepFrames(200);
 
         Assert.Equal(YardScene.Layout().Camera.NormalOrthoMin, Eye.OrthographicSize, 2);
+    }
+}
+
+/// <summary>World speech bubbles and amount texts never show underneath a HUD button.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class HudClearanceTests : IDisposable
+{
+    private readonly GameSceneKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    /// <summary>A bubble over a ground point chosen so that the bubble's middle lands on <paramref name="canvasPoint"/>.</summary>
+    private UI_Tips BubbleAt(ICONType kind, Vector2 canvasPoint)
+    {
+        var manager = FloatingICONManager.instance!;
+        var probe = new Engine.Scenes.SceneObject("Spot");
+        var offset = manager.CreateICON(kind, probe.Transform, 0, "你好").offset;
+        // Amounts stay where they appeared, so the spot is placed before the one that is looked at.
+        probe.Transform.Position = CameraManager.instance!.GroundPoint(canvasPoint - new Vector2(offset.X, offset.Y))!.Value;
+        var tips = manager.CreateICON(kind, probe.Transform, 0, "你好");
+        kit.Host.StepFrames(3);
+        return tips;
+    }
+
+    [Theory]
+    [InlineData(ICONType.UI_Tips_Dialogue_Person)]
+    [InlineData(ICONType.UI_Tips_AddMoney)]
+    public void A_bubble_under_a_hud_button_is_hidden_and_one_in_the_clear_shows(ICONType kind)
+    {
+        var sign = UI_Main.Instance!.SceneObject.FindDeep("DailyReward")!.Rect().CanvasCenter;
+        var covered = BubbleAt(kind, sign);
+        Assert.False(covered.image!.Owner.ActiveSelf, "the bubble shows under the sign-in button");
+
+        var clear = BubbleAt(kind, new Vector2(480, 900));
+        Assert.True(clear.image!.Owner.ActiveSelf);
     }
 }
