@@ -61,8 +61,9 @@ public sealed class PanelReadabilityTests : IDisposable
         CameraManager.instance!.CloseAllPlan();
         kit.Host.RunFor(1);
         var findings = new List<Readability.Finding>();
-        findings.AddRange(Readability.Check(Ui, UI_Top.GetInstance().SceneObject));
-        findings.AddRange(Readability.Check(Ui, UI_Main.Instance!.SceneObject));
+        // The whole HUD canvas (top bar, income, main buttons) and the task widget with its reward.
+        findings.AddRange(Readability.Check(Ui, kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!));
+        findings.AddRange(Readability.Check(Ui, UI_Plan_GameTasks.instance!.SceneObject));
         Assert.True(findings.Count == 0, findings.Count + " labels fail:\n" + string.Join("\n", findings));
     }
 }

@@ -126,7 +126,7 @@ public static class ArtAtlas
         Add(Badge, 48, 48, (c, b) =>
         {
             c.Fill(Raster.Circle(Center(b), 22), Color.White, b.X, b.Y, b.X + 48, b.Y + 48);
-            c.Fill(Raster.Circle(Center(b), 18), Color.Hex("#FF6A55"), Color.Hex("#E0392B"), b.X, b.Y, b.X + 48, b.Y + 48);
+            c.Fill(Raster.Circle(Center(b), 18), Color.Hex("#D8392B"), Color.Hex("#B0261B"), b.X, b.Y, b.X + 48, b.Y + 48);
         });
         Add(Tick, 64, 64, (c, b) =>
         {

@@ -222,7 +222,7 @@ public static class FloatingIconsScene
         var tips = Root<UI_Tips_RandomEvents>(holder, ICONType.UI_Tips_RandomEvents, new Vector2(90, 90), new Vector3(0, 150, 0), out var body);
         tips.button = ButtonOn(body);
         Picture(body, "Back", ArtAtlas.Circle, new Vector2(90, 90), Palette.Gold);
-        Label(body, "Mark", "?", new Vector2(90, 90), 50, Color.White).Bold = true;
+        Label(body, "Mark", "?", new Vector2(90, 90), 50, Palette.Ink).Bold = true;
         return tips;
     }
 }
