@@ -51,6 +51,13 @@ public sealed class PanelReadabilityTests : IDisposable
             kit.Host.RunFor(1.5);
             findings.AddRange(Readability.Check(Ui, plan.SceneObject).Select(f => info.name + ": " + f));
         }
+        // The cost popup as a side business offers itself, with its income lines filled in.
+        camera.CloseAllPlan();
+        kit.Host.RunFor(0.5);
+        var tips = camera.GetPlan(TIps1.Key)!;
+        ((ISideBusinessTips)tips).Show(SideType.CarWash);
+        kit.Host.RunFor(1.5);
+        findings.AddRange(Readability.Check(Ui, tips.SceneObject).Select(f => "side offer: " + f));
         Assert.True(findings.Count == 0, findings.Count + " labels fail:\n" + string.Join("\n", findings));
     }
 

@@ -102,6 +102,12 @@ public sealed class ContactSheetTests : IDisposable
         }
         camera.CloseAllPlan();
         bed.Host.RunFor(0.5);
+        // The cost popup as a side business offers itself.
+        ((ISideBusinessTips)camera.GetPlan(TIps1.Key)!).Show(SideType.CarWash);
+        bed.Host.RunFor(1.2);
+        shots.Add(("side offer", Shot(index++.ToString("00") + "-side-offer")));
+        camera.CloseAllPlan();
+        bed.Host.RunFor(0.5);
         UI_Top.GetInstance().ShowTips(true, false);
         bed.Host.RunFor(0.5);
         shots.Add(("banner", Shot(index.ToString("00") + "-banner")));

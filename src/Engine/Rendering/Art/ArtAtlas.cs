@@ -40,6 +40,10 @@ public static class ArtAtlas
     public const string DashRing = "dash_ring";
     public const string Salesperson = "salesperson";
     public const string Showroom = "showroom";
+    public const string ShopCarWash = "shop_car_wash";
+    public const string ShopRepair = "shop_repair";
+    public const string ShopCafe = "shop_cafe";
+    public const string ShopFuel = "shop_fuel";
 
     /// <summary>How many seller faces the atlas holds (<see cref="FaceSprite"/> 0 to this minus one).</summary>
     public const int FaceCount = 6;
@@ -157,6 +161,10 @@ public static class ArtAtlas
         }
         Add(Salesperson, 96, 96, PaintSalesperson);
         Add(Showroom, 192, 128, PaintShowroom);
+        Add(ShopCarWash, 192, 128, (c, b) => PaintShop(c, b, Color.Hex("#3D93D6"), PaintWashMark));
+        Add(ShopRepair, 192, 128, (c, b) => PaintShop(c, b, Palette.Cocoa, PaintWrenchMark));
+        Add(ShopCafe, 192, 128, (c, b) => PaintShop(c, b, Palette.DeepLeaf, PaintCupMark));
+        Add(ShopFuel, 192, 128, (c, b) => PaintShop(c, b, Palette.Brick, PaintPumpMark));
 
         var texture = new Texture("art", width, height, r.Pixels);
         var atlas = new SpriteAtlas(texture);
@@ -443,5 +451,56 @@ public static class ArtAtlas
         c.Fill(Raster.RoundedRect(o + new Vector2(148, 86), new Vector2(14, 20), 2), Color.Hex("#5E8FA8"), Palette.Glass, x0, y0, x1, y1);
         c.Fill(Raster.Circle(o + new Vector2(156, 88), 1.8f), Palette.Gold, x0, y0, x1, y1);
         c.Stroke(Raster.RoundedRect(o + new Vector2(96, 70), new Vector2(76, 40), 4), Palette.Cocoa, 2, x0, y0, x1, y1);
+    }
+
+    /// <summary>A side business's shop front: the showroom's body with its own awning colour and a mark of its trade on the glass.</summary>
+    private static void PaintShop(Raster c, PixelRect b, Color awning, Action<Raster, Vector2, PixelRect> mark)
+    {
+        var o = new Vector2(b.X, b.Y);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 64), new Vector2(94, 62), 10), Color.Hex("#BFE6F5"), Color.Hex("#E8F6FB"), x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 116), new Vector2(94, 10), 4), Palette.Pavement, Palette.Asphalt, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 72), new Vector2(70, 38), 4), Palette.Cream, Palette.Paper, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 34), new Vector2(76, 8), 3), awning.Scaled(0.8f), x0, y0, x1, y1);
+        for (var i = 0; i < 8; i++)
+        {
+            var ax = 30 + i * 16.5f;
+            var stripe = Raster.Polygon(new[] { o + new Vector2(ax, 42), o + new Vector2(ax + 16.5f, 42), o + new Vector2(ax + 16.5f, 54), o + new Vector2(ax, 54) });
+            c.Fill(stripe, i % 2 == 0 ? awning : Color.White, x0, y0, x1, y1);
+        }
+        c.Fill(Raster.RoundedRect(o + new Vector2(80, 84), new Vector2(42, 22), 2), Color.Hex("#9FC7DA"), Color.Hex("#5E8FA8"), x0, y0, x1, y1);
+        mark(c, o + new Vector2(80, 84), b);
+        c.Fill(Raster.RoundedRect(o + new Vector2(146, 88), new Vector2(12, 18), 2), Color.Hex("#5E8FA8"), Palette.Glass, x0, y0, x1, y1);
+        c.Stroke(Raster.RoundedRect(o + new Vector2(96, 72), new Vector2(70, 38), 4), Palette.Cocoa, 2, x0, y0, x1, y1);
+    }
+
+    private static void PaintWashMark(Raster c, Vector2 m, PixelRect b)
+    {
+        foreach (var (dx, dy, r) in new[] { (-14f, 4f, 7f), (0f, -6f, 9f), (15f, 5f, 6f) })
+        {
+            c.Fill(Raster.Circle(m + new Vector2(dx, dy), r), Color.White.WithAlpha(0.9f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        }
+    }
+
+    private static void PaintWrenchMark(Raster c, Vector2 m, PixelRect b)
+    {
+        var wrench = Raster.Subtract(Raster.Union(Raster.Segment(m + new Vector2(-14, 12), m + new Vector2(8, -8), 5), Raster.Circle(m + new Vector2(11, -11), 8)),
+            Raster.Circle(m + new Vector2(15, -15), 4.5f));
+        c.Fill(wrench, Palette.Chrome, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+    }
+
+    private static void PaintCupMark(Raster c, Vector2 m, PixelRect b)
+    {
+        c.Fill(Raster.RoundedRect(m + new Vector2(-3, 3), new Vector2(11, 10), 4), Color.White, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Stroke(Raster.Circle(m + new Vector2(11, 2), 5), Color.White, 3, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.Segment(m + new Vector2(-6, -14), m + new Vector2(-4, -9), 2), Color.White.WithAlpha(0.8f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.Segment(m + new Vector2(1, -14), m + new Vector2(3, -9), 2), Color.White.WithAlpha(0.8f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+    }
+
+    private static void PaintPumpMark(Raster c, Vector2 m, PixelRect b)
+    {
+        c.Fill(Raster.RoundedRect(m + new Vector2(-4, 2), new Vector2(9, 14), 2), Palette.Taillight, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.RoundedRect(m + new Vector2(-4, -5), new Vector2(6, 4), 1), Color.White, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.Segment(m + new Vector2(5, -6), m + new Vector2(13, 4), 2.5f), Palette.Ink, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
     }
 }
