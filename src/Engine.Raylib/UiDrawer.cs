@@ -99,7 +99,10 @@ public sealed class UiDrawer : IFrameLayer
             DrawRadial(c, cmd, sprite);
             return;
         }
-        if (cmd.ImageType == ImageType.Sliced && sprite is { Border.IsZero: false } && IsAxisAligned(cmd.Corners))
+        // A linear fill of a nine-sliced sprite (a bar's fill) is the sprite sliced over the filled part, so its
+        // front end stays round instead of a cropped, stretched sliver of the sprite.
+        var slicedFill = cmd.ImageType == ImageType.Filled && cmd.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+        if ((cmd.ImageType == ImageType.Sliced || slicedFill) && sprite is { Border.IsZero: false } && IsAxisAligned(cmd.Corners))
         {
             var b = cmd.Corners.Bounds;
             var top = c.Height - b.YMax;

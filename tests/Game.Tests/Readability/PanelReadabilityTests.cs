@@ -51,6 +51,17 @@ public sealed class PanelReadabilityTests : IDisposable
             kit.Host.RunFor(1.5);
             findings.AddRange(Readability.Check(Ui, plan.SceneObject).Select(f => info.name + ": " + f));
         }
+        // The first area's panel as a tap on its lot opens it, with its figures filled in.
+        camera.CloseAllPlan();
+        kit.Host.RunFor(0.5);
+        var floor = YardScene.Layout().Areas[0].Floor;
+        var lot = camera.camera!.WorldToScreenPoint(floor.Center);
+        kit.Host.Tap(new System.Numerics.Vector2(lot.X, lot.Y));
+        kit.Host.RunFor(1.5);
+        var area = camera.GetPlan(YardLayoutValidator.FirstAreaKey)!;
+        Assert.True(area.SceneObject.ActiveSelf, "the tap on the first lot opened nothing");
+        findings.AddRange(Readability.Check(Ui, area.SceneObject).Select(f => "first area: " + f));
+
         // The cost popup as a side business offers itself, with its income lines filled in.
         camera.CloseAllPlan();
         kit.Host.RunFor(0.5);

@@ -59,6 +59,8 @@ public static class ParkingPanelLayout
 
     private static Text Figure(SceneObject parent, string name, Vector2 position)
     {
+        // The figures' orange reads only on a dark ground: each sits on its own near-black plate.
+        K.Sprite(parent, name + "Plate", ArtAtlas.PanelDark, new Vector2(400, 70), position, Color.Hex("#3A2A24")).Type = ImageType.Sliced;
         var text = K.Label(parent, name, "", new Vector2(420, 64), position, 40, UI_Plan_Parking_NEW1.textColor);
         text.SpriteSheet = [ArtAtlas.Clock, ArtAtlas.Coin];
         return text;
