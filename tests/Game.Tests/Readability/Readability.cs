@@ -50,6 +50,11 @@ public static class Readability
                     continue;
                 }
                 var ink = glyph.Resolve(cmd.Color);
+                // A label that blinks (a tween is fading it) is read at its peak, not at whatever phase the check hits.
+                if (Engine.Tweening.Tweens.IsPlaying(cmd.Source))
+                {
+                    ink = ink.WithAlpha(1);
+                }
                 if (ink.A < 0.5f)
                 {
                     continue;
@@ -131,10 +136,19 @@ public static class Readability
             {
                 continue;
             }
+            // The point in the quad's own (u, v), so turned art (a wheel's slices) is sampled where it lies.
             var q = cmd.Corners;
-            var w = q.BottomRight.X - q.BottomLeft.X;
-            var h = q.TopLeft.Y - q.BottomLeft.Y;
-            if (w <= 0 || h <= 0 || p.X < q.BottomLeft.X || p.X > q.BottomLeft.X + w || p.Y < q.BottomLeft.Y || p.Y > q.BottomLeft.Y + h)
+            var eu = q.BottomRight - q.BottomLeft;
+            var ev = q.TopLeft - q.BottomLeft;
+            var det = eu.X * ev.Y - eu.Y * ev.X;
+            if (MathF.Abs(det) < 1e-6f)
+            {
+                continue;
+            }
+            var d = p - q.BottomLeft;
+            var u = (d.X * ev.Y - d.Y * ev.X) / det;
+            var v = (eu.X * d.Y - eu.Y * d.X) / det;
+            if (u < 0 || u > 1 || v < 0 || v > 1)
             {
                 continue;
             }
@@ -142,11 +156,28 @@ public static class Readability
             {
                 continue;
             }
-            var texel = cmd.Kind == UiDrawKind.Image ? Texel(cmd, p - q.BottomLeft, w, h) : Color.White;
+            if (cmd.Kind == UiDrawKind.Image && cmd.ImageType == ImageType.Filled && cmd.FillMethod == FillMethod.Radial360 && !InPie(cmd, u, v))
+            {
+                continue;
+            }
+            var w = eu.Length();
+            var h = ev.Length();
+            var texel = cmd.Kind == UiDrawKind.Image ? Texel(cmd, new Vector2(u * w, v * h), w, h) : Color.White;
             var c = new Color(cmd.Color.R * texel.R, cmd.Color.G * texel.G, cmd.Color.B * texel.B, cmd.Color.A * texel.A);
             colour = Blend(colour, c);
         }
         return colour;
+    }
+
+    /// <summary>Whether (u, v) lies in a radial fill's drawn wedge (origins 0 bottom, 1 right, 2 top, 3 left, as the drawer sweeps).</summary>
+    private static bool InPie(in UiDrawCommand cmd, float u, float v)
+    {
+        var amount = Math.Clamp(cmd.FillAmount, 0, 1);
+        var start = cmd.FillOrigin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
+        var angle = MathF.Atan2(v - 0.5f, u - 0.5f);
+        var from = cmd.FillClockwise ? start - angle : angle - start;
+        from = ((from % MathF.Tau) + MathF.Tau) % MathF.Tau;
+        return from <= MathF.Tau * amount;
     }
 
     private static bool InHole(in UiDrawCommand cmd, Vector2 p) => cmd.HoleShape == HoleShape.Circle
