@@ -106,8 +106,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Starts a quad batch on the font's texture; end it with <see cref="EndGlyphs"/>.</summary>
     public void BeginGlyphs()
     {
-        Rlgl.Begin(0x0007);
-        Rlgl.SetTexture(font.Texture.Id);
+        RlglBatch.Begin(0x0007, font.Texture.Id);
     }
 
     public static void EndGlyphs()

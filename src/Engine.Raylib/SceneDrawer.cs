@@ -280,9 +280,7 @@ internal sealed class SceneDrawer
         var v0 = sprite.Rect.Y / th;
         var u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
         var v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
-        // Begin first: rlgl forgets the texture when the primitive kind changes.
-        Rlgl.Begin(Quads);
-        Rlgl.SetTexture(tex.Id);
+        RlglBatch.Begin(Quads, tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(tl, u0, v0);
         Vertex(bl, u0, v1);

@@ -100,11 +100,14 @@ public sealed class UiDrawer : IFrameLayer
             DrawRadial(c, cmd, sprite);
             return;
         }
-        if (cmd.ImageType == ImageType.Sliced && sprite is { Border.IsZero: false } && IsAxisAligned(cmd.Corners))
+        // A linear fill of a nine-sliced sprite (a bar's fill) is the sprite sliced over the filled part, so its
+        // front end stays round instead of a cropped, stretched sliver of the sprite.
+        var slicedFill = cmd.ImageType == ImageType.Filled && cmd.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+        if ((cmd.ImageType == ImageType.Sliced || slicedFill) && sprite is { Border.IsZero: false } && IsAxisAligned(cmd.Corners))
         {
             var b = cmd.Corners.Bounds;
             var top = c.Height - b.YMax;
-            c.DrawSliced(sprite, new Rectangle(b.X, top, b.Width, b.Height), cmd.Color);
+            c.DrawSliced(sprite, new Rectangle(b.X, top, b.Width, b.Height), cmd.Color, SliceScale(sprite.Border, b.Width, b.Height));
             return;
         }
         // Simple images and linear fills: the corners already are the shown part, the uv its part of the sprite.
@@ -118,6 +121,24 @@ public sealed class UiDrawer : IFrameLayer
             }
         }
         Quad(c, sprite, cmd.Corners, uv, cmd.Color);
+    }
+
+    /// <summary>
+    /// One scale for all four borders when the rectangle is smaller than they are: shrinking each axis on its own
+    /// squashes round ends into points (a short bar's fill drew as an arrowhead).
+    /// </summary>
+    public static float SliceScale(SliceBorder border, float width, float height)
+    {
+        var scale = 1f;
+        if (border.Left + border.Right > width && width > 0)
+        {
+            scale = width / (border.Left + border.Right);
+        }
+        if (border.Top + border.Bottom > height && height > 0)
+        {
+            scale = MathF.Min(scale, height / (border.Top + border.Bottom));
+        }
+        return scale;
     }
 
     private static bool IsAxisAligned(in UiQuad q) =>
@@ -145,9 +166,7 @@ public sealed class UiDrawer : IFrameLayer
     private static void Quad(FrameContext c, Sprite? sprite, in UiQuad q, UiRect uv, Color color)
     {
         var col = Convert.ToRaylib(color);
-        // Begin first: rlgl forgets the texture when the primitive kind changes.
-        Rlgl.Begin(Quads);
-        Rlgl.SetTexture(TextureId(c, sprite));
+        RlglBatch.Begin(Quads, TextureId(c, sprite));
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Counter-clockwise on screen (y down): top left, bottom left, bottom right, top right.
         Vertex(Px(q.TopLeft, c.Height), TexCoord(sprite, uv.XMin, uv.YMax));
@@ -178,8 +197,7 @@ public sealed class UiDrawer : IFrameLayer
         var steps = Math.Max(1, (int)MathF.Ceiling(RadialSegments * amount));
         var q = cmd.Corners;
         var col = Convert.ToRaylib(cmd.Color);
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(TextureId(c, sprite));
+        RlglBatch.Begin(Triangles, TextureId(c, sprite));
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var prev = OnSquare(start);
         for (var s = 1; s <= steps; s++)
@@ -192,7 +210,7 @@ public sealed class UiDrawer : IFrameLayer
             PieVertex(c, q, sprite, b);
             prev = next;
         }
-        Rlgl.End();
+        RlglBatch.EndTriangles();
         Rlgl.SetTexture(0);
     }
 
@@ -252,7 +270,8 @@ public sealed class UiDrawer : IFrameLayer
                     var tr = cmd.ToCanvas(new Vector2(g.X + g.Advance, g.Y + g.Size));
                     var tl = cmd.ToCanvas(new Vector2(g.X, g.Y + g.Size));
                     var br = cmd.ToCanvas(new Vector2(g.X + g.Advance, g.Y));
-                    Quad(c, s, new UiQuad(bl, tl, tr, br), new UiRect(0, 0, 1, 1), color);
+                    // Inline icons keep their own colours: a dark label would otherwise turn a diamond black.
+                    Quad(c, s, new UiQuad(bl, tl, tr, br), new UiRect(0, 0, 1, 1), Color.White.WithAlpha(color.A));
                 }
                 continue;
             }
@@ -313,8 +332,7 @@ public sealed class UiDrawer : IFrameLayer
         var half = cmd.HoleShape == HoleShape.Circle ? new Vector2(cmd.HoleRadius) : cmd.HoleHalfSize;
         var min = Vector2.Clamp(cmd.HoleCenter - half, b.Min, b.Max);
         var max = Vector2.Clamp(cmd.HoleCenter + half, b.Min, b.Max);
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        RlglBatch.Begin(Triangles, Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Rect(c, b.XMin, max.Y, b.XMax, b.YMax);
         Rect(c, b.XMin, b.YMin, b.XMax, min.Y);
@@ -338,7 +356,7 @@ public sealed class UiDrawer : IFrameLayer
                 prevOuter = outer;
             }
         }
-        Rlgl.End();
+        RlglBatch.EndTriangles();
         Rlgl.SetTexture(0);
     }
 

@@ -119,13 +119,19 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
         var v = worldCamera.WorldToViewportPoint(position);
         var size = canvas is null ? RectTransform.ReferenceSize : new Vector2(canvas.Width, canvas.Height);
         var point = new Vector2(size.X * (v.X - 0.5f), size.Y * (v.Y - 0.5f));
-        SetBehind(v.Z < 0);
+        var hidden = v.Z < 0;
         if (image is not null)
         {
             image.AnchoredPosition = new Vector2(point.X + offset.X, point.Y + offset.Y);
+            // A bubble or an amount that would lie under a HUD button is not shown until it comes clear.
+            hidden |= KeepsClearOfHud && HudClearance.Covers(World, image.CanvasCorners.Bounds);
         }
+        SetBehind(hidden);
         return point;
     }
+
+    /// <summary>Speech bubbles and amount texts hide while a HUD button covers them.</summary>
+    protected virtual bool KeepsClearOfHud => false;
 
     /// <summary>True while the followed object can still be tracked under this icon's placement rule.</summary>
     protected bool CanFollow(bool needActive)

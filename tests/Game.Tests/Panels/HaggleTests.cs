@@ -140,6 +140,11 @@ public sealed class HaggleTests : IDisposable
         Assert.Equal(TOOL.LongToString_Company(Panel.HagglePrice), Panel.HagglePriceText!.Content);
         Assert.Equal("卖出可赚" + TOOL.LongToString_Company(row.marketValue - Panel.HagglePrice) + "元", Panel.BuyBtnText!.Content);
         Assert.StartsWith("<sprite=", Panel.HagglingText!.Content);
+        // The car's picture is the yard's look of this model (class shape, paint), the seller a face.
+        var style = ActorLooks.StyleOf(car.vehicleType);
+        Assert.Equal(Engine.Rendering.Art.ArtAtlas.CarSprite(style), Panel.VehicleICON!.Sprite);
+        Assert.Equal(Engine.Rendering.Art.CarModels.PaintOf(style, car.id), Panel.VehicleICON.Color);
+        Assert.All(Panel.HagglingText.SpriteSheet!, s => Assert.StartsWith("face_", s));
         Assert.True(Panel.BuyBtn!.SceneObject.ActiveInHierarchy);
         Assert.True(Panel.HaggleBtn!.SceneObject.ActiveInHierarchy);
         Assert.False(Panel.FailedBtn!.SceneObject.ActiveInHierarchy);

@@ -12,16 +12,53 @@ public sealed class CameraMoveTests : IDisposable
     private Vector3 CameraAt => kit.Camera.Transform.Position;
 
     [Fact]
-    public void A_drag_pans_the_camera_by_the_pixel_rate_and_opens_nothing()
+    public void A_drag_moves_the_yard_with_the_pointer_and_opens_nothing()
     {
-        // 120 pixels to the right: the camera moves left by 0.025 x 100 x frame time per pixel.
-        kit.Host.Drag(ShellKit.Centre, ShellKit.Centre + new Vector2(120, 0), frames: 6);
+        var grabbed = kit.Manager.GroundPoint(ShellKit.Centre)!.Value;
+        var to = ShellKit.Centre + new Vector2(120, -80);
+        kit.Host.Drag(ShellKit.Centre, to, frames: 6);
         kit.Host.StepFrames(20);
 
-        Assert.Equal(-120 * 0.025f * 100 / 60f, kit.Manager.CameraPosition.X, 3);
-        Assert.Equal(-10, kit.Manager.CameraPosition.Z, 3);
+        var now = kit.ScreenOf(grabbed);
+        Assert.Equal(to.X, now.X, 1);
+        Assert.Equal(to.Y, now.Y, 1);
+        Assert.Equal(10, kit.Manager.CameraPosition.Y, 4);
         Assert.Equal(kit.Manager.CameraPosition, CameraAt);
         Assert.False(kit.Panels["A"].SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 1 / 60f)]
+    [InlineData(12, 1 / 60f)]
+    [InlineData(12, 1 / 20f)]
+    public void How_far_a_drag_pans_depends_on_the_distance_only_not_on_its_frames_or_the_frame_time(int frames, float frameTime)
+    {
+        // At size 10 the frame's 1920 units span 20 world units: 120 units of drag are 1.25 world units.
+        kit.Host.FrameTime = frameTime;
+        kit.Host.Drag(ShellKit.Centre, ShellKit.Centre + new Vector2(120, 0), frames);
+        kit.Host.StepFrames(30);
+
+        Assert.Equal(-1.25f, kit.Manager.CameraPosition.X, 3);
+        Assert.Equal(-10, kit.Manager.CameraPosition.Z, 3);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_about_the_cursor()
+    {
+        var cursor = ShellKit.Centre + new Vector2(300, 400);
+        var under = kit.Manager.GroundPoint(cursor)!.Value;
+
+        kit.Host.Wheel(2, cursor);
+        kit.Host.Step();
+        Assert.Equal(8, kit.Camera.OrthographicSize, 4);
+        var now = kit.ScreenOf(under);
+        Assert.Equal(cursor.X, now.X, 1);
+        Assert.Equal(cursor.Y, now.Y, 1);
+
+        kit.Host.StepFrames(20);
+        now = kit.ScreenOf(under);
+        Assert.Equal(cursor.X, now.X, 1);
+        Assert.Equal(cursor.Y, now.Y, 1);
     }
 
     [Theory]

@@ -126,7 +126,7 @@ public sealed class GuideWindowTests : IDisposable
         AssertFits(hire.SceneObject.FindDeep("Describe")!.GetComponent<Text>()!);
         var (bx, by, bw, bh) = Pixels(hire.btn.RectTransform);
         var button = panel.At(bx + 20, by + bh / 2);
-        Assert.True(button.G > 150 && button.G > button.R, "the hire button is not lit green: " + button);
+        Assert.True(button.G > 100 && button.G > button.R + 40 && button.G > button.B + 40, "the hire button is not lit green: " + button);
         var fingertip = Guide.hand!.CanvasPosition;
         var glove = panel.At((int)fingertip.X + 8, 1920 - (int)fingertip.Y + 30);
         Assert.True(glove.R > 200 && glove.G > 200 && glove.B > 200, "no white glove under the fingertip: " + glove);

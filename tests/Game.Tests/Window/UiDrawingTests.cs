@@ -48,6 +48,20 @@ public sealed class UiDrawingTests : IDisposable
             FillAmount = 0.25f, Color = Palette.Terracotta,
         });
 
+        // Two pies in a row on different textures (plain white, then the circle sprite): the second must keep
+        // its triangles, not draw them as quads.
+        foreach (var (name, sprite, y) in new[] { ("PlainPie", (string?)null, 1400f), ("SpritePie", ArtAtlas.White, 1560f) })
+        {
+            At(panels, name, 20, y, 100, 100).AddComponent(new Image
+            {
+                Sprite = sprite, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2, FillClockwise = true,
+                FillAmount = 0.25f, Color = Palette.Terracotta,
+            });
+        }
+
+        // A nine-sliced panel right after the pies keeps its texture (it drew as a white box).
+        At(panels, "AfterPie", 20, 1720, 100, 100).AddComponent(new Image { Sprite = ArtAtlas.Panel, Type = ImageType.Sliced });
+
         var mask = At(panels, "Mask", 600, 1400, 200, 200);
         mask.AddComponent<RectMask>();
         At(mask, "Big", -100, -100, 400, 400).AddComponent(new Image { Color = new Color(0.9f, 0.1f, 0.1f) });
@@ -86,6 +100,19 @@ public sealed class UiDrawingTests : IDisposable
         // The circle sprite shapes it: the box's corner stays clear.
         Assert.Equal(frameClear, p.At(140 + 296, 1920 - 1696));
 
+        // Each pie of the pair fills its upper-right quarter and nothing else.
+        foreach (var y in new[] { 1400, 1560 })
+        {
+            Assert.NotEqual(frameClear, p.At(20 + 75, 1920 - (y + 75)));
+            Assert.Equal(frameClear, p.At(20 + 25, 1920 - (y + 75)));
+            Assert.Equal(frameClear, p.At(20 + 25, 1920 - (y + 25)));
+            Assert.Equal(frameClear, p.At(20 + 75, 1920 - (y + 25)));
+        }
+
+        Assert.Equal(frameClear, p.At(20 + 2, 1920 - (1720 + 98)));
+        var afterPie = p.At(20 + 50, 1920 - (1720 + 50));
+        Assert.True(afterPie.B < 240, "the panel after the pies lost its texture: " + afterPie);
+
         // The red child shows only inside its mask.
         var inside = p.At(700, 1920 - 1500);
         Assert.True(inside.R > 200 && inside.G < 60, "masked child missing: " + inside);
@@ -104,5 +131,19 @@ public sealed class UiDrawingTests : IDisposable
         {
             Directory.Delete(dir, true);
         }
+    }
+}
+
+/// <summary>Nine-slice borders shrink together when the rectangle is smaller than they are, so round ends stay round.</summary>
+public sealed class SliceScaleTests
+{
+    [Theory]
+    [InlineData(300, 100, 1f)] // room for the borders: drawn as painted
+    [InlineData(300, 22, 0.5f)] // a thin bar: height rules
+    [InlineData(11, 44, 0.25f)] // a short fill: width rules
+    [InlineData(11, 22, 0.25f)] // both short: the tighter one rules
+    public void Borders_scale_by_one_factor_for_both_axes(float width, float height, float expected)
+    {
+        Assert.Equal(expected, UiDrawer.SliceScale(new Engine.Rendering.SliceBorder(22, 22, 22, 22), width, height), 3);
     }
 }

@@ -138,7 +138,7 @@ public class YardLayoutValidatorTests
             case "camera starting outside":
                 return With(y, camera: y.Camera with { Pos = new Vector3(500, 40, 0) });
             case "normal zoom beyond full zoom":
-                return With(y, camera: y.Camera with { NormalOrthoMax = 60 });
+                return With(y, camera: y.Camera with { NormalOrthoMax = y.Camera.MaxOrthoMax + 15 });
             case "starting zoom outside":
                 return With(y, camera: y.Camera with { OrthoStart = 5 });
             case "first area key":

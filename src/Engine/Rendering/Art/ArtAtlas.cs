@@ -38,6 +38,15 @@ public static class ArtAtlas
     public const string FastForwardLit = "fast_forward_lit";
     public const string Ring = "ring";
     public const string DashRing = "dash_ring";
+    public const string Salesperson = "salesperson";
+    public const string Showroom = "showroom";
+    public const string ShopCarWash = "shop_car_wash";
+    public const string ShopRepair = "shop_repair";
+    public const string ShopCafe = "shop_cafe";
+    public const string ShopFuel = "shop_fuel";
+
+    /// <summary>How many seller faces the atlas holds (<see cref="FaceSprite"/> 0 to this minus one).</summary>
+    public const int FaceCount = 6;
 
     /// <summary>Width and height of the part of the texture the art occupies (its top left corner).</summary>
     public const int Size = 1024;
@@ -45,6 +54,9 @@ public static class ArtAtlas
 
     /// <summary>Name of the silhouette sprite of a car style ("car_suv").</summary>
     public static string CarSprite(CarStyle style) => "car_" + style.ToString().ToLowerInvariant();
+
+    /// <summary>Name of a seller's face portrait ("face_2"); any index wraps onto the faces there are.</summary>
+    public static string FaceSprite(int index) => "face_" + ((index % FaceCount + FaceCount) % FaceCount);
 
     /// <summary>
     /// Paints the art into the top left <see cref="Size"/> x <see cref="Size"/> of a texture of the given size;
@@ -87,13 +99,17 @@ public static class ArtAtlas
             entries.Add((name, rect, border));
         }
 
+        // Painted 8 x 8 but registered as its middle 4 x 4: stretched over a whole row, filtering then reads
+        // only white texels, not the clear padding around it (a blurred grey edge).
         Add(White, 8, 8, (c, b) => c.Fill(_ => -10, Color.White, b.X, b.Y, b.X + b.Width, b.Y + b.Height));
+        entries[^1] = (White, new PixelRect(entries[^1].Rect.X + 2, entries[^1].Rect.Y + 2, 4, 4), default);
         Add(Panel, 96, 96, (c, b) => PaintPanel(c, b, Palette.Cream, Palette.Paper, Palette.Sand), new SliceBorder(32, 32, 32, 32));
         Add(PanelDark, 96, 96, (c, b) => PaintPanel(c, b, Color.Hex("#7A5444"), Color.Hex("#5E3F33"), Color.Hex("#4A3128")), new SliceBorder(32, 32, 32, 32));
-        Add(Button, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#FFB347"), Palette.Orange), new SliceBorder(36, 36, 36, 36));
-        Add(ButtonGreen, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#8BDA74"), Color.Hex("#4FAE5A")), new SliceBorder(36, 36, 36, 36));
-        Add(ButtonBlue, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#7CCBF5"), Color.Hex("#3D93D6")), new SliceBorder(36, 36, 36, 36));
-        Add(ButtonGrey, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#D8D2CA"), Color.Hex("#A9A199")), new SliceBorder(36, 36, 36, 36));
+        // Button faces are deep enough for white captions to stand out at 4.5:1 or better.
+        Add(Button, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#CC4A14"), Color.Hex("#A8360B")), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonGreen, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#2A7F38"), Color.Hex("#1E6B2B")), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonBlue, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#2A72B8"), Color.Hex("#1D5A99")), new SliceBorder(36, 36, 36, 36));
+        Add(ButtonGrey, 96, 96, (c, b) => PaintButton(c, b, Color.Hex("#736C66"), Color.Hex("#5C5651")), new SliceBorder(36, 36, 36, 36));
         Add(BarBack, 48, 48, (c, b) => c.Fill(Raster.RoundedRect(Center(b), new Vector2(23, 23), 22), Color.Hex("#6B4A3A").WithAlpha(0.55f), b.X, b.Y, b.X + 48, b.Y + 48), new SliceBorder(22, 22, 22, 22));
         Add(BarFill, 48, 48, (c, b) =>
         {
@@ -114,7 +130,7 @@ public static class ArtAtlas
         Add(Badge, 48, 48, (c, b) =>
         {
             c.Fill(Raster.Circle(Center(b), 22), Color.White, b.X, b.Y, b.X + 48, b.Y + 48);
-            c.Fill(Raster.Circle(Center(b), 18), Color.Hex("#FF6A55"), Color.Hex("#E0392B"), b.X, b.Y, b.X + 48, b.Y + 48);
+            c.Fill(Raster.Circle(Center(b), 18), Color.Hex("#D8392B"), Color.Hex("#B0261B"), b.X, b.Y, b.X + 48, b.Y + 48);
         });
         Add(Tick, 64, 64, (c, b) =>
         {
@@ -138,6 +154,17 @@ public static class ArtAtlas
         Add(FastForwardLit, 160, 160, (c, b) => PaintFastForward(c, b, Color.Hex("#A6F08A"), Color.Hex("#3FB24E"), Color.Hex("#23793A"), Color.White, true));
         Add(Ring, 192, 192, (c, b) => c.Fill(Raster.Subtract(Raster.Circle(Center(b), 94), Raster.Circle(Center(b), 78)), Color.White, b.X, b.Y, b.X + 192, b.Y + 192));
         Add(DashRing, 192, 192, PaintDashRing);
+        for (var i = 0; i < FaceCount; i++)
+        {
+            var face = i;
+            Add(FaceSprite(i), 96, 96, (c, b) => PaintFace(c, b, face));
+        }
+        Add(Salesperson, 96, 96, PaintSalesperson);
+        Add(Showroom, 192, 128, PaintShowroom);
+        Add(ShopCarWash, 192, 128, (c, b) => PaintShop(c, b, Color.Hex("#3D93D6"), PaintWashMark));
+        Add(ShopRepair, 192, 128, (c, b) => PaintShop(c, b, Palette.Cocoa, PaintWrenchMark));
+        Add(ShopCafe, 192, 128, (c, b) => PaintShop(c, b, Palette.DeepLeaf, PaintCupMark));
+        Add(ShopFuel, 192, 128, (c, b) => PaintShop(c, b, Palette.Brick, PaintPumpMark));
 
         var texture = new Texture("art", width, height, r.Pixels);
         var atlas = new SpriteAtlas(texture);
@@ -305,5 +332,175 @@ public static class ArtAtlas
         {
             c.Fill(Raster.Segment(o + new Vector2(10, 44), o + new Vector2(30, 44), 5), Palette.Ink, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
         }
+    }
+
+    // Skin, hair and shirt of each face, and whether it wears glasses, a moustache or long hair.
+    private static readonly (string Skin, string Hair, string Shirt, bool Glasses, bool Moustache, bool Long)[] Faces =
+    [
+        ("#F2C9A0", "#3B2A22", "#4F86C6", false, false, false),
+        ("#E0A878", "#1F1A18", "#D9603B", true, false, false),
+        ("#F6D5B5", "#B0702F", "#6FB567", false, false, true),
+        ("#C98E62", "#2B211C", "#8A6BBE", false, true, false),
+        ("#F2C9A0", "#9A9490", "#6B4A3A", true, true, false),
+        ("#E8B48A", "#5A3522", "#E0A33A", false, false, true),
+    ];
+
+    /// <summary>A head and shoulders in a round frame: skin, hair, eyes, a smile; the variants differ in tones, hair and extras.</summary>
+    private static void PaintFace(Raster c, PixelRect b, int variant)
+    {
+        var (skinHex, hairHex, shirtHex, glasses, moustache, longHair) = Faces[variant];
+        var skin = Color.Hex(skinHex);
+        var hair = Color.Hex(hairHex);
+        var shirt = Color.Hex(shirtHex);
+        var ctr = Center(b);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        var frame = Raster.Circle(ctr, 46);
+        c.Fill(frame, Color.Hex("#FFF4E0"), Color.Hex("#F5D9A8"), x0, y0, x1, y1);
+        Raster.Distance Inside(Raster.Distance d) => p => MathF.Max(d(p), frame(p) + 3);
+        // Shoulders, then the neck, hair behind the head, the head and the hair's fringe.
+        c.Fill(Inside(Raster.RoundedRect(ctr + new Vector2(0, 44), new Vector2(34, 20), 18)), shirt.Scaled(1.08f), shirt, x0, y0, x1, y1);
+        c.Fill(Inside(Raster.RoundedRect(ctr + new Vector2(0, 22), new Vector2(8, 8), 3)), skin.Scaled(0.88f), x0, y0, x1, y1);
+        if (longHair)
+        {
+            c.Fill(Inside(Raster.RoundedRect(ctr + new Vector2(0, 4), new Vector2(25, 26), 14)), hair, x0, y0, x1, y1);
+        }
+        var head = Raster.Circle(ctr + new Vector2(0, -4), 21);
+        c.Fill(head, skin, skin.Scaled(0.94f), x0, y0, x1, y1);
+        var fringe = Raster.Subtract(Raster.Circle(ctr + new Vector2(0, -8), 23), Raster.Circle(ctr + new Vector2(variant % 2 == 0 ? 6 : -6, 2), 22));
+        c.Fill(p => MathF.Max(fringe(p), p.Y - (ctr.Y - 6)), hair, x0, y0, x1, y1);
+        // Eyes, cheeks and the smile.
+        foreach (var ex in new[] { -8f, 8f })
+        {
+            c.Fill(Raster.Circle(ctr + new Vector2(ex, -4), 2.6f), Palette.Ink, x0, y0, x1, y1);
+            c.Fill(Raster.Circle(ctr + new Vector2(ex * 1.6f, 4), 3.5f), Color.Hex("#F08A7A").WithAlpha(0.45f), x0, y0, x1, y1);
+            if (glasses)
+            {
+                c.Stroke(Raster.Circle(ctr + new Vector2(ex, -4), 6.5f), Palette.Ink, 2, x0, y0, x1, y1);
+            }
+        }
+        if (glasses)
+        {
+            c.Fill(Raster.Segment(ctr + new Vector2(-2, -5), ctr + new Vector2(2, -5), 1.6f), Palette.Ink, x0, y0, x1, y1);
+        }
+        if (moustache)
+        {
+            c.Fill(Raster.RoundedRect(ctr + new Vector2(0, 5), new Vector2(7, 2.2f), 2), hair, x0, y0, x1, y1);
+        }
+        var smile = Raster.Subtract(Raster.Circle(ctr + new Vector2(0, 4), 7), Raster.Circle(ctr + new Vector2(0, 1), 7));
+        c.Fill(p => MathF.Max(smile(p), ctr.Y + 5 - p.Y), Color.Hex("#9E3B2E"), x0, y0, x1, y1);
+        c.Stroke(frame, Palette.Cocoa, 3, x0, y0, x1, y1);
+    }
+
+    /// <summary>A salesperson in the yard's uniform: navy jacket with a tie and a name badge, a cap in the brand's orange.</summary>
+    private static void PaintSalesperson(Raster c, PixelRect b)
+    {
+        var ctr = Center(b);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        var frame = Raster.Circle(ctr, 46);
+        c.Fill(frame, Color.Hex("#D6F0FA"), Color.Hex("#9FD3EA"), x0, y0, x1, y1);
+        Raster.Distance Inside(Raster.Distance d) => p => MathF.Max(d(p), frame(p) + 3);
+        var jacket = Color.Hex("#2F4A7A");
+        c.Fill(Inside(Raster.RoundedRect(ctr + new Vector2(0, 44), new Vector2(34, 20), 18)), jacket.Scaled(1.15f), jacket, x0, y0, x1, y1);
+        // White shirt collar in a V, a red tie and a gold badge on the chest.
+        c.Fill(Inside(Raster.Polygon(new[] { ctr + new Vector2(-9, 24), ctr + new Vector2(9, 24), ctr + new Vector2(0, 44) })), Color.White, x0, y0, x1, y1);
+        c.Fill(Inside(Raster.Polygon(new[] { ctr + new Vector2(-3, 26), ctr + new Vector2(3, 26), ctr + new Vector2(4, 40), ctr + new Vector2(0, 46), ctr + new Vector2(-4, 40) })), Palette.Taillight, x0, y0, x1, y1);
+        c.Fill(Inside(Raster.RoundedRect(ctr + new Vector2(18, 34), new Vector2(6, 3.5f), 1.5f)), Palette.Gold, x0, y0, x1, y1);
+        var skin = Color.Hex("#F2C9A0");
+        c.Fill(Raster.RoundedRect(ctr + new Vector2(0, 20), new Vector2(7, 6), 3), skin.Scaled(0.88f), x0, y0, x1, y1);
+        c.Fill(Raster.Circle(ctr + new Vector2(0, -2), 20), skin, skin.Scaled(0.94f), x0, y0, x1, y1);
+        // The cap: crown and peak.
+        var crown = Raster.Subtract(Raster.Circle(ctr + new Vector2(0, -8), 21), Raster.RoundedRect(ctr + new Vector2(0, 16), new Vector2(30, 20), 2));
+        c.Fill(crown, Palette.Orange.Scaled(1.05f), Palette.Orange, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(ctr + new Vector2(6, -5), new Vector2(20, 3), 3), Palette.Terracotta, x0, y0, x1, y1);
+        foreach (var ex in new[] { -7f, 7f })
+        {
+            c.Fill(Raster.Circle(ctr + new Vector2(ex, 3), 2.5f), Palette.Ink, x0, y0, x1, y1);
+        }
+        var smile = Raster.Subtract(Raster.Circle(ctr + new Vector2(0, 9), 6), Raster.Circle(ctr + new Vector2(0, 6), 6));
+        c.Fill(p => MathF.Max(smile(p), ctr.Y + 10 - p.Y), Color.Hex("#9E3B2E"), x0, y0, x1, y1);
+        c.Stroke(frame, Palette.Cocoa, 3, x0, y0, x1, y1);
+    }
+
+    /// <summary>A sales area's showroom seen from the front: glass front, striped awning, a sign band, a car in the window, on a forecourt.</summary>
+    private static void PaintShowroom(Raster c, PixelRect b)
+    {
+        var o = new Vector2(b.X, b.Y);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 64), new Vector2(94, 62), 10), Color.Hex("#BFE6F5"), Color.Hex("#E8F6FB"), x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 116), new Vector2(94, 10), 4), Palette.Pavement, Palette.Asphalt, x0, y0, x1, y1);
+        // The building's body, roof band and sign.
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 70), new Vector2(76, 40), 4), Palette.Cream, Palette.Paper, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 30), new Vector2(82, 9), 3), Palette.Cocoa, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 22), new Vector2(40, 11), 5), Palette.Gold, Palette.Honey, x0, y0, x1, y1);
+        c.Fill(Raster.Circle(o + new Vector2(96, 22), 5), Palette.Terracotta, x0, y0, x1, y1);
+        for (var i = 0; i < 8; i++)
+        {
+            var ax = 26 + i * 17.5f;
+            var stripe = Raster.Polygon(new[] { o + new Vector2(ax, 40), o + new Vector2(ax + 17.5f, 40), o + new Vector2(ax + 17.5f, 52), o + new Vector2(ax, 52) });
+            c.Fill(stripe, i % 2 == 0 ? Palette.Terracotta : Color.White, x0, y0, x1, y1);
+        }
+        // Glass front with a car behind it, and a door.
+        c.Fill(Raster.RoundedRect(o + new Vector2(78, 82), new Vector2(48, 24), 2), Color.Hex("#9FC7DA"), Color.Hex("#5E8FA8"), x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(78, 94), new Vector2(32, 8), 6), Palette.Terracotta, x0, y0, x1, y1);
+        c.Fill(Raster.Polygon(new[] { o + new Vector2(62, 88), o + new Vector2(70, 78), o + new Vector2(88, 78), o + new Vector2(96, 88) }), Palette.Terracotta.Scaled(1.1f), x0, y0, x1, y1);
+        foreach (var wx in new[] { 60f, 96f })
+        {
+            c.Fill(Raster.Circle(o + new Vector2(wx, 102), 5), Palette.Tyre, x0, y0, x1, y1);
+        }
+        c.Fill(Raster.Segment(o + new Vector2(40, 70), o + new Vector2(58, 60), 4), Color.White.WithAlpha(0.5f), x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(148, 86), new Vector2(14, 20), 2), Color.Hex("#5E8FA8"), Palette.Glass, x0, y0, x1, y1);
+        c.Fill(Raster.Circle(o + new Vector2(156, 88), 1.8f), Palette.Gold, x0, y0, x1, y1);
+        c.Stroke(Raster.RoundedRect(o + new Vector2(96, 70), new Vector2(76, 40), 4), Palette.Cocoa, 2, x0, y0, x1, y1);
+    }
+
+    /// <summary>A side business's shop front: the showroom's body with its own awning colour and a mark of its trade on the glass.</summary>
+    private static void PaintShop(Raster c, PixelRect b, Color awning, Action<Raster, Vector2, PixelRect> mark)
+    {
+        var o = new Vector2(b.X, b.Y);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 64), new Vector2(94, 62), 10), Color.Hex("#BFE6F5"), Color.Hex("#E8F6FB"), x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 116), new Vector2(94, 10), 4), Palette.Pavement, Palette.Asphalt, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 72), new Vector2(70, 38), 4), Palette.Cream, Palette.Paper, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(96, 34), new Vector2(76, 8), 3), awning.Scaled(0.8f), x0, y0, x1, y1);
+        for (var i = 0; i < 8; i++)
+        {
+            var ax = 30 + i * 16.5f;
+            var stripe = Raster.Polygon(new[] { o + new Vector2(ax, 42), o + new Vector2(ax + 16.5f, 42), o + new Vector2(ax + 16.5f, 54), o + new Vector2(ax, 54) });
+            c.Fill(stripe, i % 2 == 0 ? awning : Color.White, x0, y0, x1, y1);
+        }
+        c.Fill(Raster.RoundedRect(o + new Vector2(80, 84), new Vector2(42, 22), 2), Color.Hex("#9FC7DA"), Color.Hex("#5E8FA8"), x0, y0, x1, y1);
+        mark(c, o + new Vector2(80, 84), b);
+        c.Fill(Raster.RoundedRect(o + new Vector2(146, 88), new Vector2(12, 18), 2), Color.Hex("#5E8FA8"), Palette.Glass, x0, y0, x1, y1);
+        c.Stroke(Raster.RoundedRect(o + new Vector2(96, 72), new Vector2(70, 38), 4), Palette.Cocoa, 2, x0, y0, x1, y1);
+    }
+
+    private static void PaintWashMark(Raster c, Vector2 m, PixelRect b)
+    {
+        foreach (var (dx, dy, r) in new[] { (-14f, 4f, 7f), (0f, -6f, 9f), (15f, 5f, 6f) })
+        {
+            c.Fill(Raster.Circle(m + new Vector2(dx, dy), r), Color.White.WithAlpha(0.9f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        }
+    }
+
+    private static void PaintWrenchMark(Raster c, Vector2 m, PixelRect b)
+    {
+        var wrench = Raster.Subtract(Raster.Union(Raster.Segment(m + new Vector2(-14, 12), m + new Vector2(8, -8), 5), Raster.Circle(m + new Vector2(11, -11), 8)),
+            Raster.Circle(m + new Vector2(15, -15), 4.5f));
+        c.Fill(wrench, Palette.Chrome, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+    }
+
+    private static void PaintCupMark(Raster c, Vector2 m, PixelRect b)
+    {
+        c.Fill(Raster.RoundedRect(m + new Vector2(-3, 3), new Vector2(11, 10), 4), Color.White, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Stroke(Raster.Circle(m + new Vector2(11, 2), 5), Color.White, 3, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.Segment(m + new Vector2(-6, -14), m + new Vector2(-4, -9), 2), Color.White.WithAlpha(0.8f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.Segment(m + new Vector2(1, -14), m + new Vector2(3, -9), 2), Color.White.WithAlpha(0.8f), b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+    }
+
+    private static void PaintPumpMark(Raster c, Vector2 m, PixelRect b)
+    {
+        c.Fill(Raster.RoundedRect(m + new Vector2(-4, 2), new Vector2(9, 14), 2), Palette.Taillight, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.RoundedRect(m + new Vector2(-4, -5), new Vector2(6, 4), 1), Color.White, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        c.Fill(Raster.Segment(m + new Vector2(5, -6), m + new Vector2(13, 4), 2.5f), Palette.Ink, b.X, b.Y, b.X + b.Width, b.Y + b.Height);
     }
 }

@@ -52,14 +52,17 @@ public static class CarModels
         }
     }
 
+    /// <summary>The body colour the model of <paramref name="modelId"/> is painted in, for pictures that must match it.</summary>
+    public static Color PaintOf(CarStyle style, string modelId)
+    {
+        var paint = Palette.Pick(modelId, Palette.CarPaints);
+        return style == CarStyle.Luxury ? Color.Lerp(paint, Palette.Ink, 0.45f) : paint;
+    }
+
     public static Model Build(CarStyle style, string modelId)
     {
         var s = shapes[style];
-        var paint = Palette.Pick(modelId, Palette.CarPaints);
-        if (style == CarStyle.Luxury)
-        {
-            paint = Color.Lerp(paint, Palette.Ink, 0.45f);
-        }
+        var paint = PaintOf(style, modelId);
         var b = new MeshBuilder();
         var bodyY = s.Clearance + s.BodyHeight / 2;
         var top = s.Clearance + s.BodyHeight;

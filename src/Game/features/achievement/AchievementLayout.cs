@@ -47,7 +47,7 @@ public static class AchievementLayout
         var fill = UiNode.Stretch("Fill", barBack);
         fill.AddComponent(new Image { Sprite = ArtAtlas.BarFill, Type = ImageType.Sliced, Color = Color.White, RaycastTarget = false });
         cell.ProgressSlider = barBack.AddComponent(new Slider { FillRect = fill.Rect(), Draggable = false, Interactable = false });
-        cell.ProgressText = K.Label(barBack, "ProgressText", "", new Vector2(430, 36), Vector2.Zero, 26, Color.White);
+        cell.ProgressText = K.Label(barBack, "ProgressText", "", new Vector2(430, 36), Vector2.Zero, 26, K.Ink);
 
         cell.RewardText = K.Label(node, "Reward", "", new Vector2(430, 44), new Vector2(-60, -85), 30, K.Ink, TextAlignment.MiddleLeft);
         cell.moneyIcon = K.Sprite(node, "MoneyIcon", ArtAtlas.Coin, new Vector2(44, 44), new Vector2(120, -85)).SceneObject;

@@ -82,7 +82,7 @@ public static class AtlasLayout
         cell.vehcileName_Text.Bold = true;
         cell.marketValue_Text = K.Label(node, "MarketValue", "", new Vector2(270, 40), new Vector2(0, -45), 26, K.SoftInk);
         cell.yearText = K.Label(node, "Year", "", new Vector2(270, 40), new Vector2(0, -85), 26, K.SoftInk);
-        var vip = K.Sprite(node, "VIP", ArtAtlas.Badge, new Vector2(80, 44), new Vector2(-95, 160), K.Gold).SceneObject;
+        var vip = K.Sprite(node, "VIP", ArtAtlas.Badge, new Vector2(80, 44), new Vector2(-95, 160), Color.Hex("#C08A20")).SceneObject;
         K.Label(vip, "Text", "VIP", new Vector2(76, 40), Vector2.Zero, 26, Color.White);
         cell.vipObj = vip;
         var marker = UiNode.Create("Reward", node, new Vector2(240, 90), new Vector2(0, -145));

@@ -44,6 +44,8 @@ public class UI_Iteam_Atlas : Component
         if (vehicle_Image is not null)
         {
             vehicle_Image.Sprite = sprite;
+            // Painted as the yard paints this model, so each card shows its own car.
+            vehicle_Image.Color = CarModels.PaintOf(UICar.StyleOf(type), id);
         }
         if (mask is not null)
         {

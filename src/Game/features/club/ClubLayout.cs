@@ -98,13 +98,14 @@ public static class ClubLayout
         var part = o.AddComponent(new ClubPart { id = id, makeBtn = button, PartName = PartNames[id] });
         K.Sprite(o, "Icon", PartIcons[id], new Vector2(90, 90), new Vector2(0, 40), Night);
         K.Label(o, "Name", PartNames[id], new Vector2(190, 44), new Vector2(0, -30), 30, K.Ink);
-        part.No = K.Sprite(o, "No", ArtAtlas.White, new Vector2(200, 200), Vector2.Zero, new Color(0.15f, 0.15f, 0.2f, 0.55f));
+        // Dark enough that the light "可改造" over it reads.
+        part.No = K.Sprite(o, "No", ArtAtlas.White, new Vector2(200, 200), Vector2.Zero, new Color(0.15f, 0.15f, 0.2f, 0.7f));
         // A padlock: a body with a shackle over it.
         var padlock = UiNode.Create("Lock", o, new Vector2(90, 100), new Vector2(0, 34));
         part.Lock = padlock.AddComponent(new Image { Sprite = ArtAtlas.White, Color = Color.White.WithAlpha(0), RaycastTarget = false });
         K.Sprite(padlock, "Shackle", ArtAtlas.Ring, new Vector2(60, 60), new Vector2(0, 22), Neon);
         K.Sprite(padlock, "Body", ArtAtlas.Button, new Vector2(84, 62), new Vector2(0, -14));
-        part.UnlockText = K.Label(o, "UnlockText", "可改造", new Vector2(190, 40), new Vector2(0, -72), 30, Color.Hex("#2E9E3A"));
+        part.UnlockText = K.Label(o, "UnlockText", "可改造", new Vector2(190, 40), new Vector2(0, -72), 30, Color.Hex("#B9F6CA"));
         part.UnlockText.Bold = true;
         var done = K.Sprite(o, "wancheng", ArtAtlas.Tick, new Vector2(70, 70), new Vector2(62, 62), Color.Hex("#5DB85C")).SceneObject;
         part.wancheng = done;

@@ -164,7 +164,7 @@ public static class RankingLayout
         });
 
         var locked = K.Sprite(node, "未完成", ArtAtlas.Circle, new Vector2(96, 96), new Vector2(0, 70), Locked).SceneObject;
-        K.Label(locked, "Text", "?", new Vector2(80, 80), Vector2.Zero, 48, Color.White).Bold = true;
+        K.Label(locked, "Text", "?", new Vector2(80, 80), Vector2.Zero, 48, K.Ink).Bold = true;
         // What the step pays once reached, under the card's title.
         card.lockedRewardText = K.PriceLabel(locked, new Vector2(170, 60));
         card.lockedRewardText.Rect().AnchoredPosition = new Vector2(0, -150);

@@ -46,7 +46,7 @@ public static class ShopLayout
         var row = node.AddComponent<UI_Item_ShopCellView>();
         var label = K.Sprite(node, "Label", ArtAtlas.Button, new Vector2(900, 86), Vector2.Zero, LabelTint).SceneObject;
         row.label = label;
-        row.labelText = K.Label(label, "Text", "", new Vector2(860, 80), Vector2.Zero, 42, K.Ink);
+        row.labelText = K.Label(label, "Text", "", new Vector2(860, 80), Vector2.Zero, 42, Color.White);
         row.labelText.Bold = true;
         row.rowCellViews = new UI_Item_ShopItem[3];
         for (var i = 0; i < 3; i++)

@@ -13,7 +13,7 @@ public static class SpinLayout
     public const float CardHeight = 400;
 
     private static readonly Color Rim = Color.Hex("#8E2F22");
-    private static readonly Color[] SectorTints = [Color.Hex("#FFE3A3"), Color.Hex("#E2574C"), Color.Hex("#FFF3D6"), Color.Hex("#F2B233")];
+    private static readonly Color[] SectorTints = [Color.Hex("#FFE3A3"), Color.Hex("#C0392B"), Color.Hex("#FFF3D6"), Color.Hex("#F2B233")];
 
     /// <summary>What each sector shows, in prize order: caption and icon.</summary>
     public static readonly (string caption, string icon)[] Sectors =
@@ -96,7 +96,8 @@ public static class SpinLayout
         var (caption, icon) = Sectors[i];
         var dark = i % 2 == 1;
         K.Sprite(sector, "Icon", icon, new Vector2(110, 110), new Vector2(0, 270), icon == ArtAtlas.Star ? (dark ? Color.White : K.Gold) : null);
-        var text = K.Label(sector, "Text", caption, new Vector2(200, 56), new Vector2(0, 165), 38, dark ? Color.White : K.Ink);
+        // White reads only on the deep red slices; the gold and cream ones take the dark ink.
+        var text = K.Label(sector, "Text", caption, new Vector2(200, 56), new Vector2(0, 165), 38, i % SectorTints.Length == 1 ? Color.White : K.Ink);
         text.Bold = true;
     }
 

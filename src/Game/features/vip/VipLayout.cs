@@ -15,7 +15,7 @@ public static class VipLayout
     public static readonly Color VipGold = Color.Hex("#E8A317");
     public static readonly Color VipPurple = Color.Hex("#6B3FA0");
     private static readonly Color Bubble = Color.Hex("#FDE9C8");
-    private static readonly Color OfferInk = Color.Hex("#D9432F");
+    private static readonly Color OfferInk = Color.Hex("#B3301E");
     private static readonly Color PerkTint = Color.Hex("#FFF1D6");
 
     public const string ClaimOpenCaption = "领取今日 <sprite=0>10";

@@ -16,8 +16,9 @@ public static class AtlasScene
         var starCounter = UI_Top.instance?.star_Text;
         ShellScene.RegisterPlan(scene, UI_Plan_Atlas.Key, AtlasLayout.Build(canvas.Layer(UiLayer.Panels), starCounter));
         var button = canvas.Layer(UiLayer.Hud).FindDeep(HudButton) ?? throw new InvalidOperationException("the HUD has no atlas button");
-        var badge = UiNode.Create("Tips", button, new Vector2(28, 28), new Vector2(70, 60));
-        badge.AddComponent(new Image { Color = Color.Hex("#E2574C"), RaycastTarget = false });
+        // The HUD's red dot: the same round badge as the sign-in button's.
+        var badge = UiNode.Create("Tips", button, new Vector2(44, 44), new Vector2(70, 60));
+        badge.AddComponent(new Image { Sprite = Engine.Rendering.Art.ArtAtlas.Badge, Color = Color.White, RaycastTarget = false });
         badge.SetActive(false);
         button.AddComponent(new UI_TipsOfAtlas { tips = badge });
     }

@@ -294,10 +294,9 @@ public static class GuideWorldScene
         o.Transform.Position = at;
         o.Transform.Rotation = facing;
         var model = GuideWorldArt.AgentOffice();
-        Add(o, "Office", Vector3.Zero, model, shadow: 0);
-        var sign = new SceneObject("Sign", o);
-        sign.Transform.LocalPosition = model.Anchors["sign"] + new Vector3(0, 0, 0.05f);
-        sign.AddComponent(new WorldText { Text = UI_Plan_Acquisition_New.Key, Size = 0.55f, Color = Palette.Teal.Scaled(0.7f), Outline = Color.Clear });
+        var office = Add(o, "Office", Vector3.Zero, model, shadow: 0);
+        // A roof board like the showrooms', big enough to read at the yard's usual zoom.
+        YardDressing.RoofSign(o, office, GuideWorldArt.OfficeSize, Palette.Teal, UI_Plan_Acquisition_New.Key, 1.1f);
         var agent = Add(o, "Agent", new Vector3(GuideWorldArt.OfficeSize.X * 0.3f, 0, GuideWorldArt.OfficeSize.Z / 2 + 1.1f), PersonModels.Get("agent", uniform: true), shadow: 0.5f);
         agent.Transform.LocalScale = new Vector3(1.2f);
         return o;

@@ -125,9 +125,11 @@ public static class FloatingIconsScene
 
     private static UI_Tips Progress(SceneObject holder)
     {
-        var tips = Root<UI_Tips_Progress>(holder, ICONType.UI_Tips_Progress, new Vector2(130, 26), new Vector3(0, 130, 0), out var body);
-        Picture(body, "Back", ArtAtlas.BarBack, new Vector2(130, 26), Color.White).Type = ImageType.Sliced;
-        var fill = Picture(body, "Fill", ArtAtlas.BarFill, new Vector2(122, 18), Color.White);
+        // Well above the worker's head, so it clears the car beside them; a flat fill crops cleanly where a
+        // rounded sprite squashed into a smudge.
+        var tips = Root<UI_Tips_Progress>(holder, ICONType.UI_Tips_Progress, new Vector2(150, 30), new Vector3(0, 160, 0), out var body);
+        Picture(body, "Back", ArtAtlas.BarBack, new Vector2(150, 30), Color.White).Type = ImageType.Sliced;
+        var fill = Picture(body, "Fill", ArtAtlas.White, new Vector2(136, 16), Palette.Honey);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
@@ -220,7 +222,7 @@ public static class FloatingIconsScene
         var tips = Root<UI_Tips_RandomEvents>(holder, ICONType.UI_Tips_RandomEvents, new Vector2(90, 90), new Vector3(0, 150, 0), out var body);
         tips.button = ButtonOn(body);
         Picture(body, "Back", ArtAtlas.Circle, new Vector2(90, 90), Palette.Gold);
-        Label(body, "Mark", "?", new Vector2(90, 90), 50, Color.White).Bold = true;
+        Label(body, "Mark", "?", new Vector2(90, 90), 50, Palette.Ink).Bold = true;
         return tips;
     }
 }

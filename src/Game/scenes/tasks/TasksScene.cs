@@ -56,8 +56,11 @@ public static class TasksScene
         tasks.icon = icon.Rect();
         tasks.money = PanelKit.Sprite(icon, "Money", ArtAtlas.Coin, new Vector2(64, 64), new Vector2(0, 10)).SceneObject;
         tasks.diamonds = PanelKit.Sprite(icon, "Diamonds", ArtAtlas.Diamond, new Vector2(64, 64), new Vector2(0, 10)).SceneObject;
-        tasks.moenyText = PanelKit.Label(tasks.money, "Amount", "", new Vector2(120, 30), new Vector2(0, -42), 24, Color.White);
-        tasks.diamondsText = PanelKit.Label(tasks.diamonds, "Amount", "", new Vector2(120, 30), new Vector2(0, -42), 24, Color.White);
+        // The reward figure sits on a dark plate of its own, so it reads over any part of the yard.
+        PanelKit.Sprite(tasks.money, "Plate", ArtAtlas.PanelDark, new Vector2(116, 38), new Vector2(0, -42)).Type = ImageType.Sliced;
+        tasks.moenyText = PanelKit.Label(tasks.money, "Amount", "", new Vector2(120, 30), new Vector2(0, -42), 26, Color.White);
+        PanelKit.Sprite(tasks.diamonds, "Plate", ArtAtlas.PanelDark, new Vector2(116, 38), new Vector2(0, -42)).Type = ImageType.Sliced;
+        tasks.diamondsText = PanelKit.Label(tasks.diamonds, "Amount", "", new Vector2(120, 30), new Vector2(0, -42), 26, Color.White);
 
         var check = PanelKit.Sprite(body, "CheckMark", ArtAtlas.Tick, new Vector2(44, 44), new Vector2(-10, 40));
         Anchor(check.Rect(), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));

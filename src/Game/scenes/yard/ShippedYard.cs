@@ -146,18 +146,25 @@ public static class ShippedYard
         }
 
         var extent = new GroundRect(-65, -50, 100, 60);
-        // Camera at 45° looking along +z from 40 up, framing the whole first area at start (its ten
-        // spaces span 40 across a portrait view): its ground point lies 40 ahead, so the pan
-        // corners are the yard extent moved 40 back on z.
+        // Camera at 45° looking along +z from 40 up: its ground point lies 40 ahead, so the pan corners are
+        // the yard extent moved 40 back on z. At start it frames the whole first area (43 across) with a
+        // margin in the part of a portrait view left of the HUD's button column (the right 160 of 1080),
+        // so the area's centre sits left of the screen's. Zooming out reaches the whole yard's width.
+        const float portrait = 1080f / 1920f;
+        const float columnShare = 160f / 1080f;
+        var firstArea = areas[0].Floor;
+        var startWidth = (firstArea.MaxX - firstArea.MinX + 6) / (1 - columnShare);
+        var startSize = startWidth / 2 / portrait;
+        var wholeYard = (extent.MaxX - extent.MinX) / 2 / portrait;
         var camera = new YardCamera(
-            Pos: new Vector3(20, 40, -20),
+            Pos: new Vector3(firstArea.Center.X + startWidth * columnShare / 2, 40, firstArea.Center.Z - 40),
             PitchDegrees: 45,
             YawDegrees: 0,
-            OrthoStart: 35,
+            OrthoStart: startSize,
             MaxOrthoMin: 10,
-            MaxOrthoMax: 45,
+            MaxOrthoMax: wholeYard + 10,
             NormalOrthoMin: 15,
-            NormalOrthoMax: 35,
+            NormalOrthoMax: wholeYard,
             Corner1: new Vector3(extent.MinX, 40, extent.MinZ - 40),
             Corner3: new Vector3(extent.MaxX, 40, extent.MaxZ - 40),
             MoveThreshold: 20,
@@ -168,6 +175,9 @@ public static class ShippedYard
         {
             var f = areas[a].Floor;
             taps.Add(new YardTapTarget(AreaKeys[a], f.Center, new Vector3(f.MaxX - f.MinX, 1, f.MaxZ - f.MinZ), (VehicleType)a));
+            // The showroom behind the lot opens the same area (placed as the yard's dressing places it).
+            var room = YardDressing.ShowroomSize(f);
+            taps.Add(new YardTapTarget(AreaKeys[a], new Vector3(f.Center.X, room.Y / 2, f.MaxZ + 2.4f + room.Z / 2), room, (VehicleType)a));
         }
         taps.Add(new YardTapTarget("宣传", new Vector3(-30, 3, 20), new Vector3(8, 6, 2)));
         taps.Add(new YardTapTarget("手动购买", new Vector3(-16, 1, -6), new Vector3(4, 3, 4)));

@@ -299,7 +299,8 @@ public static class YardDressing
     /// A board standing on the front edge of the roof, where the camera above reads it whole (the
     /// awning would hide a board over the door), with the name drawn on it.
     /// </summary>
-    private static SceneObject RoofSign(SceneObject owner, SceneObject building, Vector3 size, Color accent, string name, float textSize)
+    /// <summary>A board on two posts above a building's front, with its name in <paramref name="textSize"/> letters.</summary>
+    public static SceneObject RoofSign(SceneObject owner, SceneObject building, Vector3 size, Color accent, string name, float textSize)
     {
         var width = MathF.Max(3.2f, textSize * (name.Length + 1.2f));
         var b = new MeshBuilder();

@@ -451,8 +451,8 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         {
             if (wheel != 0)
             {
-                // One wheel step stands for spreading two fingers by 20 pixels.
-                OrthographicSize(-(wheel * 20f / 10f) * 0.5f);
+                // One wheel step stands for spreading two fingers by 20 pixels, anchored at the cursor.
+                ZoomAbout(World.Input.PointerPosition, -(wheel * 20f / 10f) * 0.5f);
                 return;
             }
             EaseBackZoom();
@@ -468,18 +468,11 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
                 return;
             }
             moveDis += d.Length();
-            var ct = camera!.Transform;
-            var right = ct.Right;
-            var fwd = ct.Forward;
-            fwd.Y = 0;
-            fwd = fwd.LengthSquared() > 0 ? Vector3.Normalize(fwd) : Vector3.UnitZ;
-            var a = d.X * -0.025f;
-            var b = d.Y * 0.025f;
-            var dt = Clock.DeltaTime;
-            MoveCamera(
-                dt * CAM_Xspeed_ * (a * right.X - b * fwd.X),
-                (a * right.Y - b * fwd.Y) * dt,
-                dt * CAM_Zspeed_ * (a * right.Z - b * fwd.Z));
+            // The ground point under the finger stays under it, whatever the frame time or zoom.
+            if (GroundPoint(t.Previous) is { } from && GroundPoint(t.Position) is { } to)
+            {
+                MoveCamera(from.X - to.X, 0, from.Z - to.Z);
+            }
             return;
         }
 
@@ -495,9 +488,44 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         var change = Vector2.Distance(p1, p2) - Vector2.Distance(oldTouch1, oldTouch2);
         if (MathF.Abs(change) >= 3f)
         {
-            OrthographicSize(-(change / 10f) * 0.5f);
+            ZoomAbout((p1 + p2) / 2, -(change / 10f) * 0.5f);
             oldTouch1 = p1;
             oldTouch2 = p2;
+        }
+    }
+
+    /// <summary>Where a screen point's ray meets the ground (y = 0); none for a ray along or away from it.</summary>
+    public Vector3? GroundPoint(Vector2 screen)
+    {
+        if (camera is null)
+        {
+            return null;
+        }
+        var ray = camera.ScreenPointToRay(screen);
+        if (MathF.Abs(ray.Direction.Y) < 1e-5f)
+        {
+            return null;
+        }
+        var distance = -ray.Origin.Y / ray.Direction.Y;
+        return distance < 0 ? null : ray.GetPoint(distance);
+    }
+
+    /// <summary>Changes the zoom and pans so that the ground under <paramref name="screen"/> stays under it.</summary>
+    public void ZoomAbout(Vector2 screen, float delta)
+    {
+        if (LockOrthographicSize || camera is null)
+        {
+            return;
+        }
+        var before = GroundPoint(screen);
+        OrthographicSize(delta);
+        if (before is { } b && GroundPoint(screen) is { } a)
+        {
+            // The transform follows the target position a little later; move both so the anchor holds at once.
+            var shift = new Vector3(b.X - a.X, 0, b.Z - a.Z);
+            var target = CameraPosition;
+            MoveCamera(shift.X, 0, shift.Z);
+            camera.Transform.Position += CameraPosition - target;
         }
     }
 

@@ -25,6 +25,8 @@ public static class ClaimPopupLayout
         Blocker.Create(root, "Block");
 
         var ui = UiNode.Create("UI", root, new Vector2(900, 1200));
+        // Its own window, so over a list the award never lies on the rows behind.
+        K.Sprite(ui, "Window", ArtAtlas.PanelDark, new Vector2(860, 1060), Vector2.Zero, raycast: true);
         var light = UiNode.Create("Light", ui, new Vector2(820, 820), new Vector2(0, 250));
         light.AddComponent(new Image { Sprite = ArtAtlas.Star, Color = K.Gold with { A = 0.35f }, RaycastTarget = false });
         var inner = UiNode.Create("Light", light, new Vector2(620, 620));

@@ -15,6 +15,8 @@ public static class HudLayout
     private static readonly Color BarColor = Color.Hex("#1E3A5F").WithAlpha(0.85f);
     private static readonly Color CounterColor = Color.Hex("#0F1E33").WithAlpha(0.8f);
     private static readonly Color ButtonColor = Color.Hex("#F2B233");
+    // The counters' figures: a light gold that reads on the dark plates.
+    private static readonly Color FigureColor = Color.Hex("#FFCF5A");
     private static readonly Color SideButtonColor = Color.Hex("#3D7EBF");
     private static readonly Color BannerColor = Color.Hex("#C0392B");
     private static readonly Color Ink = Color.Hex("#1B1B1B");
@@ -44,14 +46,20 @@ public static class HudLayout
         income.Rect().AnchoredPosition = new Vector2(-300, -160);
         income.AddComponent(Rounded(ArtAtlas.PanelDark, false));
         Label(income, "Caption", "市值", new Vector2(150, 56), new Vector2(-125, 0), 28, Color.White);
-        top.profit_Text = Label(income, "Value", "", new Vector2(250, 56), new Vector2(70, 0), 32, ButtonColor);
+        top.profit_Text = Label(income, "Value", "", new Vector2(250, 56), new Vector2(70, 0), 32, FigureColor);
 
         Button(bar, "Ranking", "排名", new Vector2(120, 100), new Vector2(330, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Ranking);
         Button(bar, "Store", "商店", new Vector2(120, 100), new Vector2(465, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Store);
 
-        var banner = UiNode.Create("TaskRect", layer, new Vector2(600, 90), new Vector2(0, 500));
-        banner.AddComponent(new Image { Color = BannerColor, RaycastTarget = false });
-        top.showText = Label(banner, "Text", "", new Vector2(580, 90), Vector2.Zero, 40, Color.White);
+        // The "not enough" banner: a dark rounded plate with a red rim and a warning mark, like the game's panels.
+        var banner = UiNode.Create("TaskRect", layer, new Vector2(660, 120), new Vector2(0, 500));
+        var rim = banner.AddComponent(Rounded(ArtAtlas.Button, false));
+        rim.Color = BannerColor;
+        var plate = UiNode.Create("Plate", banner, new Vector2(640, 100));
+        plate.AddComponent(Rounded(ArtAtlas.PanelDark, false));
+        UiNode.Create("Mark", banner, new Vector2(64, 64), new Vector2(-270, 0)).AddComponent(new Image { Sprite = ArtAtlas.Cross, Color = Color.White, RaycastTarget = false });
+        top.showText = Label(banner, "Text", "", new Vector2(500, 90), new Vector2(30, 0), 42, Color.White);
+        top.showText.Bold = true;
         banner.SetActive(false);
         top.TaskRect = banner;
     }
@@ -63,7 +71,7 @@ public static class HudLayout
         var icon = UiNode.Create("Icon", node, new Vector2(52, 52), new Vector2(-78, 0));
         icon.AddComponent(new Image { Sprite = IconOf(name), RaycastTarget = false });
         Label(node, "Caption", caption, new Vector2(150, 36), new Vector2(28, 28), 24, Color.White);
-        return Label(node, "Value", "0", new Vector2(150, 56), new Vector2(28, -14), 38, ButtonColor);
+        return Label(node, "Value", "0", new Vector2(150, 56), new Vector2(28, -14), 38, FigureColor);
     }
 
     private static void BuildMainButtons(SceneObject layer)
@@ -79,8 +87,9 @@ public static class HudLayout
         column.Rect().AnchoredPosition = new Vector2(-16, 240);
         var sign = Button(column, "DailyReward", "签到", new Vector2(130, 110), new Vector2(0, 315), SideButtonColor);
         sign.OnClick.AddListener(main.SHOW_Plan_DailyReward);
-        main.DailyReward_UI_E = Badge(sign.SceneObject, "Claimable", BannerColor);
-        main.DailyReward_UI_F = Badge(sign.SceneObject, "Claimed", CounterColor);
+        main.DailyReward_UI_E = Badge(sign.SceneObject, "Claimable", ArtAtlas.Badge);
+        main.DailyReward_UI_F = Badge(sign.SceneObject, "Claimed", ArtAtlas.Circle);
+        UiNode.Create("Tick", main.DailyReward_UI_F, new Vector2(36, 36)).AddComponent(new Image { Sprite = ArtAtlas.Tick, Color = Color.White, RaycastTarget = false });
         main.DailyReward_UI_F.SetActive(false);
         Button(column, "Setting", "设置", new Vector2(130, 110), new Vector2(0, 190), SideButtonColor).OnClick.AddListener(main.SHOW_Plan_Setting);
         Button(column, "Carnival", "狂欢", new Vector2(130, 110), new Vector2(0, 65), SideButtonColor).OnClick.AddListener(main.Show_Plan_Carnival);
@@ -100,8 +109,15 @@ public static class HudLayout
         var buy = Button(content, "ManualAcquisition", "收车", new Vector2(190, 160), new Vector2(-420, 0), ButtonColor);
         buy.OnClick.AddListener(main.Show_Plan_ManualAcquisition);
         main.button_manualAcquisition = buy;
-        var ring = UiNode.Create("Ring", buy.SceneObject, new Vector2(190, 12), new Vector2(0, -74));
-        main.Image_ManualAcquisition = ring.AddComponent(new Image { Color = SideButtonColor, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0.1f, RaycastTarget = false });
+        // A round dial in the button's corner: a faint full track, the fill sweeping clockwise from the top.
+        var track = UiNode.Create("RingTrack", buy.SceneObject, new Vector2(64, 64), new Vector2(70, 56));
+        track.AddComponent(new Image { Sprite = ArtAtlas.Ring, Color = Color.Hex("#7A4A1E").WithAlpha(0.45f), RaycastTarget = false });
+        var ring = UiNode.Create("Ring", track, new Vector2(64, 64));
+        main.Image_ManualAcquisition = ring.AddComponent(new Image
+        {
+            Sprite = ArtAtlas.Ring, Color = Color.White, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2, FillClockwise = true,
+            FillAmount = 0.1f, RaycastTarget = false,
+        });
         Button(content, "Atlas", "图鉴", new Vector2(190, 160), new Vector2(-210, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Atlas);
         Button(content, "Spin", "抽奖", new Vector2(190, 160), new Vector2(0, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_Spin);
         Button(content, "SecretScript", "秘籍", new Vector2(190, 160), new Vector2(210, 0), ButtonColor).OnClick.AddListener(main.Show_Plan_SecretScript);
@@ -111,10 +127,11 @@ public static class HudLayout
         queue.content = content.Rect();
     }
 
-    private static SceneObject Badge(SceneObject button, string name, Color color)
+    /// <summary>The sign-in button's corner mark: the red dot while a reward waits, a tick once it is taken.</summary>
+    private static SceneObject Badge(SceneObject button, string name, string sprite)
     {
-        var badge = UiNode.Create(name, button, new Vector2(28, 28), new Vector2(50, 40));
-        badge.AddComponent(new Image { Color = color, RaycastTarget = false });
+        var badge = UiNode.Create(name, button, new Vector2(44, 44), new Vector2(52, 42));
+        badge.AddComponent(new Image { Sprite = sprite, Color = Color.White, RaycastTarget = false });
         return badge;
     }
 
@@ -137,7 +154,7 @@ public static class HudLayout
         var image = node.AddComponent(Rounded(color == ButtonColor ? ArtAtlas.Button : ArtAtlas.ButtonBlue, true));
         var button = node.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label(node, "Label", caption, size, Vector2.Zero, 36, Ink);
+        Label(node, "Label", caption, size, Vector2.Zero, 36, Color.White).Bold = true;
         return button;
     }
 

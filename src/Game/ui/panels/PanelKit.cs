@@ -42,6 +42,8 @@ public static class PanelKit
         var image = Sprite(parent, name, sprite, size, position, raycast: true);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        // Disabled buttons darken but stay opaque, so their white captions stay readable.
+        button.DisabledColor = new Color(0.7f, 0.7f, 0.7f, 1);
         return button;
     }
 

@@ -8,6 +8,8 @@ using Engine.UI;
 /// </summary>
 public class UI_Tips_AddMoney : UI_Tips
 {
+    protected override bool KeepsClearOfHud => true;
+
     public Vector3 startPoint;
     public CanvasGroup? canvasGroup;
 

@@ -4,6 +4,8 @@ using Engine.Tweening;
 /// <summary>A speech bubble whose text its owner writes; stays until the owner returns it.</summary>
 public class UI_Tips_Dialogue : UI_Tips
 {
+    protected override bool KeepsClearOfHud => true;
+
     public override void OnShow(Vector3 point)
     {
         Body.KillTweens();

@@ -4,6 +4,8 @@ using Engine.Tweening;
 /// <summary>A customer's remark on the way to the sales area: shows its text for five seconds, then goes back to its pool.</summary>
 public class UI_Tips_Dialogue_Person : UI_Tips
 {
+    protected override bool KeepsClearOfHud => true;
+
     public float lastTime;
     public Sequence sequence;
 

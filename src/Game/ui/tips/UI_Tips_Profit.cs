@@ -5,6 +5,8 @@ using Engine.UI;
 /// <summary>Collectable income over a side business: a pulsing coin with the amount its owner writes; tapping it collects.</summary>
 public class UI_Tips_Profit : UI_Tips
 {
+    protected override bool KeepsClearOfHud => true;
+
     public const string CollectCue = "手动收取钱时（ 砍价点击购买和点击副业收钱）";
 
     public Button? button;

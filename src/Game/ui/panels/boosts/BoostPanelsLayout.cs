@@ -49,7 +49,7 @@ public static class BoostPanelsLayout
         var widget = node.AddComponent<UI_PeopleCarnival>();
         widget.Btn = K.Button(node, "Btn", ArtAtlas.ButtonBlue, new Vector2(150, 120), new Vector2(0, 10));
         K.Label(widget.Btn.SceneObject, "Label", "全民狂欢", new Vector2(140, 50), new Vector2(0, 20), 30, Color.White);
-        K.Label(widget.Btn.SceneObject, "广告", "看广告", new Vector2(140, 40), new Vector2(0, -25), 24, K.Gold);
+        K.Label(widget.Btn.SceneObject, "广告", "看广告", new Vector2(140, 40), new Vector2(0, -25), 24, Color.White);
         widget.Btn.OnClick.AddListener(widget.ADBtnOnClick);
 
         // The time and its caption are one object, switched against the button by the carnival flag.
@@ -73,8 +73,8 @@ public static class BoostPanelsLayout
         widget.btn.OnClick.AddListener(widget.SuperSaleClick);
 
         var can = UiNode.Create("canUse", widget.btn.SceneObject, new Vector2(150, 130));
-        K.Label(can, "标题", "超级促销", new Vector2(140, 50), new Vector2(0, 25), 30, K.Ink);
-        K.Label(can, "价格", "<sprite=0>99", new Vector2(140, 44), new Vector2(0, -25), 30, K.Ink).SpriteSheet = K.PriceSheet;
+        K.Label(can, "标题", "超级促销", new Vector2(140, 50), new Vector2(0, 25), 30, Color.White);
+        K.Label(can, "价格", "<sprite=0>99", new Vector2(140, 44), new Vector2(0, -25), 30, Color.White).SpriteSheet = K.PriceSheet;
         widget.canUse = can;
 
         var cannot = UiNode.Create("dontCanUse", widget.btn.SceneObject, new Vector2(150, 130));

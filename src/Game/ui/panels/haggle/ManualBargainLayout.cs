@@ -29,9 +29,9 @@ public static class ManualBargainLayout
         var car = K.Sprite(window, "vehicleIcon_Image", ArtAtlas.CarSprite(CarStyle.Compact), new Vector2(420, 260), new Vector2(150, 330));
         car.Type = ImageType.Simple;
 
-        K.Label(window, "MarketCaption", "市场价", new Vector2(200, 56), new Vector2(-300, 140), 36, K.SoftInk, TextAlignment.MiddleRight);
+        K.Label(window, "MarketCaption", "市场价", new Vector2(200, 56), new Vector2(-300, 140), 36, K.Ink, TextAlignment.MiddleRight);
         var market = K.Label(window, "marketValue_Text", "", new Vector2(300, 60), new Vector2(-40, 140), 44, K.Ink, TextAlignment.MiddleLeft);
-        K.Label(window, "PriceCaption", "现价", new Vector2(200, 56), new Vector2(-300, 60), 36, K.SoftInk, TextAlignment.MiddleRight);
+        K.Label(window, "PriceCaption", "现价", new Vector2(200, 56), new Vector2(-300, 60), 36, K.Ink, TextAlignment.MiddleRight);
         var cur = K.Label(window, "curPrice_Text", "", new Vector2(320, 80), new Vector2(-30, 60), 56, OfferInk, TextAlignment.MiddleLeft);
         cur.Bold = true;
         var last = K.Label(window, "lastPrice_Text", "", new Vector2(260, 50), new Vector2(300, 60), 32, K.SoftInk, TextAlignment.MiddleLeft);

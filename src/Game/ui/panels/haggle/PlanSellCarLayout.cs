@@ -12,7 +12,7 @@ using K = PanelKit;
 public static class PlanSellCarLayout
 {
     private static readonly Color Bubble = Color.Hex("#FDE9C8");
-    private static readonly Color OfferInk = Color.Hex("#D9432F");
+    private static readonly Color OfferInk = Color.Hex("#B3301E");
     private static readonly Color Blue = Color.Hex("#3D7EBF");
 
     public static UI_Plan_SellCar Build(SceneObject layer)

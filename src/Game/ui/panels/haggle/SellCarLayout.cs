@@ -12,10 +12,10 @@ using K = PanelKit;
 public static class SellCarLayout
 {
     /// <summary>The seller's faces in speech lines: 0 is the refusal.</summary>
-    public static readonly string[] FaceSheet = [ArtAtlas.Cross, ArtAtlas.Coin, ArtAtlas.Star, ArtAtlas.Tick, ArtAtlas.Badge, ArtAtlas.Diamond];
+    public static readonly string[] FaceSheet = Enumerable.Range(0, ArtAtlas.FaceCount).Select(ArtAtlas.FaceSprite).ToArray();
 
     private static readonly Color Bubble = Color.Hex("#FDE9C8");
-    private static readonly Color OfferInk = Color.Hex("#D9432F");
+    private static readonly Color OfferInk = Color.Hex("#B8321F");
 
     public static UI_SellCar Build(SceneObject layer)
     {

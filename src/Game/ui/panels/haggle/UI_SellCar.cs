@@ -191,7 +191,10 @@ public class UI_SellCar : UIPlanBase
         if (VehicleICON is not null)
         {
             var item = SceneObject.Exists(VehicleManager_.instance) ? VehicleManager_.instance!.GetVehicleDataIteam(vehice_.vehicleType, vehice_.id) : null;
-            VehicleICON.Sprite = item?.vehiclesprite as string ?? Engine.Rendering.Art.ArtAtlas.CarSprite((Engine.Rendering.Art.CarStyle)(int)vehice_.vehicleType);
+            // The yard's own look of this model: its class's shape in its paint.
+            var style = ActorLooks.StyleOf(vehice_.vehicleType);
+            VehicleICON.Sprite = item?.vehiclesprite as string ?? Engine.Rendering.Art.ArtAtlas.CarSprite(style);
+            VehicleICON.Color = Engine.Rendering.Art.CarModels.PaintOf(style, vehice_.id);
         }
     }
 

@@ -46,7 +46,7 @@ public static class ParkingPanelLayout
         panel.arrawParent = unlock.Transform;
 
         panel.a = Row(window, "a", "车辆价格", ArtAtlas.Coin, "售车利润+{0}%", 190);
-        panel.b = Row(window, "b", "雇佣销售", ArtAtlas.Badge, "销售人员{0}名", -50);
+        panel.b = Row(window, "b", "雇佣销售", ArtAtlas.Salesperson, "销售人员{0}名", -50);
         panel.c = Row(window, "c", "销售速度", ArtAtlas.Clock, "售车时间{0}秒", -290);
         panel.d = Row(window, "d", "扩建专区", ArtAtlas.ArrowUp, "额外车位+{0}", -530);
         panel.e = Row(window, "e", "翻新专区", ArtAtlas.Star, "翻新后专区利润翻倍", -530);
@@ -59,6 +59,8 @@ public static class ParkingPanelLayout
 
     private static Text Figure(SceneObject parent, string name, Vector2 position)
     {
+        // The figures' orange reads only on a dark ground: each sits on its own near-black plate.
+        K.Sprite(parent, name + "Plate", ArtAtlas.PanelDark, new Vector2(400, 70), position, Color.Hex("#3A2A24")).Type = ImageType.Sliced;
         var text = K.Label(parent, name, "", new Vector2(420, 64), position, 40, UI_Plan_Parking_NEW1.textColor);
         text.SpriteSheet = [ArtAtlas.Clock, ArtAtlas.Coin];
         return text;

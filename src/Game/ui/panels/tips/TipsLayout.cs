@@ -24,20 +24,20 @@ public static class TipsLayout
         K.CloseButton(window, new Vector2(380, 440), tips.CloseBtnOnClick);
 
         var frame = K.Sprite(window, "Picture", ArtAtlas.PanelDark, new Vector2(420, 240), new Vector2(0, 250)).SceneObject;
-        tips.ShowImage = K.Sprite(frame, "ShowImage", ArtAtlas.Badge, new Vector2(340, 190), Vector2.Zero);
+        tips.ShowImage = K.Sprite(frame, "ShowImage", ArtAtlas.Showroom, new Vector2(340, 190), Vector2.Zero);
         tips.ShowImage.Type = ImageType.Simple;
         tips.spritepool =
         [
-            Pool("BG", ArtAtlas.Badge),
+            Pool("BG", ArtAtlas.Showroom),
             Pool("SUV", ArtAtlas.CarSprite(CarStyle.Suv)),
             Pool("轿车", ArtAtlas.CarSprite(CarStyle.Sedan)),
             Pool("土豪", ArtAtlas.CarSprite(CarStyle.Luxury)),
             Pool("超跑", ArtAtlas.CarSprite(CarStyle.Super)),
             Pool("新能源", ArtAtlas.CarSprite(CarStyle.Electric)),
-            Pool("洗车店", ArtAtlas.SoftDot),
-            Pool("修理厂", ArtAtlas.Tick),
-            Pool("餐饮店", ArtAtlas.Coin),
-            Pool("加油站", ArtAtlas.Clock),
+            Pool("洗车店", ArtAtlas.ShopCarWash),
+            Pool("修理厂", ArtAtlas.ShopRepair),
+            Pool("餐饮店", ArtAtlas.ShopCafe),
+            Pool("加油站", ArtAtlas.ShopFuel),
         ];
 
         tips.text = K.Label(window, "text", "", new Vector2(760, 200), new Vector2(0, 20), 40, K.Ink);
@@ -46,7 +46,9 @@ public static class TipsLayout
         tips.upgrade = upgrade;
         tips.tipsText = K.Label(upgrade, "tipsText", "", new Vector2(700, 56), new Vector2(0, 80), 38, K.SoftInk);
         tips.text1 = K.Label(upgrade, "text1", "", new Vector2(560, 56), new Vector2(0, 20), 40, K.Ink);
-        tips.text2 = K.Label(upgrade, "text2", "", new Vector2(700, 100), new Vector2(0, -60), 32, K.SoftInk);
+        // The ceiling line carries a gold note: a dark plate under it keeps both readable.
+        K.Sprite(upgrade, "text2Plate", ArtAtlas.PanelDark, new Vector2(520, 110), new Vector2(0, -60)).Type = ImageType.Sliced;
+        tips.text2 = K.Label(upgrade, "text2", "", new Vector2(700, 100), new Vector2(0, -60), 32, Color.White);
         tips.Arraw = K.Sprite(upgrade, "Arraw", ArtAtlas.ArrowUp, new Vector2(50, 50), new Vector2(250, 20), Color.Hex("#4FAE5A")).SceneObject;
 
         tips.消耗文本 = K.Label(window, "消耗文本", "", new Vector2(700, 64), new Vector2(0, -160), 42, K.Ink);
