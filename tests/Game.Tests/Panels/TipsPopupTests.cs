@@ -27,13 +27,18 @@ public sealed class TipsPopupTests : IDisposable
 
     public void Dispose() => kit.Dispose();
 
-    private static void CompleteFirstTier()
+    private void CompleteFirstTier()
     {
         var area = GameSceneKit.Area(VehicleType.Introduction);
         area.vehiclePriceLevel.Value = 10;
         area.salesSpeedLevel.Value = 5;
         area.employmentSalesLevel.Value = 1;
         area.regionalLevel.Value = 2;
+        // The new spaces are staged (a flight, smoke, their cue, the panel back); the cases start once that is over.
+        kit.Host.RunUntil(() => CameraManager.canClick && CameraManager.instance!.curState == MyCameraState.Free, 30, "the expansion's flight over");
+        kit.Host.RunFor(1.5);
+        CameraManager.instance!.CloseAllPlan();
+        kit.Host.RunFor(1);
     }
 
     private TIps1 OpenRefurbishment()
