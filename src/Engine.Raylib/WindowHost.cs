@@ -247,9 +247,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>One frame: input, simulation, drawing, sound; and the screenshot when it is due.</summary>
     public void RunFrame()
     {
-        // Textures uploaded for the last frame get their mipmaps now, after that frame was shown (the first
-        // loading frame is not held back by them).
-        gpu!.MakePendingMipmaps();
+        // Textures uploaded for the last frame get their mipmaps now, after that frame was shown. The art and
+        // glyphs are uploaded while the window opens, so the first frame goes out without theirs and the second
+        // makes them: the first loading frame is not held back by them.
+        if (FramesDrawn > 0)
+        {
+            gpu!.MakePendingMipmaps();
+        }
         var start = Stopwatch.GetTimestamp();
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         input.Poll(World.InputQueue, box);

@@ -85,4 +85,35 @@ public sealed class ArtAtlasTests
             Assert.True(atlas.TryGet(ArtAtlas.CarSprite(style), out _));
         }
     }
+
+    [Fact]
+    public void Painting_on_several_threads_gives_the_pixels_painted_in_order_and_no_sprite_paints_outside_its_box()
+    {
+        var inOrder = ArtAtlas.Build(ArtAtlas.Size, ArtAtlas.Size, inParallel: false);
+        var tex = inOrder.Texture;
+        // The small white sprite is painted 8 x 8 and registered as its middle: allow that much around each box.
+        const int slack = 2;
+        var inside = new bool[tex.Width * tex.Height];
+        foreach (var (_, s) in inOrder.Sprites)
+        {
+            var r = s.Rect;
+            for (var y = Math.Max(0, r.Y - slack); y < Math.Min(tex.Height, r.Y + r.Height + slack); y++)
+            {
+                for (var x = Math.Max(0, r.X - slack); x < Math.Min(tex.Width, r.X + r.Width + slack); x++)
+                {
+                    inside[y * tex.Width + x] = true;
+                }
+            }
+        }
+        for (var i = 0; i < inside.Length; i++)
+        {
+            Assert.True(inside[i] || tex.Pixels![i * 4 + 3] == 0, "paint outside every sprite at " + (i % tex.Width) + "," + (i / tex.Width));
+        }
+        for (var run = 0; run < 3; run++)
+        {
+            var parallel = ArtAtlas.Build(ArtAtlas.Size, ArtAtlas.Size, inParallel: true);
+            Assert.True(tex.Pixels.AsSpan().SequenceEqual(parallel.Texture.Pixels), "the pixels differ from the ones painted in order");
+            Assert.Equal(inOrder.Sprites.Select(p => (p.Key, p.Value.Rect)).OrderBy(p => p.Key), parallel.Sprites.Select(p => (p.Key, p.Value.Rect)).OrderBy(p => p.Key));
+        }
+    }
 }

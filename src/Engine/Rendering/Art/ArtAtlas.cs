@@ -62,7 +62,13 @@ public static class ArtAtlas
     /// Paints the art into the top left <see cref="Size"/> x <see cref="Size"/> of a texture of the given size;
     /// the rest stays clear for the window to pack glyphs into, so text and art share one texture.
     /// </summary>
-    public static SpriteAtlas Build(int width = Size, int height = Size)
+    public static SpriteAtlas Build(int width = Size, int height = Size) => Build(width, height, inParallel: true);
+
+    /// <param name="inParallel">
+    /// Sprites are painted on several threads at once: each paints only inside its own box, so the pixels are the
+    /// same as painted one after another (false), which is what the art's tests compare against.
+    /// </param>
+    public static SpriteAtlas Build(int width, int height, bool inParallel)
     {
         if (width < Size || height < Size)
         {
@@ -92,10 +98,12 @@ public static class ArtAtlas
             return rect;
         }
 
+        // Places are handed out in order (the layout never depends on the threads); painting waits for the end.
+        var jobs = new List<(PixelRect Rect, Action<Raster, PixelRect> Paint)>();
         void Add(string name, int w, int h, Action<Raster, PixelRect> paint, SliceBorder border = default)
         {
             var rect = Alloc(w, h);
-            paint(r, rect);
+            jobs.Add((rect, paint));
             entries.Add((name, rect, border));
         }
 
@@ -165,6 +173,20 @@ public static class ArtAtlas
         Add(ShopRepair, 192, 128, (c, b) => PaintShop(c, b, Palette.Cocoa, PaintWrenchMark));
         Add(ShopCafe, 192, 128, (c, b) => PaintShop(c, b, Palette.DeepLeaf, PaintCupMark));
         Add(ShopFuel, 192, 128, (c, b) => PaintShop(c, b, Palette.Brick, PaintPumpMark));
+
+        if (inParallel)
+        {
+            // Largest first, so no thread is left with a big sprite at the end.
+            jobs.Sort(static (a, b) => (b.Rect.Width * b.Rect.Height).CompareTo(a.Rect.Width * a.Rect.Height));
+            Parallel.For(0, jobs.Count, i => jobs[i].Paint(r, jobs[i].Rect));
+        }
+        else
+        {
+            foreach (var (rect, paint) in jobs)
+            {
+                paint(r, rect);
+            }
+        }
 
         var texture = new Texture("art", width, height, r.Pixels);
         var atlas = new SpriteAtlas(texture);
