@@ -18,68 +18,23 @@ public sealed class EarlierPanelsWindowTests : IDisposable
 {
     public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-earlier-panels-shots");
 
-    private readonly StoreBed bed = new();
-    private WindowHost? host;
+    private readonly GameWindowBed window = new(ShotsDir);
 
-    private World World => bed.Host.World;
+    private World World => window.World;
 
-    public void Dispose()
-    {
-        host?.Close();
-        bed.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
-    private void Frames(double seconds)
-    {
-        var end = World.Clock.Time + seconds;
-        var wall = Stopwatch.StartNew();
-        while (World.Clock.Time < end)
-        {
-            host!.RunFrame();
-            Assert.True(wall.Elapsed.TotalSeconds < 120, "the window stalled");
-        }
-    }
+    private void Frames(double seconds) => window.Frames(seconds);
 
-    private FramePicture Shot(string name)
-    {
-        Directory.CreateDirectory(ShotsDir);
-        var path = Path.Combine(ShotsDir, name + ".png");
-        host!.SaveFrame(path);
-        return FramePicture.Load(path);
-    }
+    private void Until(Func<bool> done, string what) => window.Until(done, what);
 
-    private static void AssertTextsFit(SceneObject root)
-    {
-        var texts = new List<Text>();
-        root.GetComponentsInChildren(texts);
-        foreach (var text in texts)
-        {
-            if (!text.SceneObject.ActiveInHierarchy || text.Content.Length == 0)
-            {
-                continue;
-            }
-            var rect = text.Rect();
-            Assert.True(text.PreferredHeight <= rect.Height, "\"" + text.Content + "\" needs " + text.PreferredHeight + " of " + rect.Height);
-            Assert.True(text.Layout.Bounds.Width <= rect.Width + 0.5f, "\"" + text.Content + "\" is wider than its box");
-        }
-    }
+    private FramePicture Shot(string name) => window.Shot(name);
+
+    private static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
 
     private void Start()
     {
-        EconomyKit.WriteTutorialFlags();
-        FileManager.TablesFolder = EconomyKit.ShippedTables;
-        host = new WindowHost(World, new WindowOptions { Audio = false });
-        host.Open();
-        GameScenes.Register(World);
-        World.Scenes.LoadScene(GameScenes.Loading);
-        var wall = Stopwatch.StartNew();
-        while (World.Scenes.ActiveScene.Name != GameScenes.Game || World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is not null)
-        {
-            host.RunFrame();
-            Assert.True(wall.Elapsed.TotalSeconds < 120, "the game scene did not come up");
-        }
-        Frames(0.5);
-        CameraManager.instance!.CloseAllPlan();
+        window.StartPastTutorial();
         Frames(0.3);
     }
 
@@ -153,7 +108,7 @@ public sealed class EarlierPanelsWindowTests : IDisposable
         while (agent.vehice_ is null)
         {
             VehicleManager_.GetInstance().CreateVehicle();
-            host!.RunFrame();
+            window.Host!.RunFrame();
             Assert.True(wall.Elapsed.TotalSeconds < 120, "no car came to the buy point");
         }
         var sell = (UI_Plan_SellCar)CameraManager.instance!.GetPlan(UI_SellCar.Key)!;
@@ -189,7 +144,7 @@ public sealed class EarlierPanelsWindowTests : IDisposable
         while (agent.vehice_ is null)
         {
             VehicleManager_.GetInstance().CreateVehicle();
-            host!.RunFrame();
+            window.Host!.RunFrame();
             Assert.True(wall.Elapsed.TotalSeconds < 120, "no car came to the buy point");
         }
         var bargain = (UI_ManualBargain)CameraManager.instance.GetPlan(UI_SellCar.Key)!;
@@ -211,7 +166,7 @@ public sealed class EarlierPanelsWindowTests : IDisposable
         var wall = Stopwatch.StartNew();
         while (!File.Exists(path))
         {
-            host!.RunFrame();
+            window.Host!.RunFrame();
             Assert.True(wall.Elapsed.TotalSeconds < 300, "the capture did not finish");
         }
         Directory.CreateDirectory(ShotsDir);

@@ -15,84 +15,31 @@ public sealed class ShopWindowTests : IDisposable
 {
     public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-shop-shots");
 
-    private readonly StoreBed bed = new();
-    private WindowHost? host;
+    private readonly GameWindowBed window = new(ShotsDir);
 
-    private World World => bed.Host.World;
+    private World World => window.World;
 
-    public void Dispose()
-    {
-        host?.Close();
-        bed.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
-    private void Frames(double seconds)
-    {
-        var end = World.Clock.Time + seconds;
-        var wall = Stopwatch.StartNew();
-        while (World.Clock.Time < end)
-        {
-            host!.RunFrame();
-            Assert.True(wall.Elapsed.TotalSeconds < 120, "the window stalled");
-        }
-    }
+    private void Frames(double seconds) => window.Frames(seconds);
 
-    private FramePicture Shot(string name)
-    {
-        Directory.CreateDirectory(ShotsDir);
-        var path = Path.Combine(ShotsDir, name + ".png");
-        host!.SaveFrame(path);
-        return FramePicture.Load(path);
-    }
+    private void Until(Func<bool> done, string what) => window.Until(done, what);
 
-    /// <summary>Every text shown under <paramref name="root"/> fits its box with the font it is drawn with.</summary>
-    private static void AssertTextsFit(SceneObject root)
-    {
-        var texts = new List<Text>();
-        root.GetComponentsInChildren(texts);
-        foreach (var text in texts)
-        {
-            if (!text.SceneObject.ActiveInHierarchy || text.Content.Length == 0)
-            {
-                continue;
-            }
-            var rect = text.Rect();
-            Assert.True(text.PreferredHeight <= rect.Height, "\"" + text.Content + "\" needs " + text.PreferredHeight + " of " + rect.Height);
-            Assert.True(text.Layout.Bounds.Width <= rect.Width + 0.5f, "\"" + text.Content + "\" is wider than its box");
-        }
-    }
+    private FramePicture Shot(string name) => window.Shot(name);
 
-    /// <summary>A canvas point (y up), offset from a rectangle's centre, as frame pixels (y down).</summary>
-    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0)
-    {
-        var c = rect.CanvasCenter;
-        return ((int)(c.X + dx), (int)(1920 - c.Y - dy));
-    }
+    private static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
+
+    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0) => GameWindowBed.Pixel(rect, dx, dy);
 
     private static void OpenStore(UI_Plan_Shop shop) => shop.SceneObject.Find("UI/StoreBtn")!.GetComponent<Button>()!.OnClick.Invoke();
 
     [DisplayFact]
     public void The_shop_the_exchange_and_the_store_are_drawn_with_every_text_in_its_box()
     {
-        EconomyKit.WriteTutorialFlags();
-        ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
-        host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false });
-        host.Open();
-        GameScenes.Register(World);
-        World.Scenes.LoadScene(GameScenes.Loading);
-        var wall = Stopwatch.StartNew();
-        while (World.Scenes.ActiveScene.Name != GameScenes.Game || World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is not null)
-        {
-            host.RunFrame();
-            Assert.True(wall.Elapsed.TotalSeconds < 120, "the game scene did not come up");
-        }
-        Frames(0.5);
+        window.StartPastTutorial();
         GameDataDynamicDatabase.GetInstance().Diamonds.Value = 120;
         MySave.GetInstance().SetInt("Shop_AdBigMoney", 1);
-
-        // Whatever greets the player first (offline earnings) is put away.
-        CameraManager.instance!.CloseAllPlan();
-        var shop = (UI_Plan_Shop)CameraManager.instance.GetPlan(UI_Plan_Shop.Key)!;
+        var shop = (UI_Plan_Shop)CameraManager.instance!.GetPlan(UI_Plan_Shop.Key)!;
         shop.SceneObject.SetActive(true);
         Frames(1);
         AssertTextsFit(shop.SceneObject);

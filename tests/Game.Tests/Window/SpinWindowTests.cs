@@ -15,68 +15,25 @@ public sealed class SpinWindowTests : IDisposable
 {
     public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-spin-shots");
 
-    private readonly StoreBed bed = new();
-    private WindowHost? host;
+    private readonly GameWindowBed window = new(ShotsDir);
 
-    private World World => bed.Host.World;
+    private World World => window.World;
 
-    public void Dispose()
-    {
-        host?.Close();
-        bed.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
-    private void Frames(double seconds)
-    {
-        var end = World.Clock.Time + seconds;
-        var wall = Stopwatch.StartNew();
-        while (World.Clock.Time < end)
-        {
-            host!.RunFrame();
-            Assert.True(wall.Elapsed.TotalSeconds < 120, "the window stalled");
-        }
-    }
+    private void Frames(double seconds) => window.Frames(seconds);
 
-    private FramePicture Shot(string name)
-    {
-        Directory.CreateDirectory(ShotsDir);
-        var path = Path.Combine(ShotsDir, name + ".png");
-        host!.SaveFrame(path);
-        return FramePicture.Load(path);
-    }
+    private void Until(Func<bool> done, string what) => window.Until(done, what);
 
-    private static void AssertTextsFit(SceneObject root)
-    {
-        var texts = new List<Text>();
-        root.GetComponentsInChildren(texts);
-        foreach (var text in texts)
-        {
-            if (!text.SceneObject.ActiveInHierarchy || text.Content.Length == 0)
-            {
-                continue;
-            }
-            var rect = text.Rect();
-            Assert.True(text.PreferredHeight <= rect.Height, "\"" + text.Content + "\" needs " + text.PreferredHeight + " of " + rect.Height);
-            Assert.True(text.Layout.Bounds.Width <= rect.Width + 0.5f, "\"" + text.Content + "\" is wider than its box");
-        }
-    }
+    private FramePicture Shot(string name) => window.Shot(name);
+
+    private static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
+
+    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0) => GameWindowBed.Pixel(rect, dx, dy);
 
     private void Start()
     {
-        EconomyKit.WriteTutorialFlags();
-        ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
-        host = new WindowHost(World, new WindowOptions { Audio = false });
-        host.Open();
-        GameScenes.Register(World);
-        World.Scenes.LoadScene(GameScenes.Loading);
-        var wall = Stopwatch.StartNew();
-        while (World.Scenes.ActiveScene.Name != GameScenes.Game || World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is not null)
-        {
-            host.RunFrame();
-            Assert.True(wall.Elapsed.TotalSeconds < 120, "the game scene did not come up");
-        }
-        Frames(0.5);
-        CameraManager.instance!.CloseAllPlan();
+        window.StartPastTutorial();
         TIps1.ShowADVideo = static (reward, _) =>
         {
             reward();
@@ -155,7 +112,7 @@ public sealed class SpinWindowTests : IDisposable
         var wall = Stopwatch.StartNew();
         while (walker.Cur != Wisp.State.到达目标点)
         {
-            host!.RunFrame();
+            window.Host!.RunFrame();
             Assert.True(wall.Elapsed.TotalSeconds < 120, "the walker did not arrive");
         }
         LookAt(walker.Transform.Position);

@@ -16,80 +16,26 @@ public sealed class VipWindowTests : IDisposable
 {
     public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-vip-shots");
 
-    private readonly StoreBed bed = new();
-    private WindowHost? host;
+    private readonly GameWindowBed window = new(ShotsDir);
 
-    private World World => bed.Host.World;
+    private World World => window.World;
 
-    public void Dispose()
-    {
-        host?.Close();
-        bed.Dispose();
-    }
+    public void Dispose() => window.Dispose();
 
-    private void Frames(double seconds)
-    {
-        var end = World.Clock.Time + seconds;
-        var wall = Stopwatch.StartNew();
-        while (World.Clock.Time < end)
-        {
-            host!.RunFrame();
-            Assert.True(wall.Elapsed.TotalSeconds < 120, "the window stalled");
-        }
-    }
+    private void Frames(double seconds) => window.Frames(seconds);
 
-    private void Until(Func<bool> done, string what)
-    {
-        var wall = Stopwatch.StartNew();
-        while (!done())
-        {
-            host!.RunFrame();
-            Assert.True(wall.Elapsed.TotalSeconds < 120, "not reached: " + what);
-        }
-    }
+    private void Until(Func<bool> done, string what) => window.Until(done, what);
 
-    private FramePicture Shot(string name)
-    {
-        Directory.CreateDirectory(ShotsDir);
-        var path = Path.Combine(ShotsDir, name + ".png");
-        host!.SaveFrame(path);
-        return FramePicture.Load(path);
-    }
+    private FramePicture Shot(string name) => window.Shot(name);
 
-    private static void AssertTextsFit(SceneObject root)
-    {
-        var texts = new List<Text>();
-        root.GetComponentsInChildren(texts);
-        foreach (var text in texts)
-        {
-            if (!text.SceneObject.ActiveInHierarchy || text.Content.Length == 0)
-            {
-                continue;
-            }
-            var rect = text.Rect();
-            Assert.True(text.PreferredHeight <= rect.Height, "\"" + text.Content + "\" needs " + text.PreferredHeight + " of " + rect.Height);
-            Assert.True(text.Layout.Bounds.Width <= rect.Width + 0.5f, "\"" + text.Content + "\" is wider than its box");
-        }
-    }
+    private static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
 
-    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0)
-    {
-        var c = rect.CanvasCenter;
-        return ((int)(c.X + dx), (int)(1920 - c.Y - dy));
-    }
+    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0) => GameWindowBed.Pixel(rect, dx, dy);
 
     [DisplayFact]
     public void The_vip_panel_and_the_vip_car_panel_are_drawn_with_every_text_in_its_box()
     {
-        EconomyKit.WriteTutorialFlags();
-        ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
-        host = new WindowHost(World, new WindowOptions { Audio = false });
-        host.Open();
-        GameScenes.Register(World);
-        World.Scenes.LoadScene(GameScenes.Loading);
-        Until(() => World.Scenes.ActiveScene.Name == GameScenes.Game && World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, "the game scene");
-        Frames(0.5);
-        CameraManager.instance!.CloseAllPlan();
+        window.StartPastTutorial();
         GameDataDynamicDatabase.GetInstance().Money.Value = 500000;
 
         // The subscription panel before and after subscribing.

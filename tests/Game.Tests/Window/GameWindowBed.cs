@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Engine.Raylib;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Tests.Support;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The real game in a window, past the tutorial, for the tests that draw panels and keep their frames to be
+/// looked at. Frames are saved at the reference size, so a pixel read back is a canvas unit.
+/// </summary>
+public sealed class GameWindowBed : IDisposable
+{
+    private readonly StoreBed bed = new();
+    private readonly string shotsDir;
+
+    public GameWindowBed(string shotsDir) => this.shotsDir = shotsDir;
+
+    public WindowHost? Host { get; private set; }
+
+    public World World => bed.Host.World;
+
+    public void Dispose()
+    {
+        Host?.Close();
+        bed.Dispose();
+    }
+
+    /// <summary>Opens the window on the shipped tables with the tutorial done and waits for the yard, panels shut.</summary>
+    public void StartPastTutorial()
+    {
+        EconomyKit.WriteTutorialFlags();
+        ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
+        Host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false });
+        Host.Open();
+        GameScenes.Register(World);
+        World.Scenes.LoadScene(GameScenes.Loading);
+        Until(() => World.Scenes.ActiveScene.Name == GameScenes.Game && World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, "the game scene");
+        Frames(0.5);
+        CameraManager.instance!.CloseAllPlan();
+    }
+
+    public void Frames(double seconds)
+    {
+        var end = World.Clock.Time + seconds;
+        var wall = Stopwatch.StartNew();
+        while (World.Clock.Time < end)
+        {
+            Host!.RunFrame();
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "the window stalled");
+        }
+    }
+
+    public void Until(Func<bool> done, string what)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!done())
+        {
+            Host!.RunFrame();
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "not reached: " + what);
+        }
+    }
+
+    public FramePicture Shot(string name)
+    {
+        Directory.CreateDirectory(shotsDir);
+        var path = Path.Combine(shotsDir, name + ".png");
+        Host!.SaveFrame(path);
+        return FramePicture.Load(path);
+    }
+
+    /// <summary>Every text shown under <paramref name="root"/> fits its box with the font it is drawn with.</summary>
+    public static void AssertTextsFit(SceneObject root)
+    {
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts);
+        foreach (var text in texts)
+        {
+            if (!text.SceneObject.ActiveInHierarchy || text.Content.Length == 0)
+            {
+                continue;
+            }
+            var rect = text.Rect();
+            Assert.True(text.PreferredHeight <= rect.Height, "\"" + text.Content + "\" needs " + text.PreferredHeight + " of " + rect.Height);
+            Assert.True(text.Layout.Bounds.Width <= rect.Width + 0.5f, "\"" + text.Content + "\" is wider than its box");
+        }
+    }
+
+    /// <summary>A canvas point (y up), offset from a rectangle's centre, as frame pixels (y down).</summary>
+    public static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0)
+    {
+        var c = rect.CanvasCenter;
+        return ((int)(c.X + dx), (int)(1920 - c.Y - dy));
+    }
+}
