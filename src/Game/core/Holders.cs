@@ -19,6 +19,25 @@ public class FC
 {
     public List<BindableProperty<int>> bindableProperties_int = new();
     public List<BindableProperty<double>> bindableProperties_long = new();
+
+    /// <summary>Calls <paramref name="changed"/> whenever any of the values changes; the returned action unsubscribes all.</summary>
+    public Action OnAnyChange(Action changed)
+    {
+        Action? remove = null;
+        foreach (var p in bindableProperties_int)
+        {
+            BindableProperty<int>.OnChangeEvent h = (_, _) => changed();
+            p.AddOnChangeEvent(h);
+            remove += () => p.RemoveOnChangeEvent(h);
+        }
+        foreach (var p in bindableProperties_long)
+        {
+            BindableProperty<double>.OnChangeEvent h = (_, _) => changed();
+            p.AddOnChangeEvent(h);
+            remove += () => p.RemoveOnChangeEvent(h);
+        }
+        return remove ?? (static () => { });
+    }
 }
 
 /// <summary>Two authored amounts nothing reads.</summary>

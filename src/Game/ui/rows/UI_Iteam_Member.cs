@@ -60,18 +60,7 @@ public class UI_Iteam_Member : Component
         removeEvent?.Invoke();
         removeEvent = null;
         UpdateUI();
-        foreach (var p in fc.bindableProperties_int)
-        {
-            BindableProperty<int>.OnChangeEvent h = (_, _) => UpdateUI();
-            p.AddOnChangeEvent(h);
-            removeEvent += () => p.RemoveOnChangeEvent(h);
-        }
-        foreach (var p in fc.bindableProperties_long)
-        {
-            BindableProperty<double>.OnChangeEvent h = (_, _) => UpdateUI();
-            p.AddOnChangeEvent(h);
-            removeEvent += () => p.RemoveOnChangeEvent(h);
-        }
+        removeEvent = fc.OnAnyChange(UpdateUI);
         isInit = true;
     }
 
