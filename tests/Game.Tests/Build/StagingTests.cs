@@ -46,6 +46,10 @@ public sealed class StagingTests : IDisposable
                 // Only the first locked space shows the pad and crate; the others stand behind a barricade.
                 Assert.Equal(j == open, view.plus[j].FindDeep(ParkingView.OfferPad)!.ActiveSelf);
                 Assert.Equal(j != open, view.plus[j].FindDeep(ParkingView.Barricade)!.ActiveSelf);
+                // The marker's own switch holds the decorations the yard shows, not copies beside them.
+                var brenlo = view.plus[j].GetComponent<Brenlo>()!;
+                Assert.Same(view.plus[j].FindDeep(ParkingView.OfferPad), brenlo.brenlos1);
+                Assert.Same(view.plus[j].FindDeep(ParkingView.Barricade), brenlo.barricade);
             }
         }
     }
