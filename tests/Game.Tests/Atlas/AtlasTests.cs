@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Panels;
@@ -164,6 +165,40 @@ public sealed class AtlasTests : IDisposable
         kit.Host.RunFor(0.7);
         Open();
         Assert.False(Cell(id).neverAppeared_Obj2!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_reward_sends_a_field_of_stars_to_the_top_bar_counter_once()
+    {
+        const string id = "107";
+        Meet(id);
+        Open();
+        var cell = Cell(id);
+        var flying = UI_Effects.instance!.parent!;
+        var counter = UI_Effects.instance.TargetPos_star!;
+
+        kit.Host.TapNode(cell.receivedRewards!.SceneObject);
+        kit.Host.Step();
+        var field = flying.Find("stars")!;
+        Assert.True(field.ActiveInHierarchy);
+        var stars = field.GetComponent<Star>()!.Stars;
+        Assert.Equal(StarFlight.FieldStars, stars.Count);
+        // Popped up scattered, none of them at the counter yet.
+        kit.Host.RunFor(StarFlight.PopSeconds);
+        Assert.All(stars, s => Assert.Same(field, s.Owner.Parent));
+        Assert.Equal(StarFlight.FieldStars, stars.Select(s => s.LocalPosition).Distinct().Count());
+        Assert.All(stars, s => Assert.True(Vector3.Distance(s.Position, counter.Position) > 50));
+        kit.Host.RunFor(StarFlight.Seconds - StarFlight.PopSeconds - 0.05);
+        // One after another they land: the first is there, the last on its way in.
+        Assert.True(Vector3.Distance(stars[0].Position, counter.Position) < 5, "the first star is short of the counter");
+        Assert.True(Vector3.Distance(stars[^1].Position, counter.Position) < 300, "the last star is not on its way to the counter");
+        kit.Host.RunFor(0.2);
+        Assert.Null(flying.Find("stars"));
+
+        // A second claim of the same model pays nothing and sends nothing.
+        cell.Claim();
+        kit.Host.Step();
+        Assert.Null(flying.Find("stars"));
     }
 
     [Fact]

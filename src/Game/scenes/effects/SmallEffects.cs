@@ -68,7 +68,8 @@ public class Billboard : Component
         if (front is not null)
         {
             front.Sprite = material.T1;
-            front.Color = Color.White.WithAlpha(Math.Clamp(material.KS / FadeEnd, 0, 1));
+            // The board's blend: the next picture comes in over the last unit of the fade, so each one is seen whole first.
+            front.Color = Color.White.WithAlpha(Math.Clamp(material.KS - (FadeEnd - 1), 0, 1));
         }
     }
 }

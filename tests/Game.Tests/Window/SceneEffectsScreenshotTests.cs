@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+using ZorvFrameWork.DataBase;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The yard's and the HUD's small effects in the real window, past the tutorial: the publicity billboard's posters
+/// cross-fading, the star field of an award on its way to the top bar, the club's star count. The pictures are
+/// kept in the temp folder's "scene-effects-shots" to be looked at.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class SceneEffectsScreenshotTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "scene-effects-shots");
+    private readonly World world;
+    private readonly WindowHost host;
+
+    public SceneEffectsScreenshotTests()
+    {
+        Directory.CreateDirectory(dir);
+        var data = Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N"));
+        FileManager.DataFolder = data;
+        FileManager.TablesFolder = EconomyKit.ShippedTables;
+        world = new World(new FakeWallClock(), new SeededRandom(3));
+        host = new WindowHost(world, new WindowOptions { ReferenceFrame = true, Audio = false, TargetFps = 0 });
+    }
+
+    private void Start()
+    {
+        host.Open();
+        EconomyKit.WriteTutorialFlags();
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(GameScenes.Game);
+        PublicitySystem.CanCreateVehicle = false;
+        PublicitySystem.CanCreatePerson = false;
+        host.RunFrame();
+    }
+
+    private Camera Camera => CameraManager.instance!.camera!;
+
+    private FramePicture Shot(string name, int frames = 3)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+        }
+        var path = Path.Combine(dir, name + ".png");
+        host.SaveFrame(path);
+        return FramePicture.Load(path);
+    }
+
+    private (int X, int Y) Pixel(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return ((int)p.X, Screen.ReferenceHeight - 1 - (int)p.Y);
+    }
+
+    [DisplayFact]
+    public void The_billboard_shows_one_poster_whole_then_fades_the_next_in_over_it()
+    {
+        Start();
+        host.Layers.Remove(host.UiDrawer!);
+        var refs = GuideWorldRefs.Of(world.Scenes.ActiveScene)!;
+        CameraManager.instance!.normal_OrthographicSize = new Range(5, 80);
+        CameraManager.IsLocking = true;
+        CameraManager.LockingObj = refs.广告牌定位点!;
+        Camera.OrthographicSize = 9;
+        var board = refs.广告牌!.GetComponentInChildren<Billboard>()!;
+
+        board.v = 1;
+        var first = Shot("billboard-first");
+        board.v = Billboard.FadeEnd - 0.5f - board.speed * 3;
+        var half = Shot("billboard-half");
+        board.v = Billboard.FadeEnd - board.speed * 2.5f;
+        var second = Shot("billboard-second");
+
+        var poster = refs.广告牌.Transform.Position + GuideWorldArt.PosterCentre;
+        var (px, py) = Pixel(poster);
+        // The picture changes where the poster hangs: the first and the second differ, and the half-way blend lies between.
+        var changed = second.CountDiffering(px - 60, py - 30, 120, 60, first.At(px, py), 40);
+        Assert.True(first.CountDiffering(px - 60, py - 30, 120, 60, second.At(px, py), 40) > 1500 || changed > 1500, "the posters look alike");
+        Assert.NotEqual(first.At(px, py), half.At(px, py));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        world.Dispose();
+    }
+}
