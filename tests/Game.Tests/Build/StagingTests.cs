@@ -98,6 +98,21 @@ public sealed class StagingTests : IDisposable
     }
 
     [Fact]
+    public void The_next_plot_s_marker_shows_what_the_area_costs_to_build_and_goes_with_the_marker()
+    {
+        var info = System.Medium!.upgradeUnlockInfo;
+        Assert.True(info.plus!.ActiveInHierarchy);
+        var amount = info.plus.FindDeep(ShowBuildConsumeText.ChildName)!.GetComponent<Engine.Rendering.WorldText>()!;
+        Assert.Equal(TOOL.LongToString_Company(BuildSystemStaticDatabase.GetInstance().GetConsume_Build(VehicleType.Medium)), amount.Text);
+        Assert.NotEqual("", amount.Text);
+        // The area after it is still locked: no marker, so no price in sight.
+        Assert.False(System.Luxury!.upgradeUnlockInfo.plus!.ActiveInHierarchy);
+        Assert.True(System.TryUnlock(VehicleType.Medium));
+        kit.Host.StepFrames(2);
+        Assert.False(amount.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_second_built_area_grows_the_wall_then_the_sales_floor_and_then_the_club_opens()
     {
         Assert.True(System.TryUnlock(VehicleType.Medium));

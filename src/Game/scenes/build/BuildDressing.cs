@@ -141,6 +141,17 @@ public static class BuildDressing
                 plus.Transform.Position = spot + new Vector3(0, 2.2f, 0);
                 plus.AddComponent(new MeshRenderer { Model = PlusSign(Palette.Gold) });
                 plus.AddComponent(new TipsAnim());
+                // What the area costs to build, over its "+": a coin and the amount.
+                var price = new SceneObject("Price", plus);
+                price.Transform.Position = spot + new Vector3(0, 4.9f, 0);
+                var coin = new SceneObject("Coin", price);
+                coin.Transform.Position = spot + new Vector3(-2.0f, 4.9f, 0);
+                var art = plot.World.TryGetService<SpriteAtlas>();
+                coin.AddComponent(new SpriteRenderer { Sprite = art?.Sprites.GetValueOrDefault(ArtAtlas.Coin), Size = new Vector2(1.3f, 1.3f) });
+                var amount = new SceneObject(ShowBuildConsumeText.ChildName, price);
+                amount.Transform.Position = spot + new Vector3(0.6f, 4.9f, 0);
+                amount.AddComponent(new WorldText { Size = 1.3f, Color = Palette.Gold });
+                plot.AddComponent(new ShowBuildConsumeText { vehicleType = area.Type });
             }
             if (info.lockObj is { } lockObj)
             {
