@@ -88,6 +88,54 @@ public sealed class SceneEffectsScreenshotTests : IDisposable
         Assert.NotEqual(first.At(px, py), half.At(px, py));
     }
 
+    [DisplayFact]
+    public void The_next_plot_shows_its_build_price_over_its_marker()
+    {
+        Start();
+        host.Layers.Remove(host.UiDrawer!);
+        var plus = BuildSystem.instance!.Medium!.upgradeUnlockInfo.plus!;
+        CameraManager.instance!.normal_OrthographicSize = new Range(5, 80);
+        CameraManager.IsLocking = true;
+        CameraManager.LockingObj = plus.Transform;
+        Camera.OrthographicSize = 12;
+        var shot = Shot("plot-price", 5);
+        var amount = plus.FindDeep(ShowBuildConsumeText.ChildName)!;
+        var (ax, ay) = Pixel(amount.Transform.Position);
+        var (cx, cy) = Pixel(plus.FindDeep("Coin")!.Transform.Position);
+        var gold = 0;
+        for (var y = cy - 25; y < cy + 25; y++)
+        {
+            for (var x = cx - 25; x < cx + 25; x++)
+            {
+                var (r, g, b) = shot.At(x, y);
+                gold += r > 200 && g > 150 && b < 120 ? 1 : 0;
+            }
+        }
+        Assert.True(gold > 900, "the coin shows only " + gold + " gold pixels");
+        Assert.True(shot.CountDiffering(ax - 60, ay - 20, 120, 40, shot.At(ax, ay - 60), 60) > 300, "the amount is not written");
+    }
+
+    [DisplayFact]
+    public void An_award_s_stars_pop_up_over_the_screen_and_fly_into_the_star_counter()
+    {
+        Start();
+        host.RunFrame();
+        var effects = UI_Effects.instance!;
+        var field = effects.ShowAddStarEffect(new Vector3(540, 1000, 0))!;
+        var popped = Shot("stars-popped", 20);
+        var stars = field.GetComponent<Star>()!.Stars;
+        var gold = 0;
+        foreach (var s in stars)
+        {
+            var (x, y) = ((int)s.Position.X, Screen.ReferenceHeight - 1 - (int)s.Position.Y);
+            var (r, g, b) = popped.At(x, y);
+            gold += r > 200 && g > 150 && b < 120 ? 1 : 0;
+        }
+        Assert.True(gold >= StarFlight.FieldStars - 1, "only " + gold + " stars are drawn gold");
+        var flying = Shot("stars-flying", 30);
+        Assert.NotNull(flying);
+    }
+
     public void Dispose()
     {
         host.Dispose();

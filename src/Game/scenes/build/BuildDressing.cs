@@ -145,7 +145,7 @@ public static class BuildDressing
                 var price = new SceneObject("Price", plus);
                 price.Transform.Position = spot + new Vector3(0, 4.9f, 0);
                 var coin = new SceneObject("Coin", price);
-                coin.Transform.Position = spot + new Vector3(-2.0f, 4.9f, 0);
+                coin.Transform.Position = spot + new Vector3(-1.6f, 4.9f, 0);
                 var art = plot.World.TryGetService<SpriteAtlas>();
                 coin.AddComponent(new SpriteRenderer { Sprite = art?.Sprites.GetValueOrDefault(ArtAtlas.Coin), Size = new Vector2(1.3f, 1.3f) });
                 var amount = new SceneObject(ShowBuildConsumeText.ChildName, price);
