@@ -272,6 +272,19 @@ public sealed class AtlasTests : IDisposable
         Assert.False(Badge.ActiveSelf);
         Meet("105");
         Assert.True(Badge.ActiveSelf);
+        // The dot shakes its size for attention, again every second, and settles back between shakes.
+        for (var second = 0; second < 2; second++)
+        {
+            var (low, high) = (float.MaxValue, float.MinValue);
+            for (var i = 0; i < 60; i++)
+            {
+                kit.Host.Step();
+                var x = Badge.Transform.LocalScale.X;
+                (low, high) = (MathF.Min(low, x), MathF.Max(high, x));
+            }
+            Assert.True(high - low > 0.2f, "second " + second + ": the badge's size moves only " + (high - low));
+            Assert.InRange(Badge.Transform.LocalScale.X, 0.8f, 1.2f);
+        }
         Open();
         Cell("105").Claim();
         Assert.False(Badge.ActiveSelf);
