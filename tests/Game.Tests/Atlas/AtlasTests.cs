@@ -1,3 +1,4 @@
+using Engine.Rendering.Art;
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
@@ -199,6 +200,27 @@ public sealed class AtlasTests : IDisposable
         cell.Claim();
         kit.Host.Step();
         Assert.Null(flying.Find("stars"));
+    }
+
+    [Fact]
+    public void The_title_s_cars_come_round_every_kind_in_turn_at_their_interval()
+    {
+        Open();
+        var parade = Panel.SceneObject.FindDeep("CarParadeLeft")!.GetComponent<Image>()!;
+        var seen = new List<string?> { parade.Sprite };
+        var changes = 0;
+        var seconds = AtlasLayout.ParadeInterval * (Enum.GetValues<CarStyle>().Length + 0.5f);
+        for (var t = 0f; t < seconds; t += 1 / 60f)
+        {
+            kit.Host.Step();
+            if (parade.Sprite != seen[^1])
+            {
+                seen.Add(parade.Sprite);
+                changes++;
+            }
+        }
+        Assert.InRange(changes, Enum.GetValues<CarStyle>().Length - 1, Enum.GetValues<CarStyle>().Length + 1);
+        Assert.Equal(Enum.GetValues<CarStyle>().Select(ArtAtlas.CarSprite).OrderBy(n => n), seen.Distinct().OrderBy(n => n));
     }
 
     [Fact]

@@ -136,6 +136,32 @@ public sealed class SceneEffectsScreenshotTests : IDisposable
         Assert.NotNull(flying);
     }
 
+    [DisplayFact]
+    public void The_atlas_title_parades_its_cars_and_the_club_offer_shows_the_stars_held()
+    {
+        Start();
+        GameDataDynamicDatabase.GetInstance().Star.Value = 23;
+        Assert.True(UI_Main.OpenFromHud(UI_Plan_Atlas.Key));
+        var atlas = Shot("atlas-title", 60);
+        var plan = CameraManager.instance!.GetPlan(UI_Plan_Atlas.Key)!;
+        var car = HeadlessUiInput.CenterOf(plan.SceneObject.FindDeep("CarParadeLeft")!);
+        var ribbon = atlas.At((int)car.X, Screen.ReferenceHeight - 1 - (int)car.Y - 40);
+        Assert.True(atlas.CountDiffering((int)car.X - 50, Screen.ReferenceHeight - 1 - (int)car.Y - 25, 100, 50, ribbon, 40) > 600, "no car beside the title");
+        plan.CloseBtnOnClick();
+        Shot("closed", 60);
+
+        ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value = 0;
+        Shot("suv", 240);
+        Assert.True(CameraManager.instance.TryShowPlan(UI_Club.Key));
+        Shot("club", 60);
+        var club = (UI_Club)CameraManager.instance.GetPlan(UI_Club.Key)!;
+        club.DisplayPanelShow(true, "");
+        var offer = Shot("club-offer", 60);
+        var held = HeadlessUiInput.CenterOf(club.UpgradePartPanel!.SceneObject.FindDeep("StarCount")!);
+        var (hx, hy) = ((int)held.X, Screen.ReferenceHeight - 1 - (int)held.Y);
+        Assert.True(offer.CountDiffering(hx - 100, hy - 25, 200, 50, offer.At(hx - 130, hy), 60) > 400, "the stars held are not shown");
+    }
+
     public void Dispose()
     {
         host.Dispose();
