@@ -40,6 +40,19 @@ public sealed class SceneEffectsScreenshotTests : IDisposable
         PublicitySystem.CanCreateVehicle = false;
         PublicitySystem.CanCreatePerson = false;
         host.RunFrame();
+        // The offline earnings greet a save without a last quit; they are not what these pictures are of.
+        var offline = world.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!.FindDeep("UI_Plan_OfflineEarning")!.GetComponent<UIPlanBase>()!;
+        for (var i = 0; i < 300 && !offline.SceneObject.ActiveSelf; i++)
+        {
+            host.RunFrame();
+        }
+        Assert.True(offline.SceneObject.ActiveSelf, "the offline earnings never came up");
+        host.RunFrame();
+        offline.CloseBtnOnClick();
+        for (var i = 0; i < 60; i++)
+        {
+            host.RunFrame();
+        }
     }
 
     private Camera Camera => CameraManager.instance!.camera!;
@@ -151,8 +164,14 @@ public sealed class SceneEffectsScreenshotTests : IDisposable
         Shot("closed", 60);
 
         ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value = 0;
-        Shot("suv", 240);
-        Assert.True(CameraManager.instance.TryShowPlan(UI_Club.Key));
+        Shot("suv", 30);
+        // The new area's camera flight comes first; the club opens once the camera is free.
+        for (var i = 0; i < 1200 && !(CameraManager.canClick && CameraManager.instance.curState == MyCameraState.Free && DravoClubManager.instance?.IsDarkened == false); i++)
+        {
+            host.RunFrame();
+        }
+        Shot("suv", 30);
+        Assert.True(CameraManager.instance.TryShowPlan(UI_Club.Key), "open: " + NewPlayer.OpenPanels());
         Shot("club", 60);
         var club = (UI_Club)CameraManager.instance.GetPlan(UI_Club.Key)!;
         club.DisplayPanelShow(true, "");
@@ -160,6 +179,33 @@ public sealed class SceneEffectsScreenshotTests : IDisposable
         var held = HeadlessUiInput.CenterOf(club.UpgradePartPanel!.SceneObject.FindDeep("StarCount")!);
         var (hx, hy) = ((int)held.X, Screen.ReferenceHeight - 1 - (int)held.Y);
         Assert.True(offer.CountDiffering(hx - 100, hy - 25, 200, 50, offer.At(hx - 130, hy), 60) > 400, "the stars held are not shown");
+    }
+
+    [DisplayFact]
+    public void An_accepted_row_upgrade_sparks_from_its_price_button()
+    {
+        Start();
+
+        Assert.True(CameraManager.instance!.TryShowPlan(UI_Plan_Propaganda_New.Key), "open: " + NewPlayer.OpenPanels() + " click " + CameraManager.canClick + " state " + CameraManager.instance.curState);
+        var plan = (UI_Plan_Propaganda_New)CameraManager.instance.GetPlan(UI_Plan_Propaganda_New.Key)!;
+        Shot("publicity", 60);
+        var row = plan.popularity!;
+        var quiet = Shot("publicity-quiet", 1);
+        row.GetComponent<ButtonClickEffect2>()!.OnClick();
+        // Caught early in its flight, whatever the frame rate.
+        var sparks = Shot("publicity-sparks", 2);
+        var at = HeadlessUiInput.CenterOf(row.btn!.SceneObject);
+        var (x, y) = ((int)at.X, Screen.ReferenceHeight - 1 - (int)at.Y);
+        var changed = 0;
+        for (var py = y - 120; py < y + 120; py += 2)
+        {
+            for (var px = x - 160; px < x + 160; px += 2)
+            {
+                var (a, b) = (quiet.At(px, py), sparks.At(px, py));
+                changed += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
+            }
+        }
+        Assert.True(changed > 40, "only " + changed + " sampled points round the button changed");
     }
 
     public void Dispose()
