@@ -189,10 +189,11 @@ public sealed class AtlasTests : IDisposable
         Assert.All(stars, s => Assert.Same(field, s.Owner.Parent));
         Assert.Equal(StarFlight.FieldStars, stars.Select(s => s.LocalPosition).Distinct().Count());
         Assert.All(stars, s => Assert.True(Vector3.Distance(s.Position, counter.Position) > 50));
+        var lastAway = Vector3.Distance(stars[^1].Position, counter.Position);
         kit.Host.RunFor(StarFlight.Seconds - StarFlight.PopSeconds - 0.05);
         // One after another they land: the first is there, the last on its way in.
         Assert.True(Vector3.Distance(stars[0].Position, counter.Position) < 5, "the first star is short of the counter");
-        Assert.True(Vector3.Distance(stars[^1].Position, counter.Position) < 300, "the last star is not on its way to the counter");
+        Assert.True(Vector3.Distance(stars[^1].Position, counter.Position) < lastAway / 2, "the last star is not on its way to the counter");
         kit.Host.RunFor(0.2);
         Assert.Null(flying.Find("stars"));
 
