@@ -1,3 +1,5 @@
+using Engine.Rendering.Art;
+using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Panels;
@@ -167,6 +169,62 @@ public sealed class AtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_sends_a_field_of_stars_to_the_top_bar_counter_once()
+    {
+        const string id = "107";
+        Meet(id);
+        Open();
+        var cell = Cell(id);
+        var flying = UI_Effects.instance!.parent!;
+        var counter = UI_Effects.instance.TargetPos_star!;
+
+        kit.Host.TapNode(cell.receivedRewards!.SceneObject);
+        kit.Host.Step();
+        var field = flying.Find("stars")!;
+        Assert.True(field.ActiveInHierarchy);
+        var stars = field.GetComponent<Star>()!.Stars;
+        Assert.Equal(StarFlight.FieldStars, stars.Count);
+        // Popped up scattered, none of them at the counter yet.
+        kit.Host.RunFor(StarFlight.PopSeconds);
+        Assert.All(stars, s => Assert.Same(field, s.Owner.Parent));
+        Assert.Equal(StarFlight.FieldStars, stars.Select(s => s.LocalPosition).Distinct().Count());
+        Assert.All(stars, s => Assert.True(Vector3.Distance(s.Position, counter.Position) > 50));
+        var lastAway = Vector3.Distance(stars[^1].Position, counter.Position);
+        kit.Host.RunFor(StarFlight.Seconds - StarFlight.PopSeconds - 0.05);
+        // One after another they land: the first is there, the last on its way in.
+        Assert.True(Vector3.Distance(stars[0].Position, counter.Position) < 5, "the first star is short of the counter");
+        Assert.True(Vector3.Distance(stars[^1].Position, counter.Position) < lastAway / 2, "the last star is not on its way to the counter");
+        kit.Host.RunFor(0.2);
+        Assert.Null(flying.Find("stars"));
+
+        // A second claim of the same model pays nothing and sends nothing.
+        cell.Claim();
+        kit.Host.Step();
+        Assert.Null(flying.Find("stars"));
+    }
+
+    [Fact]
+    public void The_title_s_cars_come_round_every_kind_in_turn_at_their_interval()
+    {
+        Open();
+        var parade = Panel.SceneObject.FindDeep("CarParadeLeft")!.GetComponent<Image>()!;
+        var seen = new List<string?> { parade.Sprite };
+        var changes = 0;
+        var seconds = AtlasLayout.ParadeInterval * (Enum.GetValues<CarStyle>().Length + 0.5f);
+        for (var t = 0f; t < seconds; t += 1 / 60f)
+        {
+            kit.Host.Step();
+            if (parade.Sprite != seen[^1])
+            {
+                seen.Add(parade.Sprite);
+                changes++;
+            }
+        }
+        Assert.InRange(changes, Enum.GetValues<CarStyle>().Length - 1, Enum.GetValues<CarStyle>().Length + 1);
+        Assert.Equal(Enum.GetValues<CarStyle>().Select(ArtAtlas.CarSprite).OrderBy(n => n), seen.Distinct().OrderBy(n => n));
+    }
+
+    [Fact]
     public void An_unmet_model_pays_nothing()
     {
         Open();
@@ -237,6 +295,19 @@ public sealed class AtlasTests : IDisposable
         Assert.False(Badge.ActiveSelf);
         Meet("105");
         Assert.True(Badge.ActiveSelf);
+        // The dot shakes its size for attention, again every second, and settles back between shakes.
+        for (var second = 0; second < 2; second++)
+        {
+            var (low, high) = (float.MaxValue, float.MinValue);
+            for (var i = 0; i < 60; i++)
+            {
+                kit.Host.Step();
+                var x = Badge.Transform.LocalScale.X;
+                (low, high) = (MathF.Min(low, x), MathF.Max(high, x));
+            }
+            Assert.True(high - low > 0.2f, "second " + second + ": the badge's size moves only " + (high - low));
+            Assert.InRange(Badge.Transform.LocalScale.X, 0.8f, 1.2f);
+        }
         Open();
         Cell("105").Claim();
         Assert.False(Badge.ActiveSelf);

@@ -141,6 +141,28 @@ public sealed class HighlightTests : IDisposable
     }
 
     [Fact]
+    public void The_publicity_billboard_holds_each_poster_then_fades_the_next_in_and_goes_round_them_all()
+    {
+        var board = GuideWorldRefs.Of(kit.Host.World.Scenes.ActiveScene)!.广告牌!.GetComponentInChildren<Billboard>()!;
+        Assert.Equal(PosterArt.Count, board.sprites.Count);
+        var shown = new List<Engine.Rendering.Sprite?>();
+        var fading = 0;
+        var frames = (int)(Billboard.FadeEnd / board.speed) * (PosterArt.Count + 1);
+        for (var i = 0; i < frames; i++)
+        {
+            kit.Host.Step();
+            if (shown.Count == 0 || !ReferenceEquals(shown[^1], board.back!.Sprite))
+            {
+                shown.Add(board.back!.Sprite);
+            }
+            fading += board.front!.Color.A is > 0 and < 1 ? 1 : 0;
+        }
+        // Every poster comes round in turn, and the blend takes about one unit of the fade's six.
+        Assert.Equal(board.sprites.Take(PosterArt.Count).Concat(board.sprites.Take(shown.Count - PosterArt.Count)), shown);
+        Assert.InRange(fading, frames / 6 / (PosterArt.Count + 1) * 3, frames / 6 + 10);
+    }
+
+    [Fact]
     public void An_opened_side_business_rises_into_view_and_an_upgrade_lights_it_with_fireworks()
     {
         var level = SidelineSystemDynamicDataBase.GetInstance().GetLevel(SideType.CarWash)!;

@@ -46,6 +46,10 @@ public sealed class StagingTests : IDisposable
                 // Only the first locked space shows the pad and crate; the others stand behind a barricade.
                 Assert.Equal(j == open, view.plus[j].FindDeep(ParkingView.OfferPad)!.ActiveSelf);
                 Assert.Equal(j != open, view.plus[j].FindDeep(ParkingView.Barricade)!.ActiveSelf);
+                // The marker's own switch holds the decorations the yard shows, not copies beside them.
+                var brenlo = view.plus[j].GetComponent<Brenlo>()!;
+                Assert.Same(view.plus[j].FindDeep(ParkingView.OfferPad), brenlo.brenlos1);
+                Assert.Same(view.plus[j].FindDeep(ParkingView.Barricade), brenlo.barricade);
             }
         }
     }
@@ -91,6 +95,21 @@ public sealed class StagingTests : IDisposable
         kit.Host.StepFrames(1);
         Assert.Equal(MyCameraState.Free, Camera.curState);
         Assert.DoesNotContain(BuildSystem.ExpansionCue, kit.Audio.Played);
+    }
+
+    [Fact]
+    public void The_next_plot_s_marker_shows_what_the_area_costs_to_build_and_goes_with_the_marker()
+    {
+        var info = System.Medium!.upgradeUnlockInfo;
+        Assert.True(info.plus!.ActiveInHierarchy);
+        var amount = info.plus.FindDeep(ShowBuildConsumeText.ChildName)!.GetComponent<Engine.Rendering.WorldText>()!;
+        Assert.Equal(TOOL.LongToString_Company(BuildSystemStaticDatabase.GetInstance().GetConsume_Build(VehicleType.Medium)), amount.Text);
+        Assert.NotEqual("", amount.Text);
+        // The area after it is still locked: no marker, so no price in sight.
+        Assert.False(System.Luxury!.upgradeUnlockInfo.plus!.ActiveInHierarchy);
+        Assert.True(System.TryUnlock(VehicleType.Medium));
+        kit.Host.StepFrames(2);
+        Assert.False(amount.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -49,6 +49,19 @@ public sealed class ClubWorkshopTests : IDisposable
         Assert.False(ClubDynamicDataBase.GetInstance().ShowArraw.Value);
     }
 
+    [Fact]
+    public void The_offer_shows_the_stars_held_and_follows_them_while_it_is_open()
+    {
+        BuildSuvArea();
+        Stars.Value = 25;
+        OpenWorkshop();
+        Tap(Host, Workshop.partList[Workshop.NowPartNum]);
+        var held = Workshop.UpgradePartPanel!.SceneObject.FindDeep("StarCount")!.GetComponentInChildren<Engine.UI.Text>()!;
+        Assert.Equal("25", held.Content);
+        Stars.Value = 37;
+        Assert.Equal("37", held.Content);
+    }
+
     [Theory]
     [InlineData(9, false, 9)]
     [InlineData(10, true, 0)]

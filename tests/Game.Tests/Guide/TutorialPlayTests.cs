@@ -78,9 +78,13 @@ public sealed class TutorialPlayTests : IDisposable
         player.PlayUntil(() => MyGuideManagers.JD6, 3600, "the end of the speed-up stage");
         Assert.Contains("JD6_BZ02", steps);
         Assert.False(MyGuideManagers.ISGuide);
-
         player.PlayUntil(() => ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value >= 0, 7200, "the second sales area built");
         var secondArea = kit.Host.Clock.Time;
+        // With the second area built, the third plot's marker shows what that area costs to build.
+        var price = BuildSystem.instance!.Luxury!.upgradeUnlockInfo.plus!.FindDeep(ShowBuildConsumeText.ChildName)!;
+        kit.Host.StepFrames(2);
+        Assert.True(price.ActiveInHierarchy);
+        Assert.Equal(TOOL.LongToString_Company(BuildSystemStaticDatabase.GetInstance().GetConsume_Build(VehicleType.Luxury)), price.GetComponent<Engine.Rendering.WorldText>()!.Text);
 
         var sides = SidelineSystemDynamicDataBase.GetInstance();
         bool AnyOpen()

@@ -112,7 +112,11 @@ public sealed class UpgradePanelTests : IDisposable
         var market = GameDataDynamicDatabase.GetInstance().TotalMarketValue.Value;
 
         kit.Host.TapNode(Row(r).btn!.SceneObject);
-        kit.Host.RunFor(0.5);
+        kit.Host.Step();
+        // The accepted tap sparks from the price button; the burst is gone again by itself.
+        Assert.NotNull(Row(r).btn!.SceneObject.Find(SceneEffects.Click));
+        kit.Host.RunFor(0.6);
+        Assert.Null(Row(r).btn!.SceneObject.Find(SceneEffects.Click));
 
         Assert.Equal(1, Level(r).Value);
         Assert.Equal(0, GameSceneKit.Money.Value);
@@ -137,6 +141,7 @@ public sealed class UpgradePanelTests : IDisposable
         kit.Host.TapNode(Row(r).btn!.SceneObject);
         kit.Host.RunFor(0.1);
         Assert.NotEqual(rest, kp.LocalPosition);
+        Assert.Null(Row(r).btn!.SceneObject.Find(SceneEffects.Click));
         kit.Host.RunFor(1);
 
         Assert.Equal(0, Level(r).Value);

@@ -183,6 +183,24 @@ public sealed class AccelerateButtonTests : IDisposable
     }
 
     [Fact]
+    public void While_held_the_running_glow_s_dashes_turn_at_twice_their_clip_speed_and_stop_with_the_release()
+    {
+        var dashes = Button.accelerate!.Find("Dashes")!;
+        var spin = dashes.GetComponent<SpinAnimator>()!;
+        Press();
+        Host.StepFrames(2);
+        Assert.Equal(AccelerateLayout.RunningSpin, spin.PlaybackSpeed);
+        Assert.Equal(AccelerateLayout.RunningSpin, spin.playing.Speed);
+        var before = dashes.Transform.LocalRotation;
+        Host.RunFor(0.3);
+        Assert.NotEqual(before, dashes.Transform.LocalRotation);
+
+        Host.PointerUp(Face);
+        Host.Step();
+        Assert.False(spin.playing.IsActive);
+    }
+
+    [Fact]
     public void A_budget_that_runs_out_while_held_opens_the_carnival_offer_ends_the_press_and_counts_down_the_refill()
     {
         Button.SurplusTime = 0.5f;

@@ -65,32 +65,6 @@ public class ParkingView : Component
         return plus[Math.Clamp(level + BaseSpaces - 1, 0, plus.Count - 1)];
     }
 
-    /// <summary>
-    /// The offering marker shows its pad and crate and hides its barricade; every other marker the reverse.
-    /// Only an active marker with all three decorations is touched.
-    /// </summary>
-    public static void SetOffer(SceneObject marker, bool show)
-    {
-        if (!marker.ActiveSelf)
-        {
-            return;
-        }
-        SceneObject? pad = null, crate = null, barricade = null;
-        foreach (var c in marker.Children)
-        {
-            switch (c.Name)
-            {
-                case OfferPad: pad = c; break;
-                case OfferCrate: crate = c; break;
-                case Barricade: barricade = c; break;
-            }
-        }
-        if (pad is null || crate is null || barricade is null)
-        {
-            return;
-        }
-        pad.SetActive(show);
-        crate.SetActive(show);
-        barricade.SetActive(!show);
-    }
+    /// <summary>The offering marker shows its pad and crate and hides its barricade (its <see cref="Brenlo"/>); every other marker the reverse.</summary>
+    public static void SetOffer(SceneObject marker, bool show) => marker.GetComponent<Brenlo>()?.SetState(show);
 }

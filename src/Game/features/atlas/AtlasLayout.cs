@@ -10,6 +10,9 @@ public static class AtlasLayout
 {
     public const int Stars = 5;
 
+    /// <summary>Seconds each car kind stays in the title's parade.</summary>
+    public const float ParadeInterval = 0.6f;
+
     public static UI_Plan_Atlas Build(SceneObject layer, Text? starCounter)
     {
         var root = UiNode.Stretch("UI_Plan_Atlas", layer);
@@ -20,6 +23,13 @@ public static class AtlasLayout
         dim.OnClick.AddListener(panel.CloseBtnOnClick);
         var ribbon = K.Sprite(window, "Ribbon", ArtAtlas.Button, new Vector2(520, 110), new Vector2(0, 730)).SceneObject;
         K.Label(ribbon, "Title", "图鉴", new Vector2(500, 100), Vector2.Zero, 52, Color.White).Bold = true;
+        // Beside the title the kinds of car to collect come round one after another, both cars driving in towards it.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var parade = K.Sprite(ribbon, side < 0 ? "CarParadeLeft" : "CarParadeRight", ArtAtlas.CarSprite(CarStyle.Compact), new Vector2(120, 60), new Vector2(175 * side, 0), Color.White);
+            parade.Transform.LocalScale = new Vector3(-side, 1, 1);
+            parade.SceneObject.AddComponent(new SequenceFrame { image = parade, interval = ParadeInterval, sprites = Enum.GetValues<CarStyle>().Select(ArtAtlas.CarSprite).ToList() });
+        }
         K.CloseButton(window, new Vector2(440, 720), panel.CloseBtnOnClick);
 
         var tabs = UiNode.Create("Tabs", window, new Vector2(960, 100), new Vector2(0, 610));

@@ -148,5 +148,9 @@ public class UI_Iteam_Atlas : Component
             new Command_AddDiamond(stars).Execute();
         }
         new Command_AddStar(stars).Execute();
+        if (UI_Effects.instance is { } shown && SceneObject.Exists(shown))
+        {
+            shown.ShowAddStarEffect(from);
+        }
     }
 }

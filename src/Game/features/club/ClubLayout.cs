@@ -159,6 +159,12 @@ public static class ClubLayout
         sub.AttrText = K.Label(window, "AttrText", "", new Vector2(700, 70), new Vector2(0, -30), 42, K.Ink);
         sub.CostText = K.Label(window, "CostText", "消耗 <sprite=0>10 完成这一步", new Vector2(700, 56), new Vector2(0, -105), 32, K.SoftInk);
         sub.CostText.SpriteSheet = [ArtAtlas.Star];
+        // What the player holds, beside what a step costs: kept up to date while the panel is open.
+        var held = UiNode.Create("StarCount", window, new Vector2(300, 60), new Vector2(0, -160));
+        K.Label(held, "Value", "0", new Vector2(150, 60), new Vector2(85, 0), 38, K.Ink, TextAlignment.MiddleLeft).Bold = true;
+        K.Sprite(held, "Icon", ArtAtlas.Star, new Vector2(48, 48), new Vector2(-22, 0), Neon);
+        K.Label(held, "Caption", "星星", new Vector2(90, 60), new Vector2(-90, 0), 32, K.SoftInk);
+        held.AddComponent<ShowStar>();
         sub.MakeBtn = K.Button(window, "MakeBtn", ArtAtlas.ButtonGreen, new Vector2(300, 110), new Vector2(-170, -250));
         sub.MakeBtnText = K.Label(sub.MakeBtn.SceneObject, "Text", "改造", new Vector2(160, 90), new Vector2(-40, 0), 40, Color.White);
         K.Sprite(sub.MakeBtn.SceneObject, "Star", ArtAtlas.Star, new Vector2(50, 50), new Vector2(70, 0), Neon);

@@ -19,6 +19,8 @@ public static class AtlasScene
         // The HUD's red dot: the same round badge as the sign-in button's.
         var badge = UiNode.Create("Tips", button, new Vector2(44, 44), new Vector2(70, 60));
         badge.AddComponent(new Image { Sprite = Engine.Rendering.Art.ArtAtlas.Badge, Color = Color.White, RaycastTarget = false });
+        // It keeps shaking for attention while a reward waits.
+        badge.AddComponent<Tips>();
         badge.SetActive(false);
         button.AddComponent(new UI_TipsOfAtlas { tips = badge });
     }

@@ -61,9 +61,10 @@ public static class BuildDressing
         {
             system.sprites.Add(tier == 0 ? null : TierPlate(tier));
         }
+        var decorations = MarkerDecorations(looks);
         foreach (var area in layout.Areas)
         {
-            system.parkingViews.Add(BuildView(looks, layout, area));
+            system.parkingViews.Add(BuildView(looks, layout, area, decorations));
         }
         for (var i = 0; i < system.SaleFloor.Count; i++)
         {
@@ -140,6 +141,17 @@ public static class BuildDressing
                 plus.Transform.Position = spot + new Vector3(0, 2.2f, 0);
                 plus.AddComponent(new MeshRenderer { Model = PlusSign(Palette.Gold) });
                 plus.AddComponent(new TipsAnim());
+                // What the area costs to build, over its "+": a coin and the amount.
+                var price = new SceneObject("Price", plus);
+                price.Transform.Position = spot + new Vector3(0, 4.9f, 0);
+                var coin = new SceneObject("Coin", price);
+                coin.Transform.Position = spot + new Vector3(-1.6f, 4.9f, 0);
+                var art = plot.World.TryGetService<SpriteAtlas>();
+                coin.AddComponent(new SpriteRenderer { Sprite = art?.Sprites.GetValueOrDefault(ArtAtlas.Coin), Size = new Vector2(1.3f, 1.3f) });
+                var amount = new SceneObject(ShowBuildConsumeText.ChildName, price);
+                amount.Transform.Position = spot + new Vector3(0.6f, 4.9f, 0);
+                amount.AddComponent(new WorldText { Size = 1.3f, Color = Palette.Gold });
+                plot.AddComponent(new ShowBuildConsumeText { vehicleType = area.Type });
             }
             if (info.lockObj is { } lockObj)
             {
@@ -349,7 +361,7 @@ public static class BuildDressing
 
     // ---- Sales spaces ---------------------------------------------------------------------
 
-    private static ParkingView BuildView(SceneObject parent, YardLayout layout, YardArea area)
+    private static ParkingView BuildView(SceneObject parent, YardLayout layout, YardArea area, DynamicLoaderObjectData[] decorations)
     {
         var o = new SceneObject("ParkingView " + area.Type, parent);
         var view = o.AddComponent(new ParkingView { vehicleType = area.Type });
@@ -362,16 +374,36 @@ public static class BuildDressing
             var plus = new SceneObject("plus " + j, o);
             plus.Transform.Position = at;
             plus.AddComponent(new ExpansionTips());
-            var pad = Add(plus, ParkingView.OfferPad, at + new Vector3(0, 0.03f, 0), OfferPad());
-            var arrow = Add(pad, "Arrow", at + new Vector3(0, 3.2f, 0), Arrow());
-            arrow.AddComponent(new ArrawAnim());
-            Add(plus, ParkingView.OfferCrate, at + new Vector3(0.6f, 0, -1.7f), Crate()).AddComponent(new CarZDAnim { target = new Vector3(1.15f, 1.15f, 1.15f) });
-            Add(plus, ParkingView.Barricade, at + new Vector3(0, 0, 2.1f), Barricade());
+            // The decorations are made while the marker shows, so the markers of an unbuilt area cost nothing.
+            var loading = plus.AddComponent(new DynamicLoading { dynamicLoaderObjectData = decorations });
+            plus.AddComponent(new Brenlo { dynamicLoading = loading });
             view.parking_f.Add(open);
             view.parking.Add(locked);
             view.plus.Add(plus);
         }
         return view;
+    }
+
+    /// <summary>
+    /// The hidden originals of a marker's decorations, placed from the marker: the offer pad with its bobbing arrow,
+    /// the bouncing crate, and the barricade of a space not yet offered.
+    /// </summary>
+    private static DynamicLoaderObjectData[] MarkerDecorations(SceneObject looks)
+    {
+        var shelf = new SceneObject("MarkerDecorations", looks);
+        shelf.SetActive(false);
+        var pad = Add(shelf, ParkingView.OfferPad, Vector3.Zero, OfferPad());
+        var arrow = Add(pad, "Arrow", Vector3.Zero, Arrow());
+        arrow.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
+        arrow.AddComponent(new ArrawAnim());
+        Add(shelf, ParkingView.OfferCrate, Vector3.Zero, Crate()).AddComponent(new CarZDAnim { target = new Vector3(1.15f, 1.15f, 1.15f) });
+        Add(shelf, ParkingView.Barricade, Vector3.Zero, Barricade());
+        return
+        [
+            new DynamicLoaderObjectData { Name = ParkingView.OfferPad, loadingTemplate = pad, position = new Vector3(0, 0.03f, 0) },
+            new DynamicLoaderObjectData { Name = ParkingView.OfferCrate, loadingTemplate = shelf.Find(ParkingView.OfferCrate), position = new Vector3(0.6f, 0, -1.7f) },
+            new DynamicLoaderObjectData { Name = ParkingView.Barricade, loadingTemplate = shelf.Find(ParkingView.Barricade), position = new Vector3(0, 0, 2.1f) },
+        ];
     }
 
     private static SceneObject Add(SceneObject parent, string name, Vector3 at, Model model)

@@ -68,7 +68,8 @@ public class Billboard : Component
         if (front is not null)
         {
             front.Sprite = material.T1;
-            front.Color = Color.White.WithAlpha(Math.Clamp(material.KS / FadeEnd, 0, 1));
+            // The board's blend: the next picture comes in over the last unit of the fade, so each one is seen whole first.
+            front.Color = Color.White.WithAlpha(Math.Clamp(material.KS - (FadeEnd - 1), 0, 1));
         }
     }
 }
@@ -329,7 +330,10 @@ public class ShowStar : Component
     }
 }
 
-/// <summary>Writes the build price of an area or a side business on its child "BuildConsumeText".</summary>
+/// <summary>
+/// Writes the build price of an area or a side business on its child "BuildConsumeText": on a UI text with the
+/// cost icon before it, on a text in the yard as the amount alone (the coin stands beside it there).
+/// </summary>
 public class ShowBuildConsumeText : Component
 {
     public const string ChildName = "BuildConsumeText";
@@ -338,18 +342,28 @@ public class ShowBuildConsumeText : Component
     public SideType sideType;
     public bool isSide;
     public Text? text;
+    public WorldText? worldText;
 
     protected override void Start()
     {
-        text ??= SceneObject.FindDeep(ChildName)?.GetComponent<Text>();
-        if (text is null)
+        var child = SceneObject.FindDeep(ChildName);
+        text ??= child?.GetComponent<Text>();
+        worldText ??= child?.GetComponent<WorldText>();
+        if (text is null && worldText is null)
         {
             return;
         }
-        var cost = isSide
+        var cost = TOOL.LongToString_Company(isSide
             ? SidelineSystemStaticDataBase.GetInstance().GetConsume(sideType, -1).cost
-            : BuildSystemStaticDatabase.GetInstance().GetConsume_Build(vehicleType);
-        text.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, "<sprite=1>{0}", TOOL.LongToString_Company(cost));
+            : BuildSystemStaticDatabase.GetInstance().GetConsume_Build(vehicleType));
+        if (text is not null)
+        {
+            text.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, "<sprite=1>{0}", cost);
+        }
+        if (worldText is not null)
+        {
+            worldText.Text = cost;
+        }
     }
 }
 

@@ -307,6 +307,10 @@ public static class GuideWorldArt
     /// <summary>Centre of the billboard's face above the ground, where its slogan goes.</summary>
     public static readonly Vector3 BillboardFace = new(0, 4.1f, 0.3f);
 
+    /// <summary>Middle and size of the poster under the slogan strip, where the posters are hung.</summary>
+    public static readonly Vector3 PosterCentre = new(0, 3.55f, 0.32f);
+    public static readonly Vector2 PosterSize = new(7.5f, 2.2f);
+
     /// <summary>An 8-wide billboard on two legs: a poster of a shiny car under the sun, lamps on top.</summary>
     public static Model Billboard()
     {

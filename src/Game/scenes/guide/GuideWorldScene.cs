@@ -66,7 +66,7 @@ public static class GuideWorldScene
         }
         if (billboardTap is not null)
         {
-            refs.广告牌 = Billboard(root, Ground(billboardTap.Center), facing);
+            refs.广告牌 = Billboard(root, Ground(billboardTap.Center), facing, scene.World.TryGetService<SpriteAtlas>() is not null);
             refs.广告牌碰撞器 = TapObject(scene, UI_Plan_Propaganda_New.Key);
             refs.广告牌定位点 = Anchor(root, "广告牌定位点", Ground(billboardTap.Center));
             refs.广告牌箭头 = Arrow(root, "广告牌箭头", arrow, Ground(billboardTap.Center) + new Vector3(0, 6.8f, 0), facing);
@@ -276,12 +276,29 @@ public static class GuideWorldScene
         return o;
     }
 
-    private static SceneObject Billboard(SceneObject root, Vector3 at, Quaternion facing)
+    private static SceneObject Billboard(SceneObject root, Vector3 at, Quaternion facing, bool paint)
     {
         var o = new SceneObject("广告牌", root);
         o.Transform.Position = at;
         o.Transform.Rotation = facing;
         o.AddComponent(new MeshRenderer { Model = GuideWorldArt.Billboard(), ShadowRadius = 2.2f });
+        // The posters cross-fade over the painted face, one after another.
+        var poster = new SceneObject("Poster", o);
+        poster.Transform.LocalPosition = GuideWorldArt.PosterCentre;
+        // A flat sprite's right is the board's +x, which the viewer in front of it sees as left.
+        poster.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var size = GuideWorldArt.PosterSize;
+        var back = poster.AddComponent(new SpriteRenderer { Size = size, Billboard = BillboardMode.None });
+        var front = new SceneObject("Next", poster);
+        front.Transform.LocalPosition = new Vector3(0, 0, 0.02f);
+        var sprites = PosterArt.Sprites(paint);
+        poster.AddComponent(new Billboard
+        {
+            sprites = sprites,
+            back = back,
+            front = front.AddComponent(new SpriteRenderer { Size = size, Billboard = BillboardMode.None }),
+            material = new BillboardMaterial { T1 = sprites[1], T2 = sprites[0] },
+        });
         var slogan = new SceneObject("Slogan", o);
         slogan.Transform.LocalPosition = new Vector3(0, 5.15f, 0.4f);
         slogan.AddComponent(new WorldText { Text = "二手车市场", Size = 1.0f, Color = Palette.Terracotta, Outline = Color.Clear });

@@ -114,6 +114,7 @@ public static class ClaimPopupLayout
         gem.RaycastTarget = false;
         coin.SceneObject.SetActive(false);
         gem.SceneObject.SetActive(false);
+        var starField = StarFlight.BuildTemplate(templates, ArtAtlas.Star);
         var parent = UiNode.Stretch("Flying", root);
 
         var moneyTarget = topBar.Find("UI_Top/Money/Icon");
@@ -122,6 +123,8 @@ public static class ClaimPopupLayout
         {
             TargetPos_money = moneyTarget?.Transform,
             TargetPos_diamond = diamondTarget?.Transform,
+            TargetPos_star = topBar.Find("UI_Top/Star/Icon")?.Transform,
+            stars = starField,
             parent = parent,
             money = coin.SceneObject,
             diamond = gem.SceneObject,

@@ -19,6 +19,8 @@ public class UI_Effects : SingleCase_Scene<UI_Effects>
 
     public Transform? TargetPos_money;
     public Transform? TargetPos_diamond;
+    public Transform? TargetPos_star;
+    public SceneObject? stars;
     public SceneObject? parent;
     public SceneObject? diamond;
     public SceneObject? money;
@@ -83,6 +85,16 @@ public class UI_Effects : SingleCase_Scene<UI_Effects>
             new Command_AddDiamond(diamond).Execute();
             action?.Invoke();
         });
+    }
+
+    /// <summary>A field of stars pops up over <paramref name="startPoint"/> and flies into the star counter; the stars are credited by the caller.</summary>
+    public SceneObject? ShowAddStarEffect(Vector3 startPoint)
+    {
+        if (stars is null)
+        {
+            return null;
+        }
+        return StarFlight.Play(stars, parent ?? SceneObject, startPoint, TargetPos_star);
     }
 
     public Sequence ShowAwardEffect_Money(Vector3 startPos, Vector3 targetPos, SceneObject? parent, int siblingIndex, double num, Action? onFinish) =>

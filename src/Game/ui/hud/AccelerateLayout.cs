@@ -37,7 +37,9 @@ public static class AccelerateLayout
         var glow = Picture(effect, "Glow", ArtAtlas.SoftDot, new Vector2(340, 340), Vector2.Zero, Glow);
         glow.Transform.ScaleTo(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var dashes = Picture(effect, "Dashes", ArtAtlas.DashRing, new Vector2(272, 272), Vector2.Zero, Dashes);
-        dashes.Transform.RotateBy(new Vector3(0, 0, -360), 1.6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        // The dashes' turn is the shared spin clip, played twice as fast here: the game is running faster.
+        dashes.SceneObject.AddComponent(new SpinAnimator { seconds = SpinSeconds });
+        dashes.SceneObject.AddComponent(new AnimationAcceleration { mspeed = RunningSpin });
         effect.SetActive(false);
         acc.accelerate = effect;
 
@@ -74,6 +76,12 @@ public static class AccelerateLayout
         acc.timeBack = back;
         return acc;
     }
+
+    /// <summary>How much faster than the spin clip the dashes turn while the game runs faster.</summary>
+    public const float RunningSpin = 2f;
+
+    /// <summary>One turn in <see cref="SpinSeconds"/> at playback speed 1, forever.</summary>
+    public const float SpinSeconds = 3.2f;
 
     private static Image Picture(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position, Color color)
     {

@@ -31,6 +31,8 @@ public static class MemberRowLayout
         var max = K.StatePlate(kp, "Max", "已满级", new Vector2(230, 110), Vector2.Zero);
         max.SetActive(false);
 
+        // The sparks of an accepted upgrade burst from the price button.
+        node.AddComponent(new ButtonClickEffect2 { parl = btn.SceneObject, size = 1.2f });
         return node.AddComponent(new UI_Iteam_Member
         {
             KP = kp.Transform,

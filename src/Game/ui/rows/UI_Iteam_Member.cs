@@ -78,6 +78,7 @@ public class UI_Iteam_Member : Component
     {
         if (canUpgradeEvent?.Invoke() == true)
         {
+            SceneObject.GetComponent<ButtonClickEffect2>()?.OnClick();
             if (btn is not null)
             {
                 TOOL.OnClick_Anim_1(btn.SceneObject);
