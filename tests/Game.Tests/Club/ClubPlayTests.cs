@@ -27,7 +27,12 @@ public sealed class ClubPlayTests : IDisposable
     public void A_new_player_reaches_the_workshop_after_the_suv_area_builds_car_zero_and_sells_at_its_factor()
     {
         var player = new NewPlayer(Host);
+        // The run-down market of the introduction has no club; it comes with the renovation.
+        var club = Host.World.Scenes.ActiveScene.FindRoot(ClubScene.Root)!;
+        Host.RunFor(1);
+        Assert.False(club.ActiveSelf, "the club stands in the run-down market");
         player.Guide.PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
+        Assert.True(club.ActiveSelf);
         Assert.True(DravoClubManager.instance!.IsDarkened);
         player.PlayUntil(() => ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value >= 0, 7200, "the SUV area built");
         output.WriteLine("SUV area built at " + (Host.Clock.Time / 60).ToString("0.0") + " game minutes");

@@ -31,6 +31,8 @@ public static class ClubScene
             showroom = t.Key == UI_Plan_Club.Key ? t : showroom;
         }
         var root = new SceneObject(Root);
+        // The club belongs to the renovated market: the tutorial's run-down one hides it until the renovation.
+        GuideWorldRefs.Of(scene)?.newBuild.Add(root);
         var facing = LookMath.Yaw(layout.Camera.YawDegrees + 180);
         if (workshop is not null)
         {
