@@ -15,6 +15,7 @@ public static class HudClearance
     static HudClearance() => World.RegisterStaticReset(static () =>
     {
         rects.Clear();
+        buttons.Clear();
         frame = -1;
         world = null;
     });
@@ -41,20 +42,24 @@ public static class HudClearance
         world = current;
         frame = current.Clock.FrameCount;
         rects.Clear();
-        foreach (var root in new SceneObject?[] { UI_Main.Instance?.SceneObject, SceneObject.Exists(UI_Top.instance) ? UI_Top.instance!.SceneObject : null })
+        // Asked every frame a bubble shows: no array of roots, so the frame allocates nothing.
+        Collect(UI_Main.Instance?.SceneObject);
+        Collect(SceneObject.Exists(UI_Top.instance) ? UI_Top.instance!.SceneObject : null);
+    }
+
+    private static void Collect(SceneObject? root)
+    {
+        if (root is null || !SceneObject.Exists(root) || !root.ActiveInHierarchy)
         {
-            if (root is null || !SceneObject.Exists(root) || !root.ActiveInHierarchy)
+            return;
+        }
+        buttons.Clear();
+        root.GetComponentsInChildren(buttons);
+        foreach (var b in buttons)
+        {
+            if (b.SceneObject.ActiveInHierarchy)
             {
-                continue;
-            }
-            buttons.Clear();
-            root.GetComponentsInChildren(buttons);
-            foreach (var b in buttons)
-            {
-                if (b.SceneObject.ActiveInHierarchy)
-                {
-                    rects.Add(b.SceneObject.Rect().CanvasCorners.Bounds);
-                }
+                rects.Add(b.SceneObject.Rect().CanvasCorners.Bounds);
             }
         }
     }
