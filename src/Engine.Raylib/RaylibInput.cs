@@ -15,11 +15,14 @@ namespace Engine.Raylib;
 /// <see cref="PolledButton"/> that turns the edge raylib did see (its queue of pressed keys, its pressed
 /// and released flags) into both events.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] keyMap = BuildKeyMap();
     private Vector2 lastPosition = new(float.NaN);
     private readonly PolledButton mouse = new();
+    private readonly RawButtonWitness rawLeft = new();
+    private readonly List<bool> rawLeftEvents = new();
+    private X11RawButtons? raw;
     private readonly Dictionary<KeyboardKey, PolledButton> keys = new();
     private readonly HashSet<KeyboardKey> queuedPresses = new();
 
@@ -55,6 +58,15 @@ internal sealed class RaylibInput
         return map.ToArray();
     }
 
+    /// <summary>Starts reading the window system's raw button events, where there are any, once the window is open.</summary>
+    public void WatchRawButtons() => raw ??= X11RawButtons.TryOpen();
+
+    public void Dispose()
+    {
+        raw?.Dispose();
+        raw = null;
+    }
+
     public void Poll(InputQueue queue, in Letterbox box)
     {
         var p = box.WindowToFrame(GetMousePosition());
@@ -63,7 +75,9 @@ internal sealed class RaylibInput
             queue.Push(new InputEvent(InputEventKind.PointerMove, p));
             lastPosition = p;
         }
-        var left = mouse.Read(IsMouseButtonDown(MouseButton.Left), IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left));
+        var leftDown = IsMouseButtonDown(MouseButton.Left);
+        var leftEdge = IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left);
+        var left = mouse.Read(leftDown, leftEdge || MissedClick(leftDown || leftEdge));
         PolledButton.Push(queue, left, new InputEvent(InputEventKind.PointerDown, p), new InputEvent(InputEventKind.PointerUp, p));
         var wheel = GetMouseWheelMove();
         if (wheel != 0)
@@ -91,6 +105,24 @@ internal sealed class RaylibInput
         {
             PushCodepoint(queue, c);
         }
+    }
+
+    /// <summary>Whether a whole left click went by in one poll, unseen by raylib, while the pointer was over the window.</summary>
+    private bool MissedClick(bool raylibSaw)
+    {
+        if (raw is null)
+        {
+            return false;
+        }
+        rawLeftEvents.Clear();
+        raw.Drain(rawLeftEvents);
+        // Raw events come from clicks anywhere on the screen.
+        if (!IsCursorOnScreen())
+        {
+            rawLeft.Reset();
+            return false;
+        }
+        return rawLeft.Missed(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(rawLeftEvents), raylibSaw);
     }
 
     private static void PushCodepoint(InputQueue queue, int codepoint)

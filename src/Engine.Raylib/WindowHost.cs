@@ -120,6 +120,7 @@ public sealed class WindowHost : IDisposable
         open = true;
         SetWindowMinSize(options.MinWidth, options.MinHeight);
         SetExitKey(KeyboardKey.Null);
+        input.WatchRawButtons();
         SetTargetFPS(options.TargetFps);
         appliedFrameRate = options.TargetFps;
         appliedResolution = null;
@@ -429,6 +430,7 @@ public sealed class WindowHost : IDisposable
             gpu?.Dispose();
             shader?.Dispose();
             UnloadRenderTexture(frame);
+            input.Dispose();
             CloseWindow();
             open = false;
         }

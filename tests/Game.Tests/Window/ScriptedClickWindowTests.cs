@@ -1,0 +1,73 @@
+using Engine.Rendering;
+using Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// Clicks sent to the real window through the X server: scripted ones, press and release in one batch of
+/// window events, and slow ones held over several frames. Each must press the settings button exactly once.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class ScriptedClickWindowTests : IDisposable
+{
+    private readonly GameWindowBed window = new(Path.Combine(Path.GetTempPath(), "carmarket-click-shots"));
+
+    public void Dispose() => window.Dispose();
+
+    [DisplayFact]
+    public void Every_click_presses_the_button_under_it_once_however_fast_it_was()
+    {
+        using var pointer = XTestPointer.TryOpen();
+        Assert.True(pointer is not null, "the display has no XTEST extension to script the pointer with");
+        window.StartPastTutorial();
+        var canvas = window.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!;
+        var node = canvas.Find("Hud/UI_Main/Column/Setting")!;
+        var presses = 0;
+        node.GetComponent<Button>()!.OnClick.AddListener(() => presses++);
+        var panel = (UI_Plan_Setting)CameraManager.instance!.GetPlan(UI_Plan_Setting.Key)!;
+
+        var opened = new List<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            var slow = i % 3 == 2;
+            var (x, y) = ScreenPoint(node.Rect());
+            pointer!.MoveTo(x, y);
+            RunFrames(3);
+            if (slow)
+            {
+                pointer.Press(true);
+                RunFrames(4);
+                pointer.Press(false);
+            }
+            else
+            {
+                pointer.Click();
+            }
+            // The panel opens in the frame the click is read; a missed click leaves it shut.
+            RunFrames(3);
+            opened.Add((slow ? "slow " : "quick ") + (panel.SceneObject.ActiveSelf ? "opened" : "missed"));
+            CameraManager.instance!.CloseAllPlan();
+            RunFrames(3);
+        }
+        Assert.All(opened, o => Assert.EndsWith("opened", o));
+        Assert.Equal(12, presses);
+    }
+
+    private void RunFrames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            window.Host!.RunFrame();
+        }
+    }
+
+    /// <summary>Where the centre of <paramref name="rect"/> is on the X screen.</summary>
+    private static (int X, int Y) ScreenPoint(RectTransform rect)
+    {
+        var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        var inWindow = box.FrameToWindow(rect.CanvasCenter);
+        var origin = GetWindowPosition();
+        return ((int)(origin.X + inWindow.X), (int)(origin.Y + inWindow.Y));
+    }
+}
