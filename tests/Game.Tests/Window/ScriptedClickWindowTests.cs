@@ -6,7 +6,8 @@ namespace Game.Tests.Window;
 
 /// <summary>
 /// Clicks sent to the real window through the X server: scripted ones, press and release in one batch of
-/// window events, and slow ones held over several frames. Each must press the settings button exactly once.
+/// window events, and slow ones held over several frames. Each must press the settings button exactly once,
+/// and a key tapped as quickly must reach the game too.
 /// </summary>
 [Collection(SingletonCollection.Name)]
 public sealed class ScriptedClickWindowTests : IDisposable
@@ -52,6 +53,16 @@ public sealed class ScriptedClickWindowTests : IDisposable
         }
         Assert.All(opened, o => Assert.EndsWith("opened", o));
         Assert.Equal(12, presses);
+
+        // A key tapped as quickly: the backquote opens the developer console, and again shuts it.
+        var console = canvas.GetComponentInChildren<DevConsoleView>(includeInactive: true)!;
+        const nuint grave = 0x60;
+        pointer!.Tap(grave);
+        RunFrames(3);
+        Assert.True(console.IsOpen, "a quick key tap was lost");
+        pointer.Tap(grave);
+        RunFrames(3);
+        Assert.False(console.IsOpen, "a second quick key tap was lost");
     }
 
     private void RunFrames(int n)

@@ -60,6 +60,15 @@ internal sealed class XTestPointer : IDisposable
         XSync(display, 0);
     }
 
+    /// <summary>A key tapped with no time between press and release; <paramref name="keysym"/> as X names keys.</summary>
+    public void Tap(nuint keysym)
+    {
+        var code = XKeysymToKeycode(display, keysym);
+        XTestFakeKeyEvent(display, code, 1, 0);
+        XTestFakeKeyEvent(display, code, 0, 0);
+        XSync(display, 0);
+    }
+
     public void Dispose()
     {
         if (display != IntPtr.Zero)
@@ -77,6 +86,12 @@ internal sealed class XTestPointer : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XSync(IntPtr display, int discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
