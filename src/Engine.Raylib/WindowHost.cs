@@ -258,7 +258,7 @@ public sealed class WindowHost : IDisposable
         var start = Stopwatch.GetTimestamp();
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         input.Poll(World.InputQueue, box);
-        World.Tick(GetFrameTime());
+        World.Tick(options.FixedStep ?? GetFrameTime());
         ApplyDisplayWishes();
         var drawStart = Stopwatch.GetTimestamp();
         Render(box);

@@ -41,6 +41,12 @@ public sealed class WindowOptions
     /// <summary>Pixel size glyphs are rasterised at; drawing scales from it.</summary>
     public int FontPixelSize { get; set; } = 48;
 
+    /// <summary>
+    /// Game seconds each frame moves the clock, whatever the wall clock did (tests: the clock then never waits
+    /// for real time, and a run takes the same frames on a quiet or a busy machine); null follows the wall clock.
+    /// </summary>
+    public float? FixedStep { get; set; }
+
     public bool Audio { get; set; } = true;
 
     /// <summary>Sound cues synthesized at start-up.</summary>

@@ -38,7 +38,7 @@ public sealed class AccelerateScreenshotTests : IDisposable
         FileManager.TablesFolder = EconomyKit.ShippedTables;
         Game.Tests.Shell.AccelerateButtonTests.PastTheTutorial();
 
-        var options = new WindowOptions { ScreenshotPath = shot, ScreenshotAt = double.MaxValue, Audio = false };
+        var options = new WindowOptions { ScreenshotPath = shot, ScreenshotAt = double.MaxValue, Audio = false, FixedStep = GameWindowBed.WindowTestStep };
         var host = new WindowHost(world, options);
         var face = Vector2.Zero;
         try

@@ -38,7 +38,7 @@ public sealed class ClubScreenshotTests : IDisposable
         FileManager.DataFolder = data;
         FileManager.TablesFolder = EconomyKit.ShippedTables;
         Game.Tests.Shell.AccelerateButtonTests.PastTheTutorial();
-        var options = new WindowOptions { ScreenshotPath = shot, ScreenshotAt = double.MaxValue, Audio = false };
+        var options = new WindowOptions { ScreenshotPath = shot, ScreenshotAt = double.MaxValue, Audio = false, FixedStep = GameWindowBed.WindowTestStep };
         var host = new WindowHost(world, options);
         var started = false;
         var next = 0;

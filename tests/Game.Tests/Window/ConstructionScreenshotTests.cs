@@ -41,7 +41,7 @@ public sealed class ConstructionScreenshotTests : IDisposable
         FileManager.DataFolder = data;
         FileManager.TablesFolder = EconomyKit.ShippedTables;
         Game.Tests.Shell.AccelerateButtonTests.PastTheTutorial();
-        var host = new WindowHost(world, new WindowOptions { Audio = false });
+        var host = new WindowHost(world, new WindowOptions { Audio = false, FixedStep = GameWindowBed.WindowTestStep });
         try
         {
             host.Open();

@@ -52,7 +52,7 @@ public sealed class ContactSheetTests : IDisposable
         }
         Directory.CreateDirectory(ShotsDir);
         FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
-        host = new WindowHost(World, new WindowOptions { Audio = false });
+        host = new WindowHost(World, new WindowOptions { Audio = false, FixedStep = GameWindowBed.WindowTestStep });
         host.Open();
         GameScenes.Register(World);
         World.Scenes.LoadScene(GameScenes.Loading);
@@ -85,7 +85,8 @@ public sealed class ContactSheetTests : IDisposable
         var index = 2;
         foreach (var info in camera.uI_Iteam_Infos)
         {
-            if (info.UI_Plan is not { } plan || !seen.Add(plan))
+            // The cost popup is never shown bare (its title, texts and buttons come from who asks); it is shot below as an offer shows it.
+            if (info.UI_Plan is not { } plan || !seen.Add(plan) || plan is TIps1)
             {
                 continue;
             }

@@ -17,6 +17,12 @@ public sealed class GameWindowBed : IDisposable
 
     public GameWindowBed(string shotsDir) => this.shotsDir = shotsDir;
 
+    /// <summary>
+    /// The game time a window test's frame takes: the longest frame the clock allows, so waiting a game second
+    /// costs ten frames, not a second of real time.
+    /// </summary>
+    public const float WindowTestStep = 0.1f;
+
     public WindowHost? Host { get; private set; }
 
     public World World => bed.Host.World;
@@ -32,7 +38,7 @@ public sealed class GameWindowBed : IDisposable
     {
         EconomyKit.WriteTutorialFlags();
         ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
-        Host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false });
+        Host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false, FixedStep = WindowTestStep });
         Host.Open();
         GameScenes.Register(World);
         World.Scenes.LoadScene(GameScenes.Loading);

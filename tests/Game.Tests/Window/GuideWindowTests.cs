@@ -66,7 +66,7 @@ public sealed class GuideWindowTests : IDisposable
     [DisplayFact]
     public void The_dialogue_the_spotlights_and_the_hire_panel_are_drawn_in_the_window()
     {
-        host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false });
+        host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false, FixedStep = GameWindowBed.WindowTestStep });
         host.Open();
         GameScenes.Register(World);
         World.Scenes.LoadScene(GameScenes.Loading);

@@ -26,7 +26,7 @@ public sealed class GuideWorldScreenshotTests : IDisposable
         FileManager.DataFolder = Path.Combine(dir, "data");
         FileManager.TablesFolder = EconomyKit.ShippedTables;
         world = new World(new FakeWallClock(), new SeededRandom(3));
-        host = new WindowHost(world, new WindowOptions { ReferenceFrame = true, Audio = false, TargetFps = 0 });
+        host = new WindowHost(world, new WindowOptions { ReferenceFrame = true, Audio = false, FixedStep = GameWindowBed.WindowTestStep, TargetFps = 0 });
     }
 
     private GuideWorldRefs Start()

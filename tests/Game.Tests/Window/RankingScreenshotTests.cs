@@ -38,7 +38,7 @@ public sealed class RankingScreenshotTests : IDisposable
         FileManager.TablesFolder = EconomyKit.ShippedTables;
         Game.Tests.Shell.AccelerateButtonTests.PastTheTutorial();
 
-        var options = new WindowOptions { ScreenshotPath = shot, ScreenshotAt = double.MaxValue, Audio = false };
+        var options = new WindowOptions { ScreenshotPath = shot, ScreenshotAt = double.MaxValue, Audio = false, FixedStep = GameWindowBed.WindowTestStep };
         var host = new WindowHost(world, options);
         UI_Plan_Ranking_new? panel = null;
         Vector2 claim = default, player = default, window = default;

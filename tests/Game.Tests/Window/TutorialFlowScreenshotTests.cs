@@ -43,7 +43,7 @@ public sealed class TutorialFlowScreenshotTests : IDisposable
     public void The_introduction_shows_its_dialogue_its_spotlight_and_the_hire_panel_in_the_window()
     {
         FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
-        host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false });
+        host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false, FixedStep = GameWindowBed.WindowTestStep });
         host.Open();
         GameScenes.Register(World);
         World.Scenes.LoadScene(GameScenes.Loading);
