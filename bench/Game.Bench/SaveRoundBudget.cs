@@ -97,6 +97,21 @@ public static class SaveRoundBudget
             times[i] = sw.Elapsed.TotalMicroseconds;
         }
         FileManager.WaitForWrites();
+        if (Environment.GetEnvironmentVariable("SAVE_BENCH_STORES") is not null)
+        {
+            // Where a round's frame-thread time goes: each store's record serialised alone.
+            foreach (var name in MyDataBase.SaveOrder)
+            {
+                var data = StoreDirectory.Find(name)?.GetType().GetField("data")?.GetValue(StoreDirectory.Find(name));
+                var sw = Stopwatch.StartNew();
+                var len = 0;
+                for (var i = 0; i < 200; i++)
+                {
+                    len = SaveJson.Write(data).Length;
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-serialise: {name} us={sw.Elapsed.TotalMicroseconds / 200:0.0} chars={len}"));
+            }
+        }
         var bytes = (FileManager.BytesWritten - bytesBefore) / Rounds;
         var first = times[0];
         Array.Sort(times);
