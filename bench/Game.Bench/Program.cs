@@ -30,6 +30,12 @@ public static class Program
         {
             return AllocProbe.Run();
         }
+        if (args.Contains("--crowd-budget"))
+        {
+            // The game's yard alone (CROWD_WARM_MINUTES sets the game time played before measuring).
+            CrowdBudget.Run();
+            return 0;
+        }
         if (args.Contains("--save-round"))
         {
             // The save round alone (SAVE_BENCH_STORES=1 adds each store's serialising time).
