@@ -87,7 +87,10 @@ public sealed class LeverAnimator : Component
         {
             var a = (LeverAnimator)o;
             a.angle = v;
-            a.Arm!.LocalEulerAngles = new Vector3(0, 0, v);
+            if (a.Arm is { } arm)
+            {
+                arm.LocalEulerAngles = new Vector3(0, 0, v);
+            }
         }, value ? Raised : 0, Swing, arm).SetEase(Ease.OutQuad);
     }
 
