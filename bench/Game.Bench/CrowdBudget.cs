@@ -23,6 +23,9 @@ public static class CrowdBudget
 
     private const int Stretches = 10;
 
+    /// <summary>Game minutes played at each size before measuring (CROWD_WARM_MINUTES sets it).</summary>
+    private static readonly int WarmMinutes = int.TryParse(Environment.GetEnvironmentVariable("CROWD_WARM_MINUTES"), out var m) ? m : 10;
+
     public static World Build(int crowd)
     {
         var dir = Path.Combine(Path.GetTempPath(), "carmarket-crowd-" + Environment.ProcessId);
@@ -145,19 +148,26 @@ public static class CrowdBudget
             using var world = Build(n);
             Console.SetOut(output);
             Console.WriteLine("crowd-census: n=" + n + " " + Census(world));
-            // Warm until tiered compilation has promoted the hot paths.
+            // Warm until tiered compilation has promoted the hot paths, and for WarmMinutes of game time: the pools
+            // (customers, icons, pooled tweens' path buffers) grow to their working size once, and that first growth
+            // is warm-up, not a frame of play. What a sale makes every time still shows in the sale frames below.
             var warm = Stopwatch.StartNew();
-            while (warm.ElapsedMilliseconds < 1500)
+            var warmFrames = 0;
+            while (warm.ElapsedMilliseconds < 1500 || warmFrames < WarmMinutes * 3600)
             {
                 for (var i = 0; i < 60; i++)
                 {
                     world.Tick(1f / 60f);
                 }
-                TopUp(n);
+                warmFrames += 60;
+                if (warmFrames % Stretch == 0)
+                {
+                    TopUp(n);
+                }
             }
             var ticks = new double[Stretch * Stretches];
             long bytes = 0, saleBytes = 0;
-            int saleFrames = 0, crowdSum = 0;
+            int saleFrames = 0, crowdSum = 0, allocating = 0;
             var k = 0;
             for (var s = 0; s < Stretches; s++)
             {
@@ -180,6 +190,7 @@ public static class CrowdBudget
                     else
                     {
                         bytes += b;
+                        allocating += b > 0 ? 1 : 0;
                     }
                 }
             }
@@ -190,7 +201,7 @@ public static class CrowdBudget
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"crowd: n={n} us-per-frame={mean:0.0} p99-us={P(0.99):0.0} bytes-per-frame={(double)bytes / Math.Max(1, plain):0.###} sale-bytes={(double)saleBytes / Math.Max(1, saleFrames):0.#}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"crowd-detail: n={n} frames={ticks.Length} p95-us={P(0.95):0.0} max-us={ticks[^1]:0.0} us-per-customer={mean / n:0.000} sale-frames={saleFrames} mean-crowd={crowdSum / Stretches}"));
+                $"crowd-detail: n={n} frames={ticks.Length} p95-us={P(0.95):0.0} max-us={ticks[^1]:0.0} us-per-customer={mean / n:0.000} sale-frames={saleFrames} mean-crowd={crowdSum / Stretches} warm-game-minutes={WarmMinutes} plain-frames-allocating={allocating}/{plain}"));
         }
     }
 }

@@ -22,9 +22,25 @@ public static class Program
         {
             return WindowBudget.Run(args);
         }
+        if (args.Contains("--alloc-probe") && args.Contains("--stacks"))
+        {
+            return AllocStacks.Run(args);
+        }
         if (args.Contains("--alloc-probe"))
         {
             return AllocProbe.Run();
+        }
+        if (args.Contains("--crowd-budget"))
+        {
+            // The game's yard alone (CROWD_WARM_MINUTES sets the game time played before measuring).
+            CrowdBudget.Run();
+            return 0;
+        }
+        if (args.Contains("--save-round"))
+        {
+            // The save round alone (SAVE_BENCH_STORES=1 adds each store's serialising time).
+            SaveRoundBudget.Run();
+            return 0;
         }
         if (args.Contains("--frame-budget"))
         {

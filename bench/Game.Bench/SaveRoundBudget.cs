@@ -80,6 +80,15 @@ public static class SaveRoundBudget
             FileManager.WaitForWrites();
             return 0;
         }
+        var replaced = new Dictionary<string, int>();
+        using var watcher = new FileSystemWatcher(dir) { EnableRaisingEvents = Environment.GetEnvironmentVariable("SAVE_BENCH_STORES") is not null };
+        watcher.Renamed += (_, e) =>
+        {
+            lock (replaced)
+            {
+                replaced[e.Name ?? "?"] = replaced.GetValueOrDefault(e.Name ?? "?") + 1;
+            }
+        };
         var money = GameDataDynamicDatabase.GetInstance().Money;
         var bytesBefore = FileManager.BytesWritten;
         var times = new double[Rounds];
@@ -98,6 +107,53 @@ public static class SaveRoundBudget
         }
         FileManager.WaitForWrites();
         var bytes = (FileManager.BytesWritten - bytesBefore) / Rounds;
+        if (Environment.GetEnvironmentVariable("SAVE_BENCH_STORES") is not null)
+        {
+            // Where a round's frame-thread time goes: each store's own save step in rounds like the ones above...
+            var each = new double[MyDataBase.SaveOrder.Length];
+            var gcs = GC.CollectionCount(0);
+            for (var r = 0; r < Rounds; r++)
+            {
+                for (var f = 0; f < 30; f++)
+                {
+                    world.Tick(1f / 60f);
+                }
+                money.Value += 1;
+                FileManager.BeginRound();
+                for (var i = 0; i < each.Length; i++)
+                {
+                    if (StoreDirectory.Find(MyDataBase.SaveOrder[i]) is ISavedStore store)
+                    {
+                        var t0 = Stopwatch.GetTimestamp();
+                        store.Save();
+                        each[i] += Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                    }
+                }
+                FileManager.EndRound();
+            }
+            FileManager.WaitForWrites();
+            for (var i = 0; i < each.Length; i++)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-save: {MyDataBase.SaveOrder[i]} us={each[i] / Rounds:0.0}"));
+            }
+            Console.WriteLine("store-save: gen0 collections in those rounds=" + (GC.CollectionCount(0) - gcs));
+            lock (replaced)
+            {
+                Console.WriteLine("store-files-replaced: " + string.Join(" ", replaced.OrderBy(k => k.Key).Select(k => k.Key + "=" + k.Value)));
+            }
+            // ...and each store's record serialised alone.
+            foreach (var name in MyDataBase.SaveOrder)
+            {
+                var data = StoreDirectory.Find(name)?.GetType().GetField("data")?.GetValue(StoreDirectory.Find(name));
+                var sw = Stopwatch.StartNew();
+                var len = 0;
+                for (var i = 0; i < 200; i++)
+                {
+                    len = SaveJson.Write(data).Length;
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store-serialise: {name} us={sw.Elapsed.TotalMicroseconds / 200:0.0} chars={len}"));
+            }
+        }
         var first = times[0];
         Array.Sort(times);
         var tag = cold ? "[no warm-up]" : "";

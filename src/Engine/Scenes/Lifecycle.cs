@@ -182,7 +182,8 @@ internal sealed class Lifecycle(World world)
         }
         if (count > 1)
         {
-            startQueue.Sort(0, count, ComponentOrderComparer.Instance);
+            // The same sort as List.Sort with a comparer, without the delegate that call makes each time.
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(startQueue)[..count].Sort(ByOrder);
         }
         for (var i = 0; i < count; i++)
         {
@@ -333,13 +334,6 @@ internal sealed class Lifecycle(World world)
         {
             World.ReportException(hook.ToString() + " of " + c.GetType().Name + " on " + c.SceneObject.Path, e);
         }
-    }
-
-    private sealed class ComponentOrderComparer : IComparer<Component>
-    {
-        public static readonly ComponentOrderComparer Instance = new();
-
-        public int Compare(Component? a, Component? b) => CompareOrder(a!, b!);
     }
 }
 

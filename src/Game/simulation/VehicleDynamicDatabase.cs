@@ -137,6 +137,33 @@ public class VehicleDynamicDatabase : DynamicDatabase<VehicleDynamicDatabase, Ve
         Log.Info("----------------------------------------------");
     }
 
+    // A copy of the saved models, for the writer to serialise off the frame thread.
+    protected internal override VehicleDynamicDatabaseInfo? WriterSnapshot()
+    {
+        if (data.vehicleInfos is not { } models)
+        {
+            return null;
+        }
+        var copy = new VehicleInfo[models.Length];
+        for (var i = 0; i < models.Length; i++)
+        {
+            if (models[i] is { } m)
+            {
+                copy[i] = new VehicleInfo
+                {
+                    vehicleType = m.vehicleType,
+                    ID = m.ID,
+                    isHave = m.isHave,
+                    isReceivedRewards = m.isReceivedRewards,
+                    unlock = m.unlock,
+                    totalSalesPrice = m.totalSalesPrice,
+                    totalPurchasePrice = m.totalPurchasePrice,
+                };
+            }
+        }
+        return new VehicleDynamicDatabaseInfo { vehicleInfos = copy };
+    }
+
     public override void Save()
     {
         foreach (var saved in data.vehicleInfos)

@@ -47,20 +47,25 @@ public class FloatingICONManager : SingleCase_Scene<FloatingICONManager>, IFloat
 
     private sealed class Ticket
     {
-        public readonly UI_Tips Tips;
-        public readonly int Show;
+        // Null while the ticket waits among the spares.
+        public UI_Tips? Tips;
+        public int Show;
 
-        public Ticket(UI_Tips tips)
-        {
-            Tips = tips;
-            Show = tips.showCount;
-        }
-
-        public bool Holds => Tips.IsActive && Tips.showCount == Show && SceneObject.Exists(Tips);
+        public bool Holds => Tips is { } tips && tips.IsActive && tips.showCount == Show && SceneObject.Exists(tips);
     }
 
-    object? IFloatingIcons.Show(ICONType kind, SceneObject over, string? text, float time) =>
-        new Ticket(CreateICON(kind, over.Transform, time, text, 0));
+    // Tickets given back through Return are handed out again: their one holder drops them there (the seam's
+    // ReturnIcon clears its reference), so a sale starting does not make a new one each time.
+    private readonly Stack<Ticket> spareTickets = new();
+
+    object? IFloatingIcons.Show(ICONType kind, SceneObject over, string? text, float time)
+    {
+        var tips = CreateICON(kind, over.Transform, time, text, 0);
+        var ticket = spareTickets.Count > 0 ? spareTickets.Pop() : new Ticket();
+        ticket.Tips = tips;
+        ticket.Show = tips.showCount;
+        return ticket;
+    }
 
     void IFloatingIcons.Flash(ICONType kind, SceneObject over, string? text, float time) => CreateICON(kind, over.Transform, time, text, 0);
 
@@ -68,16 +73,21 @@ public class FloatingICONManager : SingleCase_Scene<FloatingICONManager>, IFloat
     {
         if (icon is Ticket { Holds: true } t)
         {
-            t.Tips.auto = false;
+            t.Tips!.auto = false;
             t.Tips.progress = progress;
         }
     }
 
     void IFloatingIcons.Return(object icon)
     {
-        if (icon is Ticket { Holds: true } t)
+        if (icon is Ticket { Tips: not null } t)
         {
-            t.Tips.Recovery();
+            if (t.Holds)
+            {
+                t.Tips.Recovery();
+            }
+            t.Tips = null;
+            spareTickets.Push(t);
         }
     }
 }

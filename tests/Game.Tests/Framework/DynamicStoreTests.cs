@@ -370,6 +370,83 @@ public class DynamicStoreTests : IDisposable
     }
 
     [Fact]
+    public void In_the_background_a_snapshot_store_writes_its_record_as_it_was_at_the_save_and_later_changes_wait_for_the_next_round()
+    {
+        var store = SnapshotStore.GetInstance();
+        store.DataBaseOnInit();
+        const string file = "Snapshot.zorv";
+        using var release = new ManualResetEventSlim();
+        using var held = new ManualResetEventSlim();
+        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = () =>
+        {
+            held.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+        };
+        FileManager.WriteInBackground = true;
+        store.data.coins = 1;
+        store.Save();
+        Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the writer took the first round");
+
+        // The writer is busy with the first round: the second is only a copy waiting in the queue.
+        store.data.coins = 2;
+        store.data.list.Add(2);
+        FileManager.BeginRound();
+        store.Save();
+        FileManager.EndRound();
+        store.data.coins = 3;
+        store.data.list.Add(3);
+        release.Set();
+        FileManager.WaitForWrites();
+
+        var written = SaveJson.Read<ProbeRecord>(bed.ReadData(file)!)!;
+        Assert.Equal(2, written.coins);
+        Assert.Equal(new[] { 2 }, written.list);
+        Assert.Equal(1, SaveJson.Read<ProbeRecord>(bed.ReadData(file + ".bak")!)!.coins);
+        Assert.Equal(2, store.Snapshots);
+
+        // Unchanged since the last write: the writer compares and writes nothing; a change is written.
+        store.data.coins = 2;
+        store.data.list.Remove(3);
+        var bytes = FileManager.BytesWritten;
+        store.Save();
+        FileManager.WaitForWrites();
+        Assert.Equal(bytes, FileManager.BytesWritten);
+        store.data.coins = 4;
+        store.Save();
+        FileManager.WaitForWrites();
+        Assert.Equal(4, SaveJson.Read<ProbeRecord>(bed.ReadData(file)!)!.coins);
+        Assert.False(System.IO.File.Exists(bed.DataPath(file + ".tmp")));
+    }
+
+    [Fact]
+    public void A_snapshot_that_does_not_serialise_fails_its_store_alone_and_the_file_keeps_the_last_good_record()
+    {
+        var store = SnapshotStore.GetInstance();
+        store.DataBaseOnInit();
+        var probe = Load();
+        FileManager.WriteInBackground = true;
+        store.data.coins = 5;
+        store.Save();
+        FileManager.WaitForWrites();
+
+        store.data.rate = double.NaN;
+        probe.data.coins = 6;
+        FileManager.BeginRound();
+        store.Save();
+        probe.Save();
+        FileManager.EndRound();
+        FileManager.WaitForWrites();
+
+        Assert.Equal(5, SaveJson.Read<ProbeRecord>(bed.ReadData("Snapshot.zorv")!)!.coins);
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.True(bed.Logs.Contains("save of Snapshot.zorv failed"));
+        store.data.rate = 2;
+        store.Save();
+        FileManager.WaitForWrites();
+        Assert.Equal(2, SaveJson.Read<ProbeRecord>(bed.ReadData("Snapshot.zorv")!)!.rate);
+    }
+
+    [Fact]
     public void A_round_writes_every_temporary_file_before_it_replaces_any_file()
     {
         var names = new[] { "a.zorv", "b.zorv", "c.zorv" };

@@ -67,3 +67,23 @@ public sealed class ProbeTable : StaticDatabase<ProbeTable>
 {
     public override void OnInit() => fileName = "Probe.csv";
 }
+
+/// <summary>A store whose record the background writer serialises from a copy.</summary>
+public sealed class SnapshotStore : DynamicDatabase<SnapshotStore, ProbeRecord>
+{
+    public int Snapshots;
+
+    public override void DataBaseOnInit()
+    {
+        fileName = "Snapshot.zorv";
+        base.DataBaseOnInit();
+    }
+
+    public override ProbeRecord DefaultConfigure() => new() { coins = 50000, list = new List<int>() };
+
+    protected internal override ProbeRecord? WriterSnapshot()
+    {
+        Snapshots++;
+        return new ProbeRecord { coins = data.coins, list = new List<int>(data.list), rate = data.rate, share = data.share };
+    }
+}

@@ -40,6 +40,21 @@ public class RecorderDataBase : DynamicDatabase<RecorderDataBase, RecorderDataBa
         return info;
     }
 
+    // A copy of the values alone (no subscribers), for the writer to serialise off the frame thread.
+    protected internal override RecorderDataBaseInfo? WriterSnapshot()
+    {
+        if (data.recorder is not { } values)
+        {
+            return null;
+        }
+        var copy = new Dictionary<TaskType, BindableProperty<double>>(values.Count);
+        foreach (var (kind, value) in values)
+        {
+            copy.Add(kind, value is null ? null! : new BindableProperty<double> { Value = value.Value });
+        }
+        return new RecorderDataBaseInfo { recorder = copy };
+    }
+
     public override void DataBaseOnInit()
     {
         fileName = "RecorderDataBase.zorv";

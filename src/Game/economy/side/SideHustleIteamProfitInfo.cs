@@ -245,16 +245,18 @@ public partial class SideHustleIteamProfitInfo
             box.Transform.LocalScale = new System.Numerics.Vector3(0.75f);
             box.RPlayAnim();
         }
-        var type = sideType;
-        t.AddbtnOnClick(() =>
-        {
-            if (CameraManager.instance?.GetPlan(TIps1.Key) is TIps1 popup && CameraManager.instance.CanShow() && popup.CanShow(null))
-            {
-                popup.Show(type);
-            }
-        });
+        t.AddbtnOnClick(OpenPopup(sideType));
         tips = t;
     }
+
+    // Its own method: a lambda over a local of RefreshPrompt would make that method allocate on every call.
+    private static Action OpenPopup(SideType type) => () =>
+    {
+        if (CameraManager.instance?.GetPlan(TIps1.Key) is TIps1 popup && CameraManager.instance.CanShow() && popup.CanShow(null))
+        {
+            popup.Show(type);
+        }
+    };
 
     private void ReturnPrompt()
     {

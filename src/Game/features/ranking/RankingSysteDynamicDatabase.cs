@@ -73,6 +73,33 @@ public class RankingSysteDynamicDatabase : DynamicDatabase<RankingSysteDynamicDa
         base.Save();
     }
 
+    // The rivals are most of the save's text; a copy of them is quick to make, their text is not.
+    protected internal override RankingSystemDataBaseInfo? WriterSnapshot()
+    {
+        Dictionary<int, RankingNPCData[]>? rivals = null;
+        if (data.NPCData is { } map)
+        {
+            rivals = new Dictionary<int, RankingNPCData[]>(map.Count);
+            foreach (var (step, list) in map)
+            {
+                RankingNPCData[]? copy = null;
+                if (list is not null)
+                {
+                    copy = new RankingNPCData[list.Length];
+                    for (var i = 0; i < list.Length; i++)
+                    {
+                        if (list[i] is { } r)
+                        {
+                            copy[i] = new RankingNPCData { Name = r.Name, Profit = r.Profit, Profit_OriginalValue = r.Profit_OriginalValue, Profit_Deviation = r.Profit_Deviation };
+                        }
+                    }
+                }
+                rivals.Add(step, copy!);
+            }
+        }
+        return new RankingSystemDataBaseInfo { RankingStepIndex = data.RankingStepIndex, curIndex = data.curIndex, NPCData = rivals };
+    }
+
     /// <summary>The rivals of <paramref name="step"/>, ascending in value; empty when the step has none.</summary>
     public RankingNPCData[] GetNpCData(int step) =>
         data?.NPCData is { } map && map.TryGetValue(step, out var rivals) && rivals is not null ? rivals : Array.Empty<RankingNPCData>();

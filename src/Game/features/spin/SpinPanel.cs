@@ -19,6 +19,11 @@ public class SpinPanel : Component
     public const float HighlightDuration = 1f;
     public static readonly DateTime NeverSpun = new(2000, 1, 1, 1, 1, 1);
 
+    // Read by the lottery badge every few seconds: parsed again only when the stored text changes.
+    private static MySave.TypedEntry<DateTime> freeEntry = new(FreeKey, NeverSpun);
+
+    static SpinPanel() => World.RegisterStaticReset(static () => freeEntry = new MySave.TypedEntry<DateTime>(FreeKey, NeverSpun));
+
     public float SpinTurnBaseTime = 3;
     public float SpinAroundAngle = 360;
     public RectTransform? SpinIndex;
@@ -119,7 +124,7 @@ public class SpinPanel : Component
     {
         try
         {
-            return MySave.GetInstance().Get(FreeKey, NeverSpun);
+            return freeEntry.Value;
         }
         catch (Exception e) when (e is Newtonsoft.Json.JsonException or FormatException)
         {

@@ -17,7 +17,9 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
     private bool replaceUnreadable;
 
     // The text last handed to the writer (or read whole from the file): a save of the same text writes nothing.
+    // The writer thread reads and sets it for snapshots, so every use holds the gate.
     private string? lastWritten;
+    private readonly object textGate = new();
 
     /// <summary>True once <see cref="Load"/> has given the store a record.</summary>
     public bool IsLoaded => loaded;
@@ -26,7 +28,7 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
     {
         loaded = false;
         replaceUnreadable = false;
-        lastWritten = null;
+        SetLastWritten(null);
         var kind = FileManager.ReadSave(fileName, out var text, out var problem);
         D? repaired = null;
         if (kind == SaveFileKind.Text)
@@ -36,7 +38,7 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
             {
                 case RecordRead.Clean:
                     Accept(record);
-                    lastWritten = text;
+                    SetLastWritten(text);
                     return;
                 case RecordRead.Repaired:
                     // Read, but not whole: kept aside and never made the backup; a whole .bak is preferred.
@@ -141,16 +143,55 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
     /// <summary>The first-run record; every concrete store gives its own.</summary>
     public virtual D DefaultConfigure() => throw new NotImplementedException("没有重写DefaultConfigure()");
 
+    /// <summary>
+    /// A copy of the record that shares nothing the game goes on changing, for stores whose text is costly to make:
+    /// when the rounds are written in the background, the writer serialises it there, off the frame thread. The copy
+    /// must serialise to exactly the record's text. Null (the default): the record is serialised at the save.
+    /// </summary>
+    protected internal virtual D? WriterSnapshot() => null;
+
     /// <summary>The plain write of the record, without any store's own save steps; text equal to the last write writes nothing.</summary>
     protected void WriteRecord()
     {
+        if (FileManager.WriteInBackground && WriterSnapshot() is { } snapshot)
+        {
+            FileManager.SubmitSnapshot(fileName, snapshot, keepBackup: !replaceUnreadable, this);
+            return;
+        }
         var text = SaveJson.Write(data);
-        if (string.Equals(text, lastWritten, StringComparison.Ordinal))
+        if (!TakeIfChanged(text))
         {
             return;
         }
-        lastWritten = text;
         FileManager.Submit(fileName, text, keepBackup: !replaceUnreadable, this);
+    }
+
+    // True (and it becomes the last write) when the text differs from the last write.
+    private bool TakeIfChanged(string text)
+    {
+        lock (textGate)
+        {
+            if (string.Equals(text, lastWritten, StringComparison.Ordinal))
+            {
+                return false;
+            }
+            lastWritten = text;
+            return true;
+        }
+    }
+
+    private void SetLastWritten(string? text)
+    {
+        lock (textGate)
+        {
+            lastWritten = text;
+        }
+    }
+
+    string? ISaveWriteOwner.TextOf(object snapshot)
+    {
+        var text = SaveJson.Write(snapshot);
+        return TakeIfChanged(text) ? text : null;
     }
 
     void ISaveWriteOwner.WriteDone(bool written, string text)
@@ -158,11 +199,15 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
         if (written)
         {
             replaceUnreadable = false;
+            return;
         }
-        else if (ReferenceEquals(text, lastWritten))
+        lock (textGate)
         {
-            // Not on disk: the next save writes it again.
-            lastWritten = null;
+            if (ReferenceEquals(text, lastWritten))
+            {
+                // Not on disk: the next save writes it again.
+                lastWritten = null;
+            }
         }
     }
 }

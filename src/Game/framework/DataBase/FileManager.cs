@@ -73,6 +73,10 @@ public static class FileManager
     internal static void Submit(string fileName, string text, bool keepBackup, ISaveWriteOwner owner) =>
         SaveWriter.Submit(new SaveWrite(PathOf(fileName), fileName, text, keepBackup, owner));
 
+    /// <summary>Hands over a snapshot of a record, serialised and compared by the writer (see <see cref="WriteInBackground"/>).</summary>
+    internal static void SubmitSnapshot(string fileName, object snapshot, bool keepBackup, ISaveWriteOwner owner) =>
+        SaveWriter.Submit(new SaveWrite(PathOf(fileName), fileName, snapshot, keepBackup, owner));
+
     /// <summary>
     /// Reads a save file. No file: empty text and false. Otherwise the whole text, true when it is not empty.
     /// A path that exists but cannot be read as a file raises, so the caller never mistakes it for a missing one.

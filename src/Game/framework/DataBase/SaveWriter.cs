@@ -8,17 +8,48 @@ namespace ZorvFrameWork.DataBase;
 internal interface ISaveWriteOwner
 {
     void WriteDone(bool written, string text);
+
+    /// <summary>
+    /// On the writer: the text of a snapshot handed over instead of a text, or null when it equals the store's last
+    /// write (nothing is written then). A failure to serialise fails that store's write alone.
+    /// </summary>
+    string? TextOf(object snapshot) => throw new NotSupportedException();
 }
 
-/// <summary>One file of a save round: where it goes, its text, and whether the file it replaces becomes name.bak.</summary>
-internal sealed class SaveWrite(string target, string fileName, string text, bool keepBackup, ISaveWriteOwner? owner)
+/// <summary>
+/// One file of a save round: where it goes, its text (or a snapshot of the record, serialised by the writer), and
+/// whether the file it replaces becomes name.bak.
+/// </summary>
+internal sealed class SaveWrite
 {
-    public readonly string Target = target;
-    public readonly string FileName = fileName;
-    public readonly string Text = text;
-    public readonly bool KeepBackup = keepBackup;
-    public readonly ISaveWriteOwner? Owner = owner;
+    public readonly string Target;
+    public readonly string FileName;
+    public string? Text;
+    public readonly object? Snapshot;
+    public readonly bool KeepBackup;
+    public readonly ISaveWriteOwner? Owner;
     public string? Error;
+
+    // The snapshot's text equals the store's last write: this entry writes nothing and reports nothing.
+    public bool Unchanged;
+
+    public SaveWrite(string target, string fileName, string text, bool keepBackup, ISaveWriteOwner? owner)
+    {
+        Target = target;
+        FileName = fileName;
+        Text = text;
+        KeepBackup = keepBackup;
+        Owner = owner;
+    }
+
+    public SaveWrite(string target, string fileName, object snapshot, bool keepBackup, ISaveWriteOwner owner)
+    {
+        Target = target;
+        FileName = fileName;
+        Snapshot = snapshot;
+        KeepBackup = keepBackup;
+        Owner = owner;
+    }
 }
 
 /// <summary>
@@ -161,17 +192,40 @@ internal static class SaveWriter
             {
                 Log.Error("save of " + done.FileName + " failed, the previous file stays: " + done.Error);
             }
-            done.Owner?.WriteDone(done.Error is null, done.Text);
+            done.Owner?.WriteDone(done.Error is null, done.Text ?? "");
         }
     }
 
     private static void Write(List<SaveWrite> round)
     {
+        // Snapshots become text here, off the frame thread; one whose text is unchanged leaves the round.
+        for (var i = 0; i < round.Count; i++)
+        {
+            var w = round[i];
+            if (w.Text is not null || w.Snapshot is null)
+            {
+                continue;
+            }
+            try
+            {
+                w.Text = w.Owner!.TextOf(w.Snapshot);
+                w.Unchanged = w.Text is null;
+            }
+            catch (Exception e)
+            {
+                w.Error = e.GetType().Name + ": " + e.Message;
+            }
+        }
+        round.RemoveAll(static w => w.Unchanged);
         // Every temporary file first, so a kill before the replace pass leaves the whole previous round.
         FileStream? last = null;
         for (var i = 0; i < round.Count; i++)
         {
             var w = round[i];
+            if (w.Error is not null)
+            {
+                continue;
+            }
             try
             {
                 var stream = WriteTemporary(w);
@@ -266,7 +320,7 @@ internal static class SaveWriter
             Directory.CreateDirectory(folder);
             Volatile.Write(ref readyFolder, folder);
         }
-        var bytes = Utf8NoBom.GetBytes(w.Text);
+        var bytes = Utf8NoBom.GetBytes(w.Text!);
         FileStream stream;
         try
         {

@@ -82,10 +82,15 @@ public sealed class LeverAnimator : Component
         I = value;
         var arm = Arm;
         turn.Kill();
-        turn = Tweens.To(() => angle, v =>
+        // The animator is the tween's state: static accessors, nothing captured per swing.
+        turn = Tweens.To(this, static o => ((LeverAnimator)o).angle, static (o, v) =>
         {
-            angle = v;
-            arm.LocalEulerAngles = new Vector3(0, 0, v);
+            var a = (LeverAnimator)o;
+            a.angle = v;
+            if (a.Arm is { } arm)
+            {
+                arm.LocalEulerAngles = new Vector3(0, 0, v);
+            }
         }, value ? Raised : 0, Swing, arm).SetEase(Ease.OutQuad);
     }
 

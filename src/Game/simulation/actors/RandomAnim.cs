@@ -46,6 +46,13 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
     public int BannersShown;
     public int WalkersSent;
 
+    // The announcer's log line per event, made once.
+    private static readonly string[] IdLines = { "ID:0", "ID:1", "ID:2", "ID:3", "ID:4" };
+
+    // The slides' end callbacks, made once per banner instead of once per slide.
+    private Action? slidInDone;
+    private Action? slidOutDone;
+
     private bool slidingOut;
     private Sequence slide;
     private Tween lightSpin;
@@ -105,20 +112,27 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
             Announce(c);
             Timer = 0;
             isDouble = true;
-            pending = () =>
-            {
-                Announce((c + d) % 5);
-                Timer = 0;
-                isDouble = false;
-                pending = null;
-            };
+            secondId = (c + d) % 5;
+            pending = announceSecond ??= AnnounceSecond;
         }
+    }
+
+    // The second of two events, made once: a lambda over the branch's locals here would cost the frame a closure.
+    private Action? announceSecond;
+    private int secondId;
+
+    private void AnnounceSecond()
+    {
+        Announce(secondId);
+        Timer = 0;
+        isDouble = false;
+        pending = null;
     }
 
     /// <summary>Shows event <paramref name="id"/>: a walker for 2 and 3 (none while one is in the yard), else the banner of that event.</summary>
     public void Announce(int id)
     {
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ID:{0}", id));
+        Log.Info(id >= 0 && id < IdLines.Length ? IdLines[id] : string.Format(System.Globalization.CultureInfo.InvariantCulture, "ID:{0}", id));
         ChangeUI(id);
         if (isHaveAnim)
         {
@@ -170,7 +184,7 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
             .Append(rect.AnchorPosTo(ShownAt, 0.3f).SetEase(Ease.Linear))
             .Append(rect.ScaleXTo(1.1f, 0.1f))
             .Append(rect.ScaleXTo(1f, 0.1f))
-            .AppendCallback(() => IsPopup = true);
+            .AppendCallback(slidInDone ??= () => IsPopup = true);
     }
 
     private void SlideOut()
@@ -184,7 +198,7 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
         slide.Kill();
         slide = Tweens.Sequence(rect)
             .Append(rect.AnchorPosTo(HiddenAt, 0.3f).SetEase(Ease.Linear))
-            .AppendCallback(() =>
+            .AppendCallback(slidOutDone ??= () =>
             {
                 if (BarWhite is not null)
                 {

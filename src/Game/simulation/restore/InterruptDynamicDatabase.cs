@@ -28,6 +28,24 @@ public class InterruptDynamicDatabase : DynamicDatabase<InterruptDynamicDatabase
         data.interrupt_Parking_Infos ??= Array.Empty<Interrupt_Parking_Info>();
     }
 
+    // A copy of the spaces, for the writer to serialise off the frame thread.
+    protected internal override InterruptInfo? WriterSnapshot()
+    {
+        if (data.interrupt_Parking_Infos is not { } spaces)
+        {
+            return null;
+        }
+        var copy = new Interrupt_Parking_Info[spaces.Length];
+        for (var i = 0; i < spaces.Length; i++)
+        {
+            if (spaces[i] is { } p)
+            {
+                copy[i] = new Interrupt_Parking_Info { vehicleType = p.vehicleType, index = p.index, haveVehicle = p.haveVehicle, id = p.id };
+            }
+        }
+        return new InterruptInfo { interrupt_Parking_Infos = copy };
+    }
+
     public override void Save()
     {
         // Without a whole yard (no device, or the scene is being torn down) the last snapshot stands,

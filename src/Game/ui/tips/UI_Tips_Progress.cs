@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>
 /// A progress fill over a worker. Automatic: the fill runs to full over <see cref="UI_Tips.timeRequired"/>. Manual
@@ -10,8 +11,6 @@ public class UI_Tips_Progress : UI_Tips
 {
     public Tween tweener;
 
-    private Func<float>? getFill;
-    private Action<float>? setFill;
     private Action? autoEnd;
 
     protected override TipsPlacement Placement => TipsPlacement.FollowWhileActive;
@@ -34,10 +33,8 @@ public class UI_Tips_Progress : UI_Tips
         fillImage.FillAmount = startProgress;
         if (auto)
         {
-            var fill = fillImage;
-            getFill ??= () => fill.FillAmount;
-            setFill ??= f => fill.FillAmount = f;
-            tweener = Tweens.To(getFill, setFill, 1f, timeRequired, fillImage).SetEase(Ease.Linear).OnComplete(autoEnd ??= End);
+            // The image is the tween's state: nothing is captured per show.
+            tweener = Tweens.To(fillImage, static o => ((Image)o).FillAmount, static (o, f) => ((Image)o).FillAmount = f, 1f, timeRequired, fillImage).SetEase(Ease.Linear).OnComplete(autoEnd ??= End);
         }
     }
 
