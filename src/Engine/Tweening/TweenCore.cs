@@ -63,6 +63,34 @@ internal sealed partial class TweenCore
 
     internal bool OwnerGone => (Owner is not null && Owner.destroyed) || (TargetComponent is not null && TargetComponent.destroyed);
 
+    /// <summary>
+    /// True when all the tween does is write transforms: no callbacks at any level, and every tweener in it a
+    /// transform tween (a getter and a setter may feed anything).
+    /// </summary>
+    internal bool OnlyMovesTransforms()
+    {
+        if (OnUpdate is not null || OnStepComplete is not null || OnComplete is not null)
+        {
+            return false;
+        }
+        if (Kind == TweenKind.Tweener)
+        {
+            return Property != TransformProperty.None;
+        }
+        if (Callbacks.Count > 0)
+        {
+            return false;
+        }
+        foreach (var (child, _) in Children)
+        {
+            if (!child.OnlyMovesTransforms())
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>The root position now, from the clock.</summary>
     internal double ClockPosition()
     {
