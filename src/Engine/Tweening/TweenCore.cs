@@ -63,11 +63,32 @@ internal sealed partial class TweenCore
 
     internal bool OwnerGone => (Owner is not null && Owner.destroyed) || (TargetComponent is not null && TargetComponent.destroyed);
 
+    // What OnlyMovesTransforms found, until a callback or a child is added here or below: 0 not known yet, 1 yes, 2 no.
+    private byte onlyMoves;
+
     /// <summary>
     /// True when all the tween does is write transforms: no callbacks at any level, and every tweener in it a
     /// transform tween (a getter and a setter may feed anything).
     /// </summary>
     internal bool OnlyMovesTransforms()
+    {
+        if (onlyMoves == 0)
+        {
+            onlyMoves = WorkOutOnlyMoves() ? (byte)1 : (byte)2;
+        }
+        return onlyMoves == 1;
+    }
+
+    /// <summary>A callback or a child was added: this tween and the sequences holding it look again.</summary>
+    internal void Changed()
+    {
+        for (var c = this; c is not null; c = c.Parent)
+        {
+            c.onlyMoves = 0;
+        }
+    }
+
+    private bool WorkOutOnlyMoves()
     {
         if (OnUpdate is not null || OnStepComplete is not null || OnComplete is not null)
         {
@@ -369,6 +390,7 @@ internal sealed partial class TweenCore
         OnComplete = null;
         OnKill = null;
         OnStepComplete = null;
+        onlyMoves = 0;
         Paused = false;
         AnchorClock = 0;
         AnchorPosition = 0;

@@ -98,8 +98,37 @@ public class UnseenTweenTests
         TweenKit.Near(5.5f, obj.Transform.LocalPosition.X);
 
         display.Unseen = true;
+        var x = obj.Transform.LocalPosition.X;
+        host.StepFor(0.5);
+        Assert.Equal(x, obj.Transform.LocalPosition.X);
         tween.Kill(complete: true);
         Assert.False(tween.IsActive);
         TweenKit.Near(10f, obj.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void A_callback_given_later_to_a_skipped_loop_or_to_a_tween_inside_it_makes_it_play_again()
+    {
+        using var host = TweenKit.Host();
+        DisplaySettings.Of(host.World).Unseen = true;
+        var a = host.World.CreateObject("a");
+        var b = host.World.CreateObject("b");
+        var loop = a.Transform.MoveLocalXTo(10, 1f).SetEase(Ease.Linear).SetLoops(-1);
+        var inner = b.Transform.MoveLocalXTo(10, 1f).SetEase(Ease.Linear);
+        Tweens.Sequence(b.Transform).Append(inner).SetLoops(-1);
+        host.StepTo(1.5);
+        Assert.Equal(0f, a.Transform.LocalPosition.X);
+        Assert.Equal(0f, b.Transform.LocalPosition.X);
+
+        var loops = 0;
+        var inners = 0;
+        loop.OnStepComplete(() => loops++);
+        inner.OnComplete(() => inners++);
+        host.StepTo(3.25);
+        TweenKit.Near(2.5f, a.Transform.LocalPosition.X);
+        TweenKit.Near(2.5f, b.Transform.LocalPosition.X);
+        // The loop left while skipped counts as played, as after any jump of the clock; then 2.0 and 3.0.
+        Assert.Equal(3, loops);
+        Assert.Equal(3, inners);
     }
 }
