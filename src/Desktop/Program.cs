@@ -54,6 +54,23 @@ public static class Program
     private static int RunHeadless(CommandLine cl)
     {
         var wall = Stopwatch.StartNew();
+        // An hour of game logs a few hundred lines: held and written together, not one system call each.
+        using var logs = Engine.Diagnostics.BufferedLogSink.StandardError();
+        var before = Engine.Diagnostics.Log.Sink;
+        Engine.Diagnostics.Log.Sink = logs;
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => logs.Flush();
+        try
+        {
+            return RunHeadless(cl, wall);
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.Sink = before;
+        }
+    }
+
+    private static int RunHeadless(CommandLine cl, Stopwatch wall)
+    {
         using var host = new HeadlessHost(NewWorld(new SystemWallClock(), cl.Seed));
         // No device to play on, and a run may be long: ask for sounds, keep none.
         host.World.SetService<Engine.Audio.IAudio>(new Engine.Audio.SilentAudio());
@@ -61,6 +78,7 @@ public static class Program
         DisplaySettings.Of(host.World).Unseen = true;
         Start(host.World, cl);
         host.RunFor(cl.Seconds);
+        (Engine.Diagnostics.Log.Sink as Engine.Diagnostics.BufferedLogSink)?.Flush();
         ReportNotRun(host.World);
         // Ending the world runs the destroy-time save; the stores still answer afterwards.
         host.World.Shutdown();

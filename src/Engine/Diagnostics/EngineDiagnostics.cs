@@ -1,8 +1,9 @@
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// Numbers about the last frame, for the F3 overlay. Collected always (they cost a few counter reads);
-/// the window draws them while <see cref="Visible"/>.
+/// Numbers about the last frame, for the F3 overlay, which the window draws while <see cref="Visible"/>. The
+/// counts are kept always; the timings, allocation and collection figures only while <see cref="Visible"/> (their
+/// clock and counter reads are a measurable part of a cheap frame), from the frame after it was turned on.
 /// </summary>
 public sealed class EngineDiagnostics
 {

@@ -24,6 +24,43 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
+/// <summary>
+/// Writes log lines as <see cref="ConsoleLogSink"/> does, to a writer it flushes only when asked, when a warning or an
+/// error comes (so a problem shows at once, after the lines before it), and when disposed: for long runs, where a
+/// system call per line costs more than the line.
+/// </summary>
+public sealed class BufferedLogSink(TextWriter target) : ILogSink, IDisposable
+{
+    private readonly object gate = new();
+
+    /// <summary>Standard error behind a 64 KB buffer.</summary>
+    public static BufferedLogSink StandardError() =>
+        new(new StreamWriter(Console.OpenStandardError(), new System.Text.UTF8Encoding(false), 1 << 16) { AutoFlush = false });
+
+    public void Write(LogLevel level, string message, Exception? exception)
+    {
+        var tag = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
+        lock (gate)
+        {
+            target.WriteLine(exception is null ? tag + message : tag + message + Environment.NewLine + exception);
+            if (level != LogLevel.Info)
+            {
+                target.Flush();
+            }
+        }
+    }
+
+    public void Flush()
+    {
+        lock (gate)
+        {
+            target.Flush();
+        }
+    }
+
+    public void Dispose() => Flush();
+}
+
 /// <summary>Keeps every line in memory; tests assert on it.</summary>
 public sealed class MemoryLogSink : ILogSink
 {

@@ -238,8 +238,10 @@ public sealed class World : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
-        var frameStart = Stopwatch.GetTimestamp();
-        var allocStart = GC.GetAllocatedBytesForCurrentThread();
+        // Timings and counters only while the overlay shows them: the clock reads are a measurable part of a cheap frame.
+        var measure = Diagnostics.Visible;
+        var frameStart = measure ? Stopwatch.GetTimestamp() : 0;
+        var allocStart = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         InFrame = true;
         Clock.BeginFrame(unscaledDelta);
 
@@ -256,7 +258,7 @@ public sealed class World : IDisposable
         Lifecycle.RunStarts();
 
         // 3. Fixed steps.
-        var updateStart = Stopwatch.GetTimestamp();
+        var updateStart = measure ? Stopwatch.GetTimestamp() : 0;
         var steps = 0;
         while (Clock.TryTakeFixedStep(steps))
         {
@@ -285,7 +287,7 @@ public sealed class World : IDisposable
 
         // 7. LateUpdate.
         Lifecycle.RunList(Lifecycle.LateList, Hook.LateUpdate);
-        var updateEnd = Stopwatch.GetTimestamp();
+        var updateEnd = measure ? Stopwatch.GetTimestamp() : 0;
         RunSystems(FramePhase.PreDraw);
 
         // 8. Draw.
@@ -302,12 +304,15 @@ public sealed class World : IDisposable
 
         var d = Diagnostics;
         d.Frame = Clock.FrameCount;
-        d.FrameMilliseconds = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-        d.UpdateMilliseconds = Stopwatch.GetElapsedTime(updateStart, updateEnd).TotalMilliseconds;
-        d.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        d.Gen0Collections = GC.CollectionCount(0);
-        d.Gen1Collections = GC.CollectionCount(1);
-        d.Gen2Collections = GC.CollectionCount(2);
+        if (measure)
+        {
+            d.FrameMilliseconds = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            d.UpdateMilliseconds = Stopwatch.GetElapsedTime(updateStart, updateEnd).TotalMilliseconds;
+            d.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+            d.Gen0Collections = GC.CollectionCount(0);
+            d.Gen1Collections = GC.CollectionCount(1);
+            d.Gen2Collections = GC.CollectionCount(2);
+        }
         d.Objects = ObjectCount;
         d.Components = ComponentCount;
         d.Routines = Routines.Count;

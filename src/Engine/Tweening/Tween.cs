@@ -221,6 +221,7 @@ public readonly struct Tween : IEquatable<Tween>
         if (Live is { } c)
         {
             c.OnUpdate = action;
+            c.Changed();
         }
         return this;
     }
@@ -231,6 +232,7 @@ public readonly struct Tween : IEquatable<Tween>
         if (Live is { } c)
         {
             c.OnComplete = action;
+            c.Changed();
         }
         return this;
     }
@@ -251,6 +253,7 @@ public readonly struct Tween : IEquatable<Tween>
         if (Live is { } c)
         {
             c.OnStepComplete = action;
+            c.Changed();
         }
         return this;
     }

@@ -36,6 +36,7 @@ internal sealed partial class TweenCore
         }
         child.Parent = this;
         Children.Add((child, start));
+        Changed();
         LastChildStart = start;
         var end = start + child.FullDuration;
         if (end > Duration)
@@ -65,6 +66,7 @@ internal sealed partial class TweenCore
             i--;
         }
         Callbacks.Insert(i, (time, action));
+        Changed();
         if (time > Duration)
         {
             Duration = time;

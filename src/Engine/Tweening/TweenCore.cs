@@ -63,6 +63,55 @@ internal sealed partial class TweenCore
 
     internal bool OwnerGone => (Owner is not null && Owner.destroyed) || (TargetComponent is not null && TargetComponent.destroyed);
 
+    // What OnlyMovesTransforms found, until a callback or a child is added here or below: 0 not known yet, 1 yes, 2 no.
+    private byte onlyMoves;
+
+    /// <summary>
+    /// True when all the tween does is write transforms: no callbacks at any level, and every tweener in it a
+    /// transform tween (a getter and a setter may feed anything).
+    /// </summary>
+    internal bool OnlyMovesTransforms()
+    {
+        if (onlyMoves == 0)
+        {
+            onlyMoves = WorkOutOnlyMoves() ? (byte)1 : (byte)2;
+        }
+        return onlyMoves == 1;
+    }
+
+    /// <summary>A callback or a child was added: this tween and the sequences holding it look again.</summary>
+    internal void Changed()
+    {
+        for (var c = this; c is not null; c = c.Parent)
+        {
+            c.onlyMoves = 0;
+        }
+    }
+
+    private bool WorkOutOnlyMoves()
+    {
+        if (OnUpdate is not null || OnStepComplete is not null || OnComplete is not null)
+        {
+            return false;
+        }
+        if (Kind == TweenKind.Tweener)
+        {
+            return Property != TransformProperty.None;
+        }
+        if (Callbacks.Count > 0)
+        {
+            return false;
+        }
+        foreach (var (child, _) in Children)
+        {
+            if (!child.OnlyMovesTransforms())
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>The root position now, from the clock.</summary>
     internal double ClockPosition()
     {
@@ -341,6 +390,7 @@ internal sealed partial class TweenCore
         OnComplete = null;
         OnKill = null;
         OnStepComplete = null;
+        onlyMoves = 0;
         Paused = false;
         AnchorClock = 0;
         AnchorPosition = 0;

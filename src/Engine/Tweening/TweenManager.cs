@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Tweening;
@@ -11,11 +12,13 @@ public sealed class TweenManager
     private readonly List<TweenCore> roots = new();
     private readonly Stack<TweenCore> pool = new();
     private readonly List<TweenCore> recycleBin = new();
+    private readonly DisplaySettings display;
     private bool dirty;
 
     private TweenManager(World world)
     {
         World = world;
+        display = DisplaySettings.Of(world);
         world.AddSystem(FramePhase.Tweens, Update);
     }
 
@@ -183,6 +186,7 @@ public sealed class TweenManager
     {
         var scaledNow = World.Clock.Time;
         var unscaledNow = World.Clock.UnscaledTime;
+        var unseen = display.Unseen;
         // Tweens made by callbacks during the run join it at once, so they show their first value this frame.
         for (var i = 0; i < roots.Count; i++)
         {
@@ -199,6 +203,12 @@ public sealed class TweenManager
             }
             if (c.Paused || c.Complete)
             {
+                continue;
+            }
+            if (unseen && c.IsInfinite && c.OnlyMovesTransforms())
+            {
+                // Nobody sees the frames and nothing waits on it: an endless loop of transforms has nothing to
+                // show. Its position stays a function of its clock, so it needs no catching up if it is shown.
                 continue;
             }
             var now = c.Unscaled ? unscaledNow : scaledNow;

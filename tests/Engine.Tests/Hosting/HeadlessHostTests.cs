@@ -70,8 +70,12 @@ public class HeadlessHostTests
         host.World.CreateObject("b").AddComponent<InputWatcher>();
         host.Step();
         Assert.False(host.World.Diagnostics.Visible);
+        // Hidden, the frame is not timed; shown, every frame after the one that turned it on is.
+        Assert.Equal(0, host.World.Diagnostics.FrameMilliseconds);
         host.PressKey(Key.F3);
         Assert.True(host.World.Diagnostics.Visible);
+        Assert.True(host.World.Diagnostics.FrameMilliseconds > 0);
+        Assert.True(host.World.Diagnostics.UpdateMilliseconds > 0);
         Assert.Equal(2, host.World.Diagnostics.Objects);
         Assert.Equal(1, host.World.Diagnostics.Components);
         Assert.True(host.World.Diagnostics.Frame > 0);

@@ -215,7 +215,7 @@ public sealed class DailyStoreFileTests : IDisposable
         var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(FilePath));
         Assert.Equal(2, (int)saved["data"]!["c2"]!["adCount"]!);
 
-        store.data = null;
+        store.data = null!;
         var again = Load();
         var info = again.GetCommodityInfo(CommodityType.c2);
         Assert.Equal(2, info.adCount);

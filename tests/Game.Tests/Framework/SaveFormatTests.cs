@@ -30,6 +30,29 @@ public class SaveFormatTests
         Assert.Equal(7, back.level.Value);
     }
 
+    /// <summary>Numbers of every shape the writer meets, at the start of an array, after a name, inside a map.</summary>
+    private sealed class NumberRecord
+    {
+        public List<double> doubles = [0.0, -0.0, 1.0 / 3, 11111.111111111111, 50000, -2.5, 1e-7, 1e21, double.MaxValue, double.Epsilon];
+        public List<float> floats = [0f, -0f, 0.1f, 1f / 3, 50000f, 1e-7f, float.MaxValue];
+        public double? some = 0.30000001192092896;
+        public double? none;
+        public float? someFloat = 7.25f;
+        public float? noFloat;
+        public Dictionary<string, List<double?>> nested = new() { ["a"] = [1.5, null, -0.0], ["b"] = [] };
+        public object[] mixed = [1.5, 2, "x", 2.5f, true];
+    }
+
+    [Fact]
+    public void Numbers_are_written_exactly_as_the_plain_serializer_writes_them_the_first_time_and_every_time_after()
+    {
+        var record = new NumberRecord();
+        var plain = Newtonsoft.Json.JsonConvert.SerializeObject(record);
+        Assert.Equal(plain, SaveJson.Write(record));
+        Assert.Equal(plain, SaveJson.Write(record));
+        Assert.Contains("[0.0,-0.0,", plain);
+    }
+
     [Fact]
     public void Reading_replaces_the_constructor_collections_instead_of_adding_to_them()
     {

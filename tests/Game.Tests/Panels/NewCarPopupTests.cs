@@ -128,7 +128,7 @@ public sealed class NewCarPopupTests : IDisposable
         Assert.Equal("车型:" + second.vehicleName, Popup.model_Text!.Content);
         Assert.Equal(0f, Popup.animTransform[^1].LocalScale.X, 3);
         kit.Host.RunFor(0.75);
-        Assert.InRange(Popup.bg_guang.Rect().RotationZ, firstTurn - 3, firstTurn + 3);
+        Assert.InRange(Popup.bg_guang!.Rect().RotationZ, firstTurn - 3, firstTurn + 3);
         Assert.Equal(2, Count(UIPlanBase.OpenCue));
     }
 

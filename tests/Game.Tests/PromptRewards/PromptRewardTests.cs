@@ -133,7 +133,7 @@ public sealed class PromptRewardTests : IDisposable
         kit.Host.RunFor(11);
         Assert.False(SceneObject.Exists(bubble));
         Assert.Empty(Spawner.pool);
-        Assert.Equal(0, Spawner.parent!.Children.Count);
+        Assert.Empty(Spawner.parent!.Children);
     }
 
     [Fact]

@@ -22,6 +22,32 @@ public sealed class RandomEventRuleTests
     }
 }
 
+public sealed class WispAnimatorTests
+{
+    /// <summary>A walker's figure after a second of its dance, seen or not; and how far its moves got.</summary>
+    private static (System.Numerics.Vector3 Position, bool Playing) Dance(bool unseen)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        Engine.Hosting.DisplaySettings.Of(host.World).Unseen = unseen;
+        var walker = host.World.CreateObject("wisp");
+        var figure = new SceneObject("figure", walker);
+        var animator = walker.AddComponent(new WispAnimator { Figure = figure.Transform });
+        animator.Play("尬舞");
+        host.RunFor(1.05);
+        return (figure.Transform.LocalPosition, animator.state == "尬舞");
+    }
+
+    [Fact]
+    public void Nobody_watching_the_walker_leaves_its_figure_still_and_its_state_as_it_was()
+    {
+        var seen = Dance(unseen: false);
+        var unseen = Dance(unseen: true);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, seen.Position);
+        Assert.Equal(System.Numerics.Vector3.Zero, unseen.Position);
+        Assert.True(seen.Playing && unseen.Playing);
+    }
+}
+
 /// <summary>The popup and the announcer in the game scene, with scripted draws, a recording claim popup and held advertisements.</summary>
 [Collection(SingletonCollection.Name)]
 public sealed class RandomEventTests : IDisposable

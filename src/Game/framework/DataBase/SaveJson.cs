@@ -220,26 +220,44 @@ public static class SaveJson
         public override void WriteValue(double value)
         {
             Check(double.IsFinite(value), value);
-            base.WriteValue(value);
+            WriteNumber(NumberTexts.Of(value));
         }
 
         public override void WriteValue(double? value)
         {
             Check(value is not { } v || double.IsFinite(v), value);
-            base.WriteValue(value);
+            if (value is { } d)
+            {
+                WriteNumber(NumberTexts.Of(d));
+            }
+            else
+            {
+                base.WriteValue(value);
+            }
         }
 
         public override void WriteValue(float value)
         {
             Check(float.IsFinite(value), value);
-            base.WriteValue(value);
+            WriteNumber(NumberTexts.Of(value));
         }
 
         public override void WriteValue(float? value)
         {
             Check(value is not { } v || float.IsFinite(v), value);
-            base.WriteValue(value);
+            if (value is { } f)
+            {
+                WriteNumber(NumberTexts.Of(f));
+            }
+            else
+            {
+                base.WriteValue(value);
+            }
         }
+
+        // The same text and the same writer state as the base writer's number (a raw value counts as a value in
+        // the writer's state table, as a number does); only the formatting is remembered.
+        private void WriteNumber(string text) => WriteRawValue(text);
 
         private void Check(bool finite, object? value)
         {
@@ -247,6 +265,61 @@ public static class SaveJson
             {
                 throw new NonFiniteNumberException("the number at " + Path + " is " + Convert.ToString(value, CultureInfo.InvariantCulture));
             }
+        }
+    }
+
+    /// <summary>
+    /// The writer's text of finite numbers, remembered by their bits (so 0.0 and -0.0 stay apart): a save round writes
+    /// the same few hundred numbers every time, and the shortest round-trip text is the costly part of writing them.
+    /// </summary>
+    internal static class NumberTexts
+    {
+        private const int Limit = 4096;
+
+        [ThreadStatic]
+        private static Dictionary<long, string>? doubles;
+
+        [ThreadStatic]
+        private static Dictionary<int, string>? floats;
+
+        // Each thread keeps its own; a reset forgets the resetting thread's (they only ever hold what the writer
+        // would write anyway).
+        static NumberTexts() => Engine.Scenes.World.RegisterStaticReset(static () =>
+        {
+            doubles = null;
+            floats = null;
+        });
+
+        public static string Of(double value)
+        {
+            var map = doubles ??= new Dictionary<long, string>();
+            var bits = BitConverter.DoubleToInt64Bits(value);
+            if (!map.TryGetValue(bits, out var text))
+            {
+                if (map.Count >= Limit)
+                {
+                    map.Clear();
+                }
+                text = JsonConvert.ToString(value);
+                map[bits] = text;
+            }
+            return text;
+        }
+
+        public static string Of(float value)
+        {
+            var map = floats ??= new Dictionary<int, string>();
+            var bits = BitConverter.SingleToInt32Bits(value);
+            if (!map.TryGetValue(bits, out var text))
+            {
+                if (map.Count >= Limit)
+                {
+                    map.Clear();
+                }
+                text = JsonConvert.ToString(value);
+                map[bits] = text;
+            }
+            return text;
         }
     }
 }

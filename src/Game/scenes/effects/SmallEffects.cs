@@ -184,8 +184,8 @@ public class ArrawAnim : Component
         startScale = Transform.LocalScale;
         sequence.Kill();
         sequence = Tweens.Sequence(this)
-            .Append(Tweens.To(() => Transform.LocalPosition, p => Transform.LocalPosition = p, statrPoint - new Vector3(0, 2, 0), 0.3f, this).SetEase(Ease.Linear))
-            .Append(Tweens.To(() => Transform.LocalPosition, p => Transform.LocalPosition = p, statrPoint, 0.3f, this).SetEase(Ease.Linear))
+            .Append(Transform.MoveLocalTo(statrPoint - new Vector3(0, 2, 0), 0.3f).SetEase(Ease.Linear))
+            .Append(Transform.MoveLocalTo(statrPoint, 0.3f).SetEase(Ease.Linear))
             .AppendInterval(0.1f)
             .SetLoops(-1);
     }

@@ -113,6 +113,7 @@ public sealed class WispAnimator : Component
     public Transform? Figure;
     public string state = "";
     private float phase;
+    private bool? unseen;
 
     public void Play(string name)
     {
@@ -127,6 +128,12 @@ public sealed class WispAnimator : Component
             return;
         }
         phase += World.Clock.DeltaTime;
+        // The moves are only looked at: nobody sees them, nothing reads the figure's pose.
+        unseen ??= Engine.Hosting.DisplaySettings.Of(World).Unseen;
+        if (unseen == true)
+        {
+            return;
+        }
         switch (state)
         {
             case "跑步":
