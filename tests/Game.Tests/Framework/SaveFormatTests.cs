@@ -36,9 +36,9 @@ public class SaveFormatTests
         public List<double> doubles = [0.0, -0.0, 1.0 / 3, 11111.111111111111, 50000, -2.5, 1e-7, 1e21, double.MaxValue, double.Epsilon];
         public List<float> floats = [0f, -0f, 0.1f, 1f / 3, 50000f, 1e-7f, float.MaxValue];
         public double? some = 0.30000001192092896;
-        public double? none;
+        public double? none = null;
         public float? someFloat = 7.25f;
-        public float? noFloat;
+        public float? noFloat = null;
         public Dictionary<string, List<double?>> nested = new() { ["a"] = [1.5, null, -0.0], ["b"] = [] };
         public object[] mixed = [1.5, 2, "x", 2.5f, true];
     }
