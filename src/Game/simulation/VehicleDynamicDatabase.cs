@@ -90,16 +90,7 @@ public class VehicleDynamicDatabase : DynamicDatabase<VehicleDynamicDatabase, Ve
                 Log.Warning("车辆存档跳过重复ID:" + saved.ID);
                 continue;
             }
-            var copy = new VehicleInfo
-            {
-                vehicleType = saved.vehicleType,
-                ID = saved.ID,
-                totalSalesPrice = saved.totalSalesPrice,
-                totalPurchasePrice = saved.totalPurchasePrice,
-                unlock = saved.unlock,
-                isHave = saved.isHave,
-                isReceivedRewards = saved.isReceivedRewards,
-            };
+            var copy = saved.Copy();
             var bp = new BindableProperty<VehicleInfo>();
             bp.Value = copy;
             vehicleDataInfos.data.Add(saved.ID, bp);
@@ -147,19 +138,7 @@ public class VehicleDynamicDatabase : DynamicDatabase<VehicleDynamicDatabase, Ve
         var copy = new VehicleInfo[models.Length];
         for (var i = 0; i < models.Length; i++)
         {
-            if (models[i] is { } m)
-            {
-                copy[i] = new VehicleInfo
-                {
-                    vehicleType = m.vehicleType,
-                    ID = m.ID,
-                    isHave = m.isHave,
-                    isReceivedRewards = m.isReceivedRewards,
-                    unlock = m.unlock,
-                    totalSalesPrice = m.totalSalesPrice,
-                    totalPurchasePrice = m.totalPurchasePrice,
-                };
-            }
+            copy[i] = models[i]?.Copy()!;
         }
         return new VehicleDynamicDatabaseInfo { vehicleInfos = copy };
     }

@@ -16,6 +16,9 @@ public class VehicleInfo
     // Kept in the save file; nothing changes them.
     public double totalSalesPrice;
     public double totalPurchasePrice;
+
+    /// <summary>A copy that shares nothing with this record (every field is a value or an immutable string).</summary>
+    public VehicleInfo Copy() => (VehicleInfo)MemberwiseClone();
 }
 
 /// <summary>The saved record of all car models.</summary>

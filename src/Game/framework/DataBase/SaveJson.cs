@@ -290,33 +290,22 @@ public static class SaveJson
             floats = null;
         });
 
-        public static string Of(double value)
-        {
-            var map = doubles ??= new Dictionary<long, string>();
-            var bits = BitConverter.DoubleToInt64Bits(value);
-            if (!map.TryGetValue(bits, out var text))
-            {
-                if (map.Count >= Limit)
-                {
-                    map.Clear();
-                }
-                text = JsonConvert.ToString(value);
-                map[bits] = text;
-            }
-            return text;
-        }
+        public static string Of(double value) =>
+            Cached(doubles ??= new Dictionary<long, string>(), BitConverter.DoubleToInt64Bits(value), value, static v => JsonConvert.ToString(v));
 
-        public static string Of(float value)
+        public static string Of(float value) =>
+            Cached(floats ??= new Dictionary<int, string>(), BitConverter.SingleToInt32Bits(value), value, static v => JsonConvert.ToString(v));
+
+        private static string Cached<TBits, TValue>(Dictionary<TBits, string> map, TBits bits, TValue value, Func<TValue, string> format)
+            where TBits : notnull
         {
-            var map = floats ??= new Dictionary<int, string>();
-            var bits = BitConverter.SingleToInt32Bits(value);
             if (!map.TryGetValue(bits, out var text))
             {
                 if (map.Count >= Limit)
                 {
                     map.Clear();
                 }
-                text = JsonConvert.ToString(value);
+                text = format(value);
                 map[bits] = text;
             }
             return text;
