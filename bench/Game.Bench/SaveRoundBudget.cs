@@ -10,8 +10,9 @@ namespace Game.Bench;
 /// <summary>
 /// Saving on the game as it plays, for a returning player: a first process plays a fresh save and writes its
 /// files; a second, fresh process starts as the game does (the warm-up with the process, the stores loaded after
-/// the loading screen's shortest showing), then times the frame thread's share of many save rounds (the money and
-/// the yard changing between rounds as in play) and the bytes they write. STORE_LOAD_COLD=1 leaves the warm-up out.
+/// the loading screen's shortest showing), then times the frame thread's share of many save rounds (the first a save
+/// interval after the load, as in the game; the money and the yard changing between rounds as in play) and the
+/// bytes they write. STORE_LOAD_COLD=1 leaves the warm-up out.
 /// </summary>
 public static class SaveRoundBudget
 {
@@ -90,12 +91,17 @@ public static class SaveRoundBudget
             }
         };
         var money = GameDataDynamicDatabase.GetInstance().Money;
+        // The game's first round comes 20 s of real time after the load, long after the warm-up's 3-4 s; here those
+        // 20 s of play take a fraction of a second, so the warm-up is waited for as the game's clock would.
+        warm.Wait();
         var bytesBefore = FileManager.BytesWritten;
         var times = new double[Rounds];
         for (var i = 0; i < Rounds; i++)
         {
-            // Between rounds the game plays: money moves every round, the yard now and then.
-            for (var f = 0; f < 30; f++)
+            // Between rounds the game plays: money moves every round, the yard now and then. The first round comes
+            // when the game's first does, a save interval after the load, not straight after it.
+            var frames = i == 0 ? (int)(MyDataBase.SaveInterval * 60) : 30;
+            for (var f = 0; f < frames; f++)
             {
                 world.Tick(1f / 60f);
             }

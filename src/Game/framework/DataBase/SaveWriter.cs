@@ -69,7 +69,27 @@ internal static class SaveWriter
     private static string? readyFolder;
     private static long bytesWritten;
 
-    public static bool InBackground { get; set; }
+    private static bool inBackground;
+
+    /// <summary>
+    /// Rounds go to the writer thread. The thread starts when this is set, not at the first round: starting a thread
+    /// costs the frame that does it about a millisecond.
+    /// </summary>
+    public static bool InBackground
+    {
+        get => inBackground;
+        set
+        {
+            inBackground = value;
+            if (value)
+            {
+                lock (Gate)
+                {
+                    EnsureWorker();
+                }
+            }
+        }
+    }
 
     /// <summary>Runs between the flush and the replace pass of a round (tests look at the files there).</summary>
     internal static Action? BeforeReplacePass;
@@ -136,12 +156,18 @@ internal static class SaveWriter
         lock (Gate)
         {
             Pending.Enqueue(round);
-            if (worker is null)
-            {
-                worker = new Thread(Work) { IsBackground = true, Name = "save writer" };
-                worker.Start();
-            }
+            EnsureWorker();
             Monitor.PulseAll(Gate);
+        }
+    }
+
+    // Under the gate.
+    private static void EnsureWorker()
+    {
+        if (worker is null)
+        {
+            worker = new Thread(Work) { IsBackground = true, Name = "save writer" };
+            worker.Start();
         }
     }
 
