@@ -58,8 +58,22 @@ public sealed class TweenManager
 
     internal TweenCore Rent(TweenKind kind)
     {
-        var core = kind == TweenKind.Sequence && sequencePool.Count > 0 ? sequencePool.Pop()
-            : pool.Count > 0 ? pool.Pop() : new TweenCore(this);
+        TweenCore core;
+        if (kind == TweenKind.Sequence && sequencePool.Count > 0)
+        {
+            core = sequencePool.Pop();
+        }
+        else
+        {
+            core = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
+            if (kind == TweenKind.Sequence)
+            {
+                // Room for a few of each from the start: a core first used by a sequence of callbacks only would
+                // otherwise grow its child list later, in whichever sequence takes it from the pool next.
+                core.Children.EnsureCapacity(4);
+                core.Callbacks.EnsureCapacity(4);
+            }
+        }
         core.Kind = kind;
         core.Ease = kind == TweenKind.Sequence ? Ease.Linear : DefaultEase;
         core.AnchorClock = Now(false);
