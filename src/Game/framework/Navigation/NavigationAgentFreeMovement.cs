@@ -113,6 +113,8 @@ public class NavigationAgentFreeMovement : INavigationAgent, IPoolRecoveryReset
         _progres = 0;
     }
 
+    protected override void EnsureRoom() => running.EnsureCapacity(4);
+
     protected override void Update()
     {
         if (curNavigationAgentState != NavigationAgentState.Navigationing)
