@@ -32,6 +32,14 @@ public abstract class INavigationAgent : Component
     {
     }
 
+    /// <summary>
+    /// A walker put away to be shown again: it gives up the point it stands on or has booked, as a destroyed one
+    /// does, and keeps nothing of its last move.
+    /// </summary>
+    public virtual void Release()
+    {
+    }
+
     public virtual INavigationAgent MoveTo(NavigationPoint start, NavigationPoint end) => this;
 
     public INavigationAgent AddOnComplete(Action action)

@@ -212,4 +212,20 @@ public class NavigationAgentFreeMovement : INavigationAgent, IPoolRecoveryReset
         LeaveOccupied(curNavigationPoint);
         curNavigationPoint = null;
     }
+
+    public override void Release()
+    {
+        ReleaseReservation(path.end);
+        LeaveOccupied(curNavigationPoint);
+        curNavigationPoint = null;
+        curNavigationAgentState = NavigationAgentState.NavigationPause;
+        path = default;
+        index = 0;
+        end = null;
+        isGoto = false;
+        isPassBy = false;
+        _progres = 0;
+        onComplete.Clear();
+        running.Clear();
+    }
 }
