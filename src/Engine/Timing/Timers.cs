@@ -10,6 +10,9 @@ public sealed class TimerRunner
 {
     private readonly World world;
     private readonly List<Timer> timers = new();
+
+    // Timers taken off the list, cleared, for the next Add: a steady stream of delayed calls makes no garbage.
+    private readonly Stack<Timer> free = new();
     private bool dirty;
 
     internal TimerRunner(World world) => this.world = world;
@@ -36,16 +39,16 @@ public sealed class TimerRunner
             throw new ArgumentOutOfRangeException(nameof(delay), "timer delay and rate must be finite");
         }
         var now = unscaled ? world.Clock.UnscaledTime : world.Clock.Time;
-        timers.Add(new Timer
-        {
-            Owner = owner,
-            Host = host,
-            Action = action,
-            Due = now + Math.Max(0f, delay),
-            Rate = rate,
-            Unscaled = unscaled,
-            AddedFrame = world.Clock.FrameCount,
-        });
+        var t = free.Count > 0 ? free.Pop() : new Timer();
+        t.Owner = owner;
+        t.Host = host;
+        t.Action = action;
+        t.Due = now + Math.Max(0f, delay);
+        t.Rate = rate;
+        t.Unscaled = unscaled;
+        t.Cancelled = false;
+        t.AddedFrame = world.Clock.FrameCount;
+        timers.Add(t);
     }
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>; a host, if given, cancels it by being destroyed.</summary>
@@ -140,7 +143,21 @@ public sealed class TimerRunner
         if (dirty)
         {
             dirty = false;
-            timers.RemoveAll(static t => t.Cancelled);
+            var w = 0;
+            for (var i = 0; i < timers.Count; i++)
+            {
+                var t = timers[i];
+                if (!t.Cancelled)
+                {
+                    timers[w++] = t;
+                    continue;
+                }
+                t.Owner = null;
+                t.Host = null;
+                t.Action = null!;
+                free.Push(t);
+            }
+            timers.RemoveRange(w, timers.Count - w);
         }
     }
 }

@@ -11,6 +11,10 @@ public sealed class TweenManager
 {
     private readonly List<TweenCore> roots = new();
     private readonly Stack<TweenCore> pool = new();
+
+    // Cores that were sequences keep their grown child and callback lists; a new sequence takes one of these, so
+    // it does not grow the lists of a core that only ever tweened a value.
+    private readonly Stack<TweenCore> sequencePool = new();
     private readonly List<TweenCore> recycleBin = new();
     private readonly DisplaySettings display;
     private bool dirty;
@@ -48,13 +52,28 @@ public sealed class TweenManager
     }
 
     /// <summary>Tween objects waiting in the pool.</summary>
-    public int PooledCount => pool.Count;
+    public int PooledCount => pool.Count + sequencePool.Count;
 
     internal double Now(bool unscaled) => unscaled ? World.Clock.UnscaledTime : World.Clock.Time;
 
     internal TweenCore Rent(TweenKind kind)
     {
-        var core = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
+        TweenCore core;
+        if (kind == TweenKind.Sequence && sequencePool.Count > 0)
+        {
+            core = sequencePool.Pop();
+        }
+        else
+        {
+            core = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
+            if (kind == TweenKind.Sequence)
+            {
+                // Room for a few of each from the start: a core first used by a sequence of callbacks only would
+                // otherwise grow its child list later, in whichever sequence takes it from the pool next.
+                core.Children.EnsureCapacity(4);
+                core.Callbacks.EnsureCapacity(4);
+            }
+        }
         core.Kind = kind;
         core.Ease = kind == TweenKind.Sequence ? Ease.Linear : DefaultEase;
         core.AnchorClock = Now(false);
@@ -285,7 +304,8 @@ public sealed class TweenManager
         {
             Recycle(child);
         }
+        var wasSequence = core.Kind == TweenKind.Sequence;
         core.Reset();
-        pool.Push(core);
+        (wasSequence ? sequencePool : pool).Push(core);
     }
 }

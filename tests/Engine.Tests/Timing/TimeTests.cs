@@ -237,4 +237,37 @@ public class TimeTests
         host.StepFrames(5);
         Assert.Equal(new[] { "alive" }, ran);
     }
+
+    [Fact]
+    public void A_timer_made_after_others_ended_keeps_nothing_of_theirs()
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        var other = host.World.CreateObject("other").AddComponent<Host>();
+        var hostObject = host.World.CreateObject("host");
+        var j = new List<string>();
+        void Old() => j.Add("old");
+        // Three that end: one cancelled, one run once, one whose host goes.
+        owner.InvokeRepeating(Old, 0.1f, 0.1f);
+        host.World.Timers.After(0.1f, () => j.Add("once"));
+        host.World.Timers.After(5f, Old, host: hostObject);
+        host.StepFrames(2);
+        owner.CancelInvoke();
+        hostObject.Destroy();
+        host.StepFrames(2);
+        j.Clear();
+
+        // New ones, made after the old are gone: none of the old owners, hosts, actions or times follow them.
+        other.Invoke(() => j.Add("other"), 0.25f);
+        host.World.Timers.Every(0.1f, 0.1f, () => j.Add("every"));
+        host.World.Timers.After(0.1f, Old);
+        owner.CancelInvoke();
+        host.StepFrames(3);
+        Assert.Equal(new[] { "every", "old", "every", "other", "every" }, j);
+        Assert.True(other.IsInvoking() is false);
+        owner.SceneObject.Destroy();
+        host.StepFrames(1);
+        Assert.Equal("every", j[^1]);
+        Assert.Equal(6, j.Count);
+    }
 }

@@ -191,4 +191,35 @@ public class SequenceTests
         Assert.Equal(inner, a.F, 3);
         Assert.Equal(after, b.F, 3);
     }
+
+    [Fact]
+    public void A_sequence_made_from_a_killed_one_s_pooled_object_keeps_none_of_its_children_or_callbacks()
+    {
+        using var host = TweenKit.Host();
+        var a = new Box();
+        var b = new Box();
+        var journal = new List<string>();
+        var old = Tweens.Sequence()
+            .Append(Tweens.To(() => a.F, v => a.F = v, 10f, 1f).SetEase(Ease.Linear))
+            .Append(Tweens.To(() => a.F, v => a.F = v, 20f, 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => journal.Add("old"))
+            .OnComplete(() => journal.Add("old complete"));
+        host.StepTo(0.5);
+        old.Kill();
+        host.Step();
+        var manager = Tweens.Manager(host.World);
+        var pooled = manager.PooledCount;
+        // A plain tween first: it must not take the sequence's object, nor the sequence a plain one's.
+        var plain = Tweens.To(() => b.F, v => b.F = v, 1f, 0.5f);
+        var fresh = Tweens.Sequence()
+            .Append(Tweens.To(() => b.F, v => b.F = v, 4f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => journal.Add("new"));
+        Assert.Equal(pooled - 3, manager.PooledCount);
+        Assert.Equal(0.5f, fresh.Duration, 5);
+        host.StepTo(host.World.Clock.Time + 3);
+        Assert.Equal("new", string.Join(" ", journal));
+        Assert.Equal(4f, b.F, 3);
+        Assert.InRange(a.F, 4f, 6f);
+        Assert.False(plain.IsActive);
+    }
 }

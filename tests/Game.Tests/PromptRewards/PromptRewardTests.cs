@@ -125,15 +125,56 @@ public sealed class PromptRewardTests : IDisposable
     }
 
     [Fact]
-    public void A_bubble_counts_down_for_21_s_and_is_then_gone_for_good()
+    public void A_bubble_counts_down_for_21_s_and_is_then_gone_from_the_screen()
     {
         var bubble = Add(1);
         kit.Host.RunFor(10.5);
         Assert.InRange(bubble.fill!.FillAmount, 0.45f, 0.55f);
         kit.Host.RunFor(11);
-        Assert.False(SceneObject.Exists(bubble));
+        // It waits hidden for its next showing: not drawn, not tappable, not counted as on screen.
+        Assert.False(bubble.SceneObject.ActiveInHierarchy);
         Assert.Empty(Spawner.pool);
         Assert.Empty(Spawner.parent!.Children);
+    }
+
+    [Fact]
+    public void A_bubble_shown_again_starts_clean_and_answers_one_tap_once()
+    {
+        Spawner.OccurrenceProbability = 0;
+        var first = Add(1);
+        kit.Host.StepFrames(2);
+        first.btn!.OnClick.Invoke();
+        kit.Host.RunFor(0.6);
+        Panel.CloseBtnOnClick();
+        kit.Host.RunFor(0.6);
+        Assert.False(Panel.SceneObject.ActiveSelf);
+        UI_Panel_Reward.type = PromptRewardExecuteType.SellAllVehicles;
+
+        kit.Host.RunFor(5);
+        var again = Add(1);
+        Assert.Same(first, again);
+        Assert.Equal(PromptRewardExecuteType.IncreaseMoney, again.promptRewardExecuteType);
+        Assert.Same(Spawner.parent, again.SceneObject.Parent);
+        Assert.Equal(1, OnScreen);
+        Assert.Equal(1f, again.fill!.FillAmount);
+        Assert.Equal(0f, again.body!.LocalScale.X);
+        kit.Host.RunFor(0.5);
+        Assert.Equal(1f, again.body.LocalScale.X, 2);
+        // Its countdown runs from this showing, not the last one.
+        kit.Host.RunFor(10);
+        Assert.InRange(again.fill.FillAmount, 0.45f, 0.55f);
+
+        var taps = 0;
+        var told = again.onClick!;
+        again.onClick = b => { taps++; told(b); };
+        kit.Host.TapNode(again.SceneObject);
+        kit.Host.RunFor(0.6);
+        Assert.Equal(1, taps);
+        Assert.True(Panel.SceneObject.ActiveSelf);
+        Assert.Equal(PromptRewardExecuteType.IncreaseMoney, UI_Panel_Reward.type);
+        Assert.Empty(Spawner.pool);
+        Assert.False(again.SceneObject.ActiveInHierarchy);
+        Assert.Equal(2, Spawner.BubblesShown);
     }
 
     [Fact]
@@ -145,7 +186,8 @@ public sealed class PromptRewardTests : IDisposable
         kit.Host.StepFrames(2);
         bubble.btn!.OnClick.Invoke();
         kit.Host.RunFor(0.3);
-        Assert.False(SceneObject.Exists(bubble));
+        Assert.False(bubble.SceneObject.ActiveInHierarchy);
+        Assert.Empty(Spawner.parent!.Children);
         Assert.False(Panel.SceneObject.ActiveSelf);
         Assert.Equal(PromptRewardExecuteType.SellAllVehicles, UI_Panel_Reward.type);
     }

@@ -268,6 +268,59 @@ public sealed class RandomEventTests : IDisposable
         kit.Host.TapNode(Popup.ClaimBtn!.SceneObject);
         ads.RewardAll();
         kit.Host.RunFor(1);
-        Assert.False(SceneObject.Exists(walker));
+        // Gone from the yard: hidden, no longer the walker in the yard, so the next walker event brings one.
+        Assert.False(walker.SceneObject.ActiveInHierarchy);
+        Assert.Null(Banner.wisp);
+    }
+
+    private Wisp ArriveAndClaim(int route)
+    {
+        With(new ScriptedDraws().Ints(route), () => Banner.Announce(3));
+        var walker = Banner.wisp!;
+        kit.Host.RunUntil(() => walker.Cur == Wisp.State.到达目标点, 120, "walker arrived");
+        With(new ScriptedDraws().Ints(8), () => walker.GetComponent<RayClick>()!.Trigger());
+        kit.Host.TapNode(Popup.ClaimBtn!.SceneObject);
+        ads.RewardAll();
+        kit.Host.RunFor(1);
+        return walker;
+    }
+
+    [Fact]
+    public void A_walker_sent_away_comes_back_for_the_next_event_of_its_kind_as_new()
+    {
+        // No event of the banner's own meanwhile: the walkers here are the test's.
+        Banner.PopupTime = float.MaxValue;
+        var nav = NavigationManager.instance!;
+        var first = ArriveAndClaim(1);
+        var oldEnd = nav.rynps2[5];
+        Assert.NotSame(first.SceneObject, oldEnd.HaveObj);
+        Assert.NotSame(first.SceneObject, oldEnd.BookObj);
+        Assert.Null(first.uI_Tips_RandomEvents);
+
+        With(new ScriptedDraws().Ints(0), () => Banner.Announce(3));
+        var again = Banner.wisp!;
+        Assert.Same(first, again);
+        Assert.Equal(2, Banner.WalkersSent);
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        // The other route this time, from its start, running, with no marker yet.
+        Assert.Same(nav.rynps1[0], again.start);
+        Assert.Equal(nav.rynps1[0].Transform.Position, again.Transform.Position);
+        Assert.Equal(Wisp.State.前往目标点, again.Cur);
+        Assert.Equal("跑步", again.animator!.state);
+        Assert.Null(again.uI_Tips_RandomEvents);
+        // A tap on the way does nothing; once there, one tap opens the event once.
+        again.GetComponent<RayClick>()!.Trigger();
+        Assert.False(Popup.SceneObject.ActiveSelf);
+        kit.Host.RunUntil(() => again.Cur == Wisp.State.到达目标点, 120, "walker arrived again");
+        Assert.Same(again.SceneObject, nav.rynps1[5].HaveObj);
+        Assert.NotNull(again.uI_Tips_RandomEvents);
+        With(new ScriptedDraws().Ints(9), () => again.GetComponent<RayClick>()!.Trigger());
+        Assert.True(Popup.SceneObject.ActiveSelf);
+        Assert.Equal(3, Popup.Event!.RewardId);
+        kit.Host.TapNode(Popup.ClaimBtn!.SceneObject);
+        ads.RewardAll();
+        kit.Host.RunFor(1);
+        Assert.False(again.SceneObject.ActiveInHierarchy);
+        Assert.Null(Banner.wisp);
     }
 }

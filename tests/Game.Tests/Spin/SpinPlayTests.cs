@@ -96,7 +96,8 @@ public sealed class SpinPlayTests
                 maxPeople = Math.Max(maxPeople, InUse(pools.Pool_Person.pools.Values.Select(p => p.poolBases_e.Count)));
                 maxIcons = Math.Max(maxIcons, InUse(pools.Pool_Tips.pools.Values.Select(p => p.poolBases_e.Count)));
                 maxBubbles = Math.Max(maxBubbles, UI_Prompt_Reward.instance!.pool.Count);
-                maxWalkers = Math.Max(maxWalkers, kit.Host.World.Scenes.ActiveScene.FindRoot(RandomEventScene.WalkerRoot)!.Children.Count);
+                // In the yard: a walker sent away waits hidden under the same root.
+                maxWalkers = Math.Max(maxWalkers, kit.Host.World.Scenes.ActiveScene.FindRoot(RandomEventScene.WalkerRoot)!.Children.Count(c => c.ActiveSelf));
                 if (f == frames / 2)
                 {
                     iconsTotalHalf = Total(pools);

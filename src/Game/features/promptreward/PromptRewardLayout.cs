@@ -45,6 +45,7 @@ public static class PromptRewardLayout
         var spawner = node.AddComponent(new UI_Prompt_Reward { parent = column, OccurrenceProbability = chance });
         var templates = UiNode.Create("Templates", node);
         templates.SetActive(false);
+        spawner.parked = templates;
         foreach (var (kind, tint, icon, caption) in Kinds)
         {
             spawner.offers.Add(new UI_Iteam_PromptReward { promptRewardExecuteType = kind, UI_Iteam_Prompt_Reward = Bubble(templates, kind, tint, icon, caption) });

@@ -12,7 +12,8 @@ public class CC_C_P
 
 /// <summary>
 /// One reward bubble: it pops in, counts down 21 s on its ring and pops out; a tap opens the reward panel and
-/// closes it too. A closed bubble is removed from the screen for good.
+/// closes it too. A closed bubble leaves the screen and goes back to its spawner, which shows it again next time
+/// its kind comes (a bubble is a sizeable tree of nodes; making one per appearance was the yard's largest garbage).
 /// </summary>
 public class UI_Iteam_Prompt_Reward : Component
 {
@@ -20,7 +21,13 @@ public class UI_Iteam_Prompt_Reward : Component
     public List<CC_C_P> c = new();
     public Image? image;
     public Image? fill;
-    public Action? onC;
+
+    /// <summary>Told once when the bubble has left the screen; with none, the bubble removes itself.</summary>
+    public Action<UI_Iteam_Prompt_Reward>? onC;
+
+    /// <summary>Told on a tap, before the bubble closes.</summary>
+    public Action<UI_Iteam_Prompt_Reward>? onClick;
+
     public Button? btn;
     public float survivalTime = 21;
     public float startTime;
@@ -30,6 +37,11 @@ public class UI_Iteam_Prompt_Reward : Component
 
     private bool closing;
 
+    // Made once per bubble: the timers and the button hold these across every showing.
+    private Action? close;
+    private Action? closed;
+    private Action? tapped;
+
     protected override void OnEnable()
     {
         closing = false;
@@ -38,19 +50,26 @@ public class UI_Iteam_Prompt_Reward : Component
             fill.FillAmount = 1;
         }
         Play("1");
-        Invoke(Close, survivalTime);
+        Invoke(close ??= Close, survivalTime);
     }
 
-    public void Show(Action onClick, Action onC)
+    public void Show(Action<UI_Iteam_Prompt_Reward> onClick, Action<UI_Iteam_Prompt_Reward> onC)
     {
+        this.onClick = onClick;
         this.onC = onC;
-        btn = GetComponent<Button>();
-        if (btn is not null)
+        if (btn is null)
         {
-            btn.OnClick.AddListener(onClick);
-            btn.OnClick.AddListener(Close);
+            btn = GetComponent<Button>();
+            // One listener for the bubble's life: a bubble shown again must not answer a tap twice.
+            btn?.OnClick.AddListener(tapped ??= Tapped);
         }
         startTime = (float)World.Clock.Time;
+    }
+
+    private void Tapped()
+    {
+        onClick?.Invoke(this);
+        Close();
     }
 
     protected override void FixedUpdate()
@@ -68,20 +87,25 @@ public class UI_Iteam_Prompt_Reward : Component
             return;
         }
         closing = true;
-        CancelInvoke(Close);
+        CancelInvoke(close ??= Close);
         Play("2");
-        var self = SceneObject;
-        World.Timers.After(0.15f, () =>
+        World.Timers.After(0.15f, closed ??= Closed);
+    }
+
+    private void Closed()
+    {
+        var then = onC;
+        onC = null;
+        onClick = null;
+        if (then is not null)
         {
-            var then = onC;
-            onC = null;
-            then?.Invoke();
-            if (SceneObject.Exists(self))
-            {
-                self.SetActive(false);
-                self.Destroy();
-            }
-        });
+            then(this);
+        }
+        else if (SceneObject.Exists(SceneObject))
+        {
+            SceneObject.SetActive(false);
+            SceneObject.Destroy();
+        }
     }
 
     private void Play(string clip)

@@ -6,6 +6,9 @@ public class UI_Iteam_PromptReward
 {
     public PromptRewardExecuteType promptRewardExecuteType;
     public UI_Iteam_Prompt_Reward? UI_Iteam_Prompt_Reward;
+
+    /// <summary>This kind's bubble from its last showing, off screen, shown again the next time.</summary>
+    public UI_Iteam_Prompt_Reward? spare;
 }
 
 /// <summary>
@@ -21,6 +24,9 @@ public class UI_Prompt_Reward : SingleCase_Scene<UI_Prompt_Reward>
     public SceneObject? parent;
     public List<UI_Iteam_PromptReward> offers = new();
     public List<UI_Iteam_Prompt_Reward> pool = new();
+
+    /// <summary>Where closed bubbles wait, hidden, for their next showing.</summary>
+    public SceneObject? parked;
     public float interval = 30;
     public float OccurrenceProbability;
     public float lastTime;
@@ -60,7 +66,8 @@ public class UI_Prompt_Reward : SingleCase_Scene<UI_Prompt_Reward>
         {
             return;
         }
-        var candidates = new List<UI_Iteam_PromptReward>();
+        var candidates = this.candidates;
+        candidates.Clear();
         foreach (var offer in offers)
         {
             var onScreen = false;
@@ -82,11 +89,58 @@ public class UI_Prompt_Reward : SingleCase_Scene<UI_Prompt_Reward>
         {
             return;
         }
-        var made = pick.UI_Iteam_Prompt_Reward!.SceneObject.Instantiate(parent).GetComponent<UI_Iteam_Prompt_Reward>()!;
+        UI_Iteam_Prompt_Reward made;
+        if (pick.spare is { } spare && SceneObject.Exists(spare))
+        {
+            pick.spare = null;
+            spare.SceneObject.SetParent(parent, false);
+            made = spare;
+        }
+        else
+        {
+            made = pick.UI_Iteam_Prompt_Reward!.SceneObject.Instantiate(parent).GetComponent<UI_Iteam_Prompt_Reward>()!;
+        }
         pool.Add(made);
         BubblesShown++;
         made.SceneObject.SetActive(true);
-        made.Show(() => Clicked(made), () => pool.Remove(made));
+        made.Show(clicked ??= Clicked, closed ??= Closed);
+    }
+
+    private readonly List<UI_Iteam_PromptReward> candidates = new();
+
+    // Made once: every bubble is told through these.
+    private Action<UI_Iteam_Prompt_Reward>? clicked;
+    private Action<UI_Iteam_Prompt_Reward>? closed;
+
+    /// <summary>A bubble has left the screen: it waits hidden for its kind's next showing.</summary>
+    private void Closed(UI_Iteam_Prompt_Reward bubble)
+    {
+        pool.Remove(bubble);
+        if (!SceneObject.Exists(bubble))
+        {
+            return;
+        }
+        bubble.SceneObject.SetActive(false);
+        var offer = OfferFor(bubble.promptRewardExecuteType);
+        if (offer is null || offer.spare is not null || !SceneObject.Exists(parked))
+        {
+            bubble.SceneObject.Destroy();
+            return;
+        }
+        bubble.SceneObject.SetParent(parked, false);
+        offer.spare = bubble;
+    }
+
+    private UI_Iteam_PromptReward? OfferFor(PromptRewardExecuteType kind)
+    {
+        foreach (var offer in offers)
+        {
+            if (offer.promptRewardExecuteType == kind)
+            {
+                return offer;
+            }
+        }
+        return null;
     }
 
     private void Clicked(UI_Iteam_Prompt_Reward bubble)

@@ -19,6 +19,27 @@ public abstract class INavigationAgent : Component
         set => onComplete = value ?? new List<Action>();
     }
 
+    // Room for a few arrivals from the start: a copied walker's lists are made empty, and growing them on the
+    // first arrival would cost a frame of play instead of the frame the walker was made in.
+    protected override void Awake()
+    {
+        onComplete.EnsureCapacity(4);
+        EnsureRoom();
+    }
+
+    /// <summary>Sizes a walker's own callback lists once, when it is made.</summary>
+    protected virtual void EnsureRoom()
+    {
+    }
+
+    /// <summary>
+    /// A walker put away to be shown again: it gives up the point it stands on or has booked, as a destroyed one
+    /// does, and keeps nothing of its last move.
+    /// </summary>
+    public virtual void Release()
+    {
+    }
+
     public virtual INavigationAgent MoveTo(NavigationPoint start, NavigationPoint end) => this;
 
     public INavigationAgent AddOnComplete(Action action)

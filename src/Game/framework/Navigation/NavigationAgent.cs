@@ -65,6 +65,8 @@ public class NavigationAgent : INavigationAgent, IPoolRecoveryReset
         return this;
     }
 
+    protected override void EnsureRoom() => running.EnsureCapacity(4);
+
     protected override void Update()
     {
         var points = path.path;

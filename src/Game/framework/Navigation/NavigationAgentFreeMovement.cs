@@ -113,6 +113,8 @@ public class NavigationAgentFreeMovement : INavigationAgent, IPoolRecoveryReset
         _progres = 0;
     }
 
+    protected override void EnsureRoom() => running.EnsureCapacity(4);
+
     protected override void Update()
     {
         if (curNavigationAgentState != NavigationAgentState.Navigationing)
@@ -209,5 +211,21 @@ public class NavigationAgentFreeMovement : INavigationAgent, IPoolRecoveryReset
         ReleaseReservation(path.end);
         LeaveOccupied(curNavigationPoint);
         curNavigationPoint = null;
+    }
+
+    public override void Release()
+    {
+        ReleaseReservation(path.end);
+        LeaveOccupied(curNavigationPoint);
+        curNavigationPoint = null;
+        curNavigationAgentState = NavigationAgentState.NavigationPause;
+        path = default;
+        index = 0;
+        end = null;
+        isGoto = false;
+        isPassBy = false;
+        _progres = 0;
+        onComplete.Clear();
+        running.Clear();
     }
 }

@@ -148,10 +148,19 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
             {
                 return;
             }
-            var template = LoadWalker(id == 2 ? "神秘人" : secondWalker);
+            var name = id == 2 ? "神秘人" : secondWalker;
+            var template = LoadWalker(name);
             if (template is not null)
             {
-                var made = template.Instantiate(walkerParent);
+                SceneObject made;
+                if (spareWalkers.Remove(name, out var spare) && SceneObject.Exists(spare))
+                {
+                    made = spare.SceneObject;
+                }
+                else
+                {
+                    made = template.Instantiate(walkerParent);
+                }
                 wisp = made.GetComponent<Wisp>();
                 made.SetActive(true);
                 WalkersSent++;
@@ -170,6 +179,35 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
         {
             BarImg[i].SetActive(i == id);
         }
+    }
+
+    // Walkers sent away, by resource name, hidden until their kind's next event.
+    private readonly Dictionary<string, Wisp> spareWalkers = new();
+
+    /// <summary>
+    /// A claimed walker leaves the yard: hidden, off its points, looking as its template does, it waits for the next
+    /// event of its kind (a copy of the template per event would be garbage of every walker event).
+    /// </summary>
+    public void PutAway(Wisp walker)
+    {
+        var name = walker.ID == 2 ? "神秘人" : secondWalker;
+        if (wisp == walker)
+        {
+            wisp = null;
+        }
+        walker.navigationAgent?.Release();
+        walker.SceneObject.SetActive(false);
+        var template = LoadWalker(name);
+        if (template is null || spareWalkers.ContainsKey(name))
+        {
+            walker.SceneObject.Destroy();
+            return;
+        }
+        walker.Transform.LocalRotation = template.Transform.LocalRotation;
+        walker.Transform.LocalScale = template.Transform.LocalScale;
+        walker.Cur = Wisp.State.NIL;
+        walker.animator?.Rest();
+        spareWalkers[name] = walker;
     }
 
     private static SceneObject? LoadWalker(string name) => Resources.TryGetValue(name, out var t) ? t : null;

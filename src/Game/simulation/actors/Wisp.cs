@@ -5,7 +5,7 @@ using ZorvFrameWork.Navigation;
 /// <summary>
 /// A walker who brings a random event: it runs along one of the yard's two walker routes, dances at the end with
 /// a marker over its head, and a tap on it (or on the marker) opens its event. Claiming the event sends it away;
-/// closing the popup keeps it there.
+/// closing the popup keeps it there. A walker sent away waits hidden and comes back for the next event of its kind.
 /// </summary>
 public class Wisp : Component
 {
@@ -43,13 +43,7 @@ public class Wisp : Component
         if (rayClick is not null)
         {
             rayClick.RemoveAllListener();
-            rayClick.AddListener(() =>
-            {
-                if (Cur == State.到达目标点)
-                {
-                    OpenEvent();
-                }
-            });
+            rayClick.AddListener(tapped ??= Tapped);
         }
         navigationAgent ??= GetComponent<INavigationAgent>();
         Transform.Position = start.Transform.Position;
@@ -57,6 +51,18 @@ public class Wisp : Component
         animator?.Play("跑步");
         navigationAgent?.RemoveAllOnComplete();
         navigationAgent?.MoveTo(start, end).AddOnComplete(Arrived);
+    }
+
+    // Made once per walker: a walker shown again reuses them.
+    private Action? tapped;
+    private Action? claimed;
+
+    private void Tapped()
+    {
+        if (Cur == State.到达目标点)
+        {
+            OpenEvent();
+        }
     }
 
     private void Arrived()
@@ -85,14 +91,24 @@ public class Wisp : Component
         popup.SceneObject.SetActive(true);
         popup.RandomToInitEvent(ID);
         popup.CloseBtn?.SceneObject.SetActive(true);
-        var self = SceneObject;
-        UI_Popup_RandomEvent.OnClose = () =>
+        UI_Popup_RandomEvent.OnClose = claimed ??= Claimed;
+    }
+
+    /// <summary>Its event claimed, the walker leaves the yard: put away for the next event of its kind, or removed.</summary>
+    private void Claimed()
+    {
+        if (!SceneObject.Exists(SceneObject))
         {
-            if (SceneObject.Exists(self))
-            {
-                self.Destroy();
-            }
-        };
+            return;
+        }
+        if (SceneObject.Exists(RandomAnim.instance))
+        {
+            RandomAnim.instance!.PutAway(this);
+        }
+        else
+        {
+            SceneObject.Destroy();
+        }
     }
 
     protected override void OnDisable()
@@ -119,6 +135,18 @@ public sealed class WispAnimator : Component
     {
         state = name;
         phase = 0;
+    }
+
+    /// <summary>Back to the still pose of a new walker.</summary>
+    public void Rest()
+    {
+        state = "";
+        phase = 0;
+        if (Figure is not null)
+        {
+            Figure.LocalPosition = Vector3.Zero;
+            Figure.LocalEulerAngles = Vector3.Zero;
+        }
     }
 
     protected override void Update()
