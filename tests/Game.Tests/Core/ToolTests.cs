@@ -6,6 +6,9 @@ using Engine.Scenes;
 
 namespace Game.Tests.Core;
 
+// The amount texts are a process-wide cache that every world's reset clears: a world ending on another thread
+// between two reads would make the same text twice.
+[Collection(SingletonCollection.Name)]
 public class AmountFormatTests
 {
     [Theory]
