@@ -14,23 +14,13 @@ namespace Game.Tests.Window;
 /// frames and the capture sheet are kept in <see cref="ShotsDir"/> to be looked at.
 /// </summary>
 [Collection(SingletonCollection.Name)]
-public sealed class EarlierPanelsWindowTests : IDisposable
+public sealed class EarlierPanelsWindowTests : GameWindowTest
 {
     public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-earlier-panels-shots");
 
-    private readonly GameWindowBed window = new(ShotsDir);
-
-    private World World => window.World;
-
-    public void Dispose() => window.Dispose();
-
-    private void Frames(double seconds) => window.Frames(seconds);
-
-    private void Until(Func<bool> done, string what) => window.Until(done, what);
-
-    private FramePicture Shot(string name) => window.Shot(name);
-
-    private static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
+    public EarlierPanelsWindowTests() : base(ShotsDir)
+    {
+    }
 
     private void Start()
     {

@@ -100,3 +100,29 @@ public sealed class GameWindowBed : IDisposable
         return ((int)(c.X + dx), (int)(1920 - c.Y - dy));
     }
 }
+
+/// <summary>A window test class on its own <see cref="GameWindowBed"/>, with the bed's steps and checks at hand.</summary>
+public abstract class GameWindowTest : IDisposable
+{
+    protected readonly GameWindowBed window;
+
+    protected GameWindowTest(string shotsDir) => window = new GameWindowBed(shotsDir);
+
+    protected World World => window.World;
+
+    public void Dispose()
+    {
+        window.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    protected void Frames(double seconds) => window.Frames(seconds);
+
+    protected void Until(Func<bool> done, string what) => window.Until(done, what);
+
+    protected FramePicture Shot(string name) => window.Shot(name);
+
+    protected static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
+
+    protected static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0) => GameWindowBed.Pixel(rect, dx, dy);
+}

@@ -10,11 +10,11 @@ namespace Game.Tests.Window;
 /// and a key tapped as quickly must reach the game too.
 /// </summary>
 [Collection(SingletonCollection.Name)]
-public sealed class ScriptedClickWindowTests : IDisposable
+public sealed class ScriptedClickWindowTests : GameWindowTest
 {
-    private readonly GameWindowBed window = new(Path.Combine(Path.GetTempPath(), "carmarket-click-shots"));
-
-    public void Dispose() => window.Dispose();
+    public ScriptedClickWindowTests() : base(Path.Combine(Path.GetTempPath(), "carmarket-click-shots"))
+    {
+    }
 
     [DisplayFact]
     public void Every_click_presses_the_button_under_it_once_however_fast_it_was()
@@ -22,7 +22,7 @@ public sealed class ScriptedClickWindowTests : IDisposable
         using var pointer = XTestPointer.TryOpen();
         Assert.True(pointer is not null, "the display has no XTEST extension to script the pointer with");
         window.StartPastTutorial();
-        var canvas = window.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!;
+        var canvas = World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!;
         var node = canvas.Find("Hud/UI_Main/Column/Setting")!;
         var presses = 0;
         node.GetComponent<Button>()!.OnClick.AddListener(() => presses++);

@@ -11,25 +11,13 @@ namespace Game.Tests.Window;
 /// kept in <see cref="ShotsDir"/> to be looked at; the checks read them back and measure every text shown.
 /// </summary>
 [Collection(SingletonCollection.Name)]
-public sealed class ShopWindowTests : IDisposable
+public sealed class ShopWindowTests : GameWindowTest
 {
     public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-shop-shots");
 
-    private readonly GameWindowBed window = new(ShotsDir);
-
-    private World World => window.World;
-
-    public void Dispose() => window.Dispose();
-
-    private void Frames(double seconds) => window.Frames(seconds);
-
-    private void Until(Func<bool> done, string what) => window.Until(done, what);
-
-    private FramePicture Shot(string name) => window.Shot(name);
-
-    private static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
-
-    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0) => GameWindowBed.Pixel(rect, dx, dy);
+    public ShopWindowTests() : base(ShotsDir)
+    {
+    }
 
     private static void OpenStore(UI_Plan_Shop shop) => shop.SceneObject.Find("UI/StoreBtn")!.GetComponent<Button>()!.OnClick.Invoke();
 

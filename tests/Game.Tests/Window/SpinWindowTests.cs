@@ -11,25 +11,13 @@ namespace Game.Tests.Window;
 /// window past the tutorial; the frames are kept in <see cref="ShotsDir"/> to be looked at, and every text shown is measured.
 /// </summary>
 [Collection(SingletonCollection.Name)]
-public sealed class SpinWindowTests : IDisposable
+public sealed class SpinWindowTests : GameWindowTest
 {
     public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-spin-shots");
 
-    private readonly GameWindowBed window = new(ShotsDir);
-
-    private World World => window.World;
-
-    public void Dispose() => window.Dispose();
-
-    private void Frames(double seconds) => window.Frames(seconds);
-
-    private void Until(Func<bool> done, string what) => window.Until(done, what);
-
-    private FramePicture Shot(string name) => window.Shot(name);
-
-    private static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
-
-    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0) => GameWindowBed.Pixel(rect, dx, dy);
+    public SpinWindowTests() : base(ShotsDir)
+    {
+    }
 
     private void Start()
     {

@@ -12,25 +12,13 @@ namespace Game.Tests.Window;
 /// lit pad. The frames are kept in <see cref="ShotsDir"/> to be looked at; the checks measure every text shown.
 /// </summary>
 [Collection(SingletonCollection.Name)]
-public sealed class VipWindowTests : IDisposable
+public sealed class VipWindowTests : GameWindowTest
 {
     public static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "carmarket-vip-shots");
 
-    private readonly GameWindowBed window = new(ShotsDir);
-
-    private World World => window.World;
-
-    public void Dispose() => window.Dispose();
-
-    private void Frames(double seconds) => window.Frames(seconds);
-
-    private void Until(Func<bool> done, string what) => window.Until(done, what);
-
-    private FramePicture Shot(string name) => window.Shot(name);
-
-    private static void AssertTextsFit(SceneObject root) => GameWindowBed.AssertTextsFit(root);
-
-    private static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0) => GameWindowBed.Pixel(rect, dx, dy);
+    public VipWindowTests() : base(ShotsDir)
+    {
+    }
 
     [DisplayFact]
     public void The_vip_panel_and_the_vip_car_panel_are_drawn_with_every_text_in_its_box()
