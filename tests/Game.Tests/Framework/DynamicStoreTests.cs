@@ -47,14 +47,15 @@ public class DynamicStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_object_gives_the_constructor_defaults_not_the_first_run_record()
+    public void An_empty_object_takes_every_member_from_the_first_run_record_and_is_kept_aside()
     {
         bed.WriteData(File, "{}");
         var store = Load();
 
-        Assert.Equal(11, store.data.coins);
-        Assert.Equal(new[] { 1, 2, 3 }, store.data.list);
-        Assert.Equal("{}", bed.ReadData(File));
+        Assert.Equal(50000, store.data.coins);
+        Assert.Empty(store.data.list);
+        Assert.True(bed.Logs.Contains("coins is missing"), "each member is named");
+        Assert.Equal("{}", bed.ReadData(File + ".corrupt"));
     }
 
     [Fact]
@@ -247,16 +248,18 @@ public class DynamicStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NonFinite))]
-    public void A_file_holding_a_non_finite_number_is_damaged_and_the_bak_is_used(string damaged)
+    public void A_non_finite_number_costs_only_its_member_which_the_bak_gives_back(string damaged)
     {
-        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6, rate = 2.5, share = 0.25f }));
         bed.WriteData(File, damaged);
 
         var store = Load();
 
-        Assert.Equal(6, store.data.coins);
+        Assert.Equal(7, store.data.coins);
+        Assert.True(store.data.rate is 1.5 or 2.5 && store.data.share is 0.5f or 0.25f);
+        Assert.True(store.data.rate == 2.5 || store.data.share == 0.25f, "the damaged member is the .bak's");
         Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
-        Assert.True(bed.Logs.Contains("non-finite"), "the number is named in the log");
+        Assert.True(bed.Logs.Contains("not a finite number its member holds, taken from the .bak"), "the member is named in the log");
         store.data.coins = 8;
         store.Save();
         Assert.Equal(8, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
@@ -265,35 +268,35 @@ public class DynamicStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NonFinite))]
-    public void A_non_finite_number_without_a_good_bak_gives_the_first_run_record_and_saving_goes_on(string damaged)
+    public void A_non_finite_number_without_a_good_bak_takes_its_first_run_value_and_saving_goes_on(string damaged)
     {
         bed.WriteData(File, damaged);
 
         var store = Load();
 
-        Assert.Equal(50000, store.data.coins);
+        Assert.Equal(7, store.data.coins);
         store.Save();
-        Assert.Equal(FirstRun, bed.ReadData(File));
+        Assert.Equal(Saved(new ProbeRecord { coins = 7, list = new List<int>() }), bed.ReadData(File));
     }
 
-    public static TheoryData<string, string, int> MembersAmiss => new()
+    public static TheoryData<string, string, int, int> MembersAmiss => new()
     {
-        // file, the member named in the log, the coins the repaired record holds
-        { "{\"coins_\":7,\"list\":[],\"rate\":1.5,\"share\":0.5}", "coins_", 11 },
-        { "{\"coins\":7,\"list\":[],\"rate\":1.5,\"share\":0.5,\"extra\":1}", "extra", 7 },
-        { "{\"coins\":7,\"rate\":1.5,\"share\":0.5}", "list", 7 },
+        // file, the member named in the log, the coins read beside the .bak's 6, the coins read without a .bak
+        { "{\"coins_\":7,\"list\":[],\"rate\":1.5,\"share\":0.5}", "coins_", 6, 50000 },
+        { "{\"coins\":7,\"list\":[],\"rate\":1.5,\"share\":0.5,\"extra\":1}", "extra", 7, 7 },
+        { "{\"coins\":7,\"rate\":1.5,\"share\":0.5}", "list", 7, 7 },
     };
 
     [Theory]
     [MemberData(nameof(MembersAmiss))]
-    public void A_member_missing_or_unknown_is_logged_by_name_and_the_file_never_becomes_the_bak(string damaged, string member, int _)
+    public void A_member_missing_or_unknown_is_logged_by_name_and_the_file_never_becomes_the_bak(string damaged, string member, int coins, int _)
     {
         bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
         bed.WriteData(File, damaged);
 
         var store = Load();
 
-        Assert.Equal(6, store.data.coins);
+        Assert.Equal(coins, store.data.coins);
         Assert.True(bed.Logs.Contains(member), member + " is named");
         Assert.Equal(damaged, bed.ReadData(File + ".corrupt"));
         store.Save();
@@ -303,7 +306,7 @@ public class DynamicStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(MembersAmiss))]
-    public void Without_a_whole_bak_the_repaired_values_are_used_and_kept_aside(string damaged, string member, int coins)
+    public void Without_a_bak_the_missing_members_take_their_first_run_values_and_the_file_is_kept_aside(string damaged, string member, int _, int coins)
     {
         bed.WriteData(File, damaged);
 

@@ -30,30 +30,28 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
         replaceUnreadable = false;
         SetLastWritten(null);
         var kind = FileManager.ReadSave(fileName, out var text, out var problem);
-        D? repaired = null;
         if (kind == SaveFileKind.Text)
         {
             var repairs = new List<string>();
-            switch (SaveJson.ReadRecord<D>(text, out var record, out problem, repairs))
+            switch (SaveJson.ReadMended<D>(text, BackupText, FirstRunText, out var record, out problem, repairs))
             {
                 case RecordRead.Clean:
                     Accept(record);
                     SetLastWritten(text);
                     return;
                 case RecordRead.Repaired:
-                    // Read, but not whole: kept aside and never made the backup; a whole .bak is preferred.
+                    // A damaged field costs that field only: the good ones are the store's last change, which no
+                    // backup holds. The file is kept aside and never made the backup.
                     Log.Warning(fileName + " read with repairs: " + string.Join("; ", repairs));
-                    repaired = record;
-                    problem = "repaired";
-                    break;
+                    FileManager.KeepAsCorrupt(fileName);
+                    replaceUnreadable = true;
+                    Accept(record);
+                    return;
             }
         }
         if (kind is SaveFileKind.Text or SaveFileKind.Unreadable)
         {
-            if (repaired is null)
-            {
-                Log.Warning(fileName + " did not read (" + problem + ")");
-            }
+            Log.Warning(fileName + " did not read (" + problem + ")");
             FileManager.KeepAsCorrupt(fileName);
             replaceUnreadable = true;
         }
@@ -66,27 +64,19 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
         {
             case SaveFileKind.Text:
                 var backupRepairs = new List<string>();
-                var read = SaveJson.ReadRecord<D>(backup, out var saved, out backupProblem, backupRepairs);
-                if (read == RecordRead.Clean || (read == RecordRead.Repaired && repaired is null))
+                var read = SaveJson.ReadMended<D>(backup, static () => null, FirstRunText, out var saved, out backupProblem, backupRepairs);
+                if (read != RecordRead.Damaged)
                 {
                     Log.Warning(fileName + " restored from " + fileName + ".bak" + (read == RecordRead.Repaired ? " with repairs: " + string.Join("; ", backupRepairs) : ""));
                     Accept(saved);
                     return;
                 }
-                if (read == RecordRead.Damaged)
-                {
-                    Log.Warning(fileName + ".bak did not read either (" + backupProblem + "); skipped");
-                }
+                Log.Warning(fileName + ".bak did not read either (" + backupProblem + "); skipped");
                 break;
             case SaveFileKind.Unreadable:
                 Log.Warning(fileName + ".bak cannot be read (" + backupProblem + "); skipped and removed");
                 FileManager.DropUnreadableBackup(fileName);
                 break;
-        }
-        if (repaired is not null)
-        {
-            Accept(repaired);
-            return;
         }
         data = DefaultConfigure();
         loaded = true;
@@ -96,6 +86,18 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
             WriteRecord();
         }
     }
+
+    // The backup's text for the fields the file lost, when there is a readable backup.
+    private string? BackupText() => FileManager.ReadBackup(fileName, out var text, out _) == SaveFileKind.Text ? text : null;
+
+    private string FirstRunText() => SaveJson.Write(DefaultConfigure());
+
+    /// <summary>
+    /// The backup's record, for a store's own rules on values only it can judge (a flag the game never writes): null
+    /// when there is no backup or it does not read whole.
+    /// </summary>
+    protected D? BackupRecord() =>
+        BackupText() is { } text && SaveJson.ReadRecord<D>(text, out var record, out _, new List<string>()) == RecordRead.Clean ? record : null;
 
     /// <summary>
     /// A value of the loaded record made no sense and was mended (a level beyond its table, an entry that does not

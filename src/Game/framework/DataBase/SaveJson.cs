@@ -9,7 +9,7 @@ namespace ZorvFrameWork.DataBase;
 /// as it is: a non-finite number refuses to be written, and reading replaces collections instead of
 /// appending to the ones a record's constructor made.
 /// </summary>
-public static class SaveJson
+public static partial class SaveJson
 {
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
     {
