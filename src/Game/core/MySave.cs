@@ -18,6 +18,38 @@ public class MySave : DynamicDatabase<MySave, SaveData>
         fileName = "MySave.zorv";
         base.DataBaseOnInit();
         RepairMaps();
+        RepairStageFlags();
+    }
+
+    // A stage flag is only ever written 0 or 1; any other value is damage, and reading it as "not done" would replay
+    // the introduction over a played yard. The .bak's value comes first; only without one does the stage read as not done.
+    private void RepairStageFlags()
+    {
+        SaveData? backup = null;
+        var looked = false;
+        for (var stage = 1; stage <= 6; stage++)
+        {
+            var key = MyGuideManagers.KEY + stage;
+            if (!data.kv_int.TryGetValue(key, out var value) || value is 0 or 1)
+            {
+                continue;
+            }
+            if (!looked)
+            {
+                backup = BackupRecord();
+                looked = true;
+            }
+            if (backup?.kv_int is { } saved && saved.TryGetValue(key, out var good) && good is 0 or 1)
+            {
+                data.kv_int[key] = good;
+                NoteRepair("flag " + key + " holds " + value + ", taken from the .bak as " + good);
+            }
+            else
+            {
+                data.kv_int.Remove(key);
+                NoteRepair("flag " + key + " holds " + value + ", which the game never writes; read as not done");
+            }
+        }
     }
 
     // A map written as null reads as an empty one, so no read or write of the store fails for the whole run.

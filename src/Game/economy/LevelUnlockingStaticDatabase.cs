@@ -12,6 +12,9 @@ public class UnlcokInfo
 /// <summary>The packaged unlock table: each row is a total-grade threshold and the six models the areas gain there.</summary>
 public class LevelUnlockingStaticDatabase : StaticDatabase<LevelUnlockingStaticDatabase>
 {
+    // One model per area on every threshold row.
+    protected override void Reads(TableReads reads) => reads.EveryRow(6);
+
     public List<UnlcokInfo> unlcokInfos = new();
 
     public override void DataBaseOnInit()

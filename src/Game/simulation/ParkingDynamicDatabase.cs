@@ -95,7 +95,7 @@ public class ParkingDynamicDatabase : DynamicDatabase<ParkingDynamicDatabase, Pa
                 catch (Exception e) when (e is KeyNotFoundException or FormatException or ArgumentOutOfRangeException or IndexOutOfRangeException)
                 {
                     // A table without the row caps nothing.
-                    return -1;
+                    return int.MaxValue;
                 }
             }
         }

@@ -4,6 +4,35 @@ using ZorvFrameWork.DataBase;
 /// <summary>The packaged sales-area table: per attribute and area, the value of each level, the upgrade prices and the caps.</summary>
 public class ParkingStaticDatabase : StaticDatabase<ParkingStaticDatabase>
 {
+    private static readonly ParkingAttribute[] Bought =
+        [ParkingAttribute.VehiclePrice, ParkingAttribute.EmploymentSales, ParkingAttribute.SalesSpeed, ParkingAttribute.ExpansionZone];
+
+    // The caps of every tier, and for every area a value and a price for each level up to its cap: a table cut short
+    // loses its caps first, and without them every saved level would read as beyond the table.
+    protected override void Reads(TableReads reads)
+    {
+        foreach (var attribute in Bought)
+        {
+            reads.Row(MaxLevelKey(attribute), 4);
+        }
+        reads.Row("总等级", 4);
+        for (var t = 0; t < 6; t++)
+        {
+            foreach (var attribute in Bought)
+            {
+                for (var tier = 0; tier < 4; tier++)
+                {
+                    if (reads.Number(MaxLevelKey(attribute), tier) is not { } max)
+                    {
+                        continue;
+                    }
+                    reads.Row(ValueKey((VehicleType)t, attribute, tier), max + 1);
+                    reads.Row(PriceKey((VehicleType)t, attribute, tier), max + 1);
+                }
+            }
+        }
+    }
+
     public enum ParkingAttribute
     {
         VehiclePrice = 0,

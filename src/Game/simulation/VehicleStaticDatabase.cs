@@ -4,6 +4,8 @@ using ZorvFrameWork.DataBase;
 /// <summary>The packaged car catalogue: one row per model, in the order of the first-run record.</summary>
 public class VehicleStaticDatabase : StaticDatabase<VehicleStaticDatabase>
 {
+    protected override void Reads(TableReads reads) => reads.EveryRow(9);
+
     public override void OnInit()
     {
         base.OnInit();

@@ -4,6 +4,15 @@ using ZorvFrameWork.DataBase;
 /// <summary>The agent's table: buying speed and cost control per level, and the money to reach each level.</summary>
 public class AcquisitionSystemStaticDatabase : StaticDatabase<AcquisitionSystemStaticDatabase>
 {
+    // A price for every level the value rows have.
+    protected override void Reads(TableReads reads)
+    {
+        reads.Row(Speed, 1);
+        reads.Row(Cost, 1);
+        reads.Row(SpeedPrice, reads.Cells(Speed));
+        reads.Row(CostPrice, reads.Cells(Cost));
+    }
+
     public const string Speed = "收车速度";
     public const string SpeedPrice = "收车速度升级钱数";
     public const string Cost = "收车成本";
@@ -45,6 +54,15 @@ public enum DiscountType
 /// <summary>The price steps of the opening price and of haggles 1 to 4, and the haggles' success percentages.</summary>
 public class AcquisitionProbabilityStaticDatabase : StaticDatabase<AcquisitionProbabilityStaticDatabase>
 {
+    protected override void Reads(TableReads reads)
+    {
+        foreach (var row in StepRows)
+        {
+            reads.Row(row, 3);
+        }
+        reads.Row(Success, 6);
+    }
+
     public static readonly string[] StepRows = ["初始打折", "第一次打折", "第二次打折", "第三次打折", "第四次打折"];
     public const string Success = "成功率";
 
@@ -90,6 +108,14 @@ public class AcquisitionProbabilityStaticDatabase : StaticDatabase<AcquisitionPr
 /// <summary>The sellers' lines while haggling, one row per step.</summary>
 public class BargainSystemDialogueStaticDatabase : StaticDatabase<BargainSystemDialogueStaticDatabase>
 {
+    protected override void Reads(TableReads reads)
+    {
+        foreach (var row in Rows)
+        {
+            reads.Row(row, 0);
+        }
+    }
+
     public static readonly string[] Rows = ["手动砍价_初始", "手动砍价_第一次", "手动砍价_第二次", "手动砍价_第三次", "手动砍价_第四次", "手动砍价_第五次", "手动砍价_失败"];
 
     public override void OnInit()

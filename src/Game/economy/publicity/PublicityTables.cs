@@ -5,6 +5,15 @@ using ZorvFrameWork.DataBase;
 /// <summary>The publicity table: customers and seller cars per minute by level, and the money to reach each level.</summary>
 public class PublicitySystemStaticDatabase : StaticDatabase<PublicitySystemStaticDatabase>
 {
+    // A price for every level the value rows have.
+    protected override void Reads(TableReads reads)
+    {
+        reads.Row(Visitors, 1);
+        reads.Row(Cars, 1);
+        reads.Row(VisitorsPrice, reads.Cells(Visitors));
+        reads.Row(CarsPrice, reads.Cells(Cars));
+    }
+
     public const string Visitors = "来客频率";
     public const string Cars = "来车频率";
     public const string VisitorsPrice = "来客频率升级价格";

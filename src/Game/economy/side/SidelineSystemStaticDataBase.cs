@@ -6,6 +6,17 @@ using ZorvFrameWork.DataBase;
 /// </summary>
 public class SidelineSystemStaticDataBase : StaticDatabase<SidelineSystemStaticDataBase>
 {
+    // Each business's cost row and a currency for each of its steps.
+    protected override void Reads(TableReads reads)
+    {
+        for (var s = 0; s < 4; s++)
+        {
+            var name = ((SideType)s).ToString();
+            reads.Row(name, 3);
+            reads.Row(name + CurrencySuffix, reads.Cells(name) - 2);
+        }
+    }
+
     public const string CurrencySuffix = "_ConsumptionType";
 
     public override void DataBaseOnInit()

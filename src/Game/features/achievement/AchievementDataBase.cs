@@ -161,6 +161,8 @@ public class AchievementDataInfo
 /// <summary>The packaged achievement table: one row per achievement, its levels as "/"-separated lists.</summary>
 public class AchievementDataBase : StaticDatabase<AchievementDataBase>
 {
+    protected override void Reads(TableReads reads) => reads.EveryRow(8);
+
     public const string FileName = "AchievementDataBase.csv";
     public const int Cells = 8;
 

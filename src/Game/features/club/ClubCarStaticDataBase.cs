@@ -27,6 +27,15 @@ public class ClubCarData
 /// <summary>The packaged showroom table "clubdata.csv": rows "1" to "8" are the fields, one column per card (twelve are read).</summary>
 public class ClubCarStaticDataBase : StaticDatabase<ClubCarStaticDataBase>
 {
+    // The field rows "1" to "8", one cell per card.
+    protected override void Reads(TableReads reads)
+    {
+        for (var field = 1; field <= 8; field++)
+        {
+            reads.Row(field.ToString(System.Globalization.CultureInfo.InvariantCulture), CardCount);
+        }
+    }
+
     public const string FileName = "clubdata.csv";
     public const int CardCount = 12;
 

@@ -24,6 +24,14 @@ public class ClubDisCarData
 /// <summary>The packaged workshop table "club.csv": one row per field, one column per car (three are read).</summary>
 public class ClubStaricDataBase : StaticDatabase<ClubStaricDataBase>
 {
+    protected override void Reads(TableReads reads)
+    {
+        foreach (var field in new[] { "ID", "name", "attr", "attrNum", "upgradeNum", "MaxLevel", "Level" })
+        {
+            reads.Row(field, ClubRules.CarCount);
+        }
+    }
+
     public const string FileName = "club.csv";
 
     public List<ClubDisCarData> all = new();

@@ -39,6 +39,8 @@ public class DailyRewardInfo
 /// <summary>The packaged sign-in table: one reward per row, in file order; the row key is not read.</summary>
 public class DailyRewardStaticDataBase : StaticDatabase<DailyRewardStaticDataBase>
 {
+    protected override void Reads(TableReads reads) => reads.EveryRow(10);
+
     public override void DataBaseOnInit()
     {
         fileName = "DailyRewardStaticDataBase.csv";

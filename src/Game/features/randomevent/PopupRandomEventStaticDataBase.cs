@@ -6,6 +6,13 @@ using ZorvFrameWork.DataBase;
 /// </summary>
 public class PopupRandomEventStaticDataBase : StaticDatabase<PopupRandomEventStaticDataBase>
 {
+    protected override void Reads(TableReads reads)
+    {
+        reads.Row("TitleText", Categories);
+        reads.Row("DetailText", Stories);
+        reads.Row("RewardText", Categories);
+    }
+
     public const string FileName = "RandomEventTextDataBase.csv";
     public const int Categories = 5;
     public const int Stories = 12;

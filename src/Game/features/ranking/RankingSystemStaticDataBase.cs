@@ -17,6 +17,15 @@ public class RankingIteam
 /// <summary>The packaged ranking table: rows "0" to "18" (one per step) and the rival name rows.</summary>
 public class RankingSystemStaticDataBase : StaticDatabase<RankingSystemStaticDataBase>
 {
+    // Every step of the ladder is read by number.
+    protected override void Reads(TableReads reads)
+    {
+        for (var i = 0; i < StepCount; i++)
+        {
+            reads.Row(Key(i), 4);
+        }
+    }
+
     public const string FileName = "RankingSystemStaticDataBase.csv";
     public const int StepCount = 19;
     public const int LastStep = StepCount - 1;

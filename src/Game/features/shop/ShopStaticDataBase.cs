@@ -78,6 +78,8 @@ public class EscShopItemInfo
 /// <summary>The packaged shop table: one item per row, in file order.</summary>
 public class ShopStaticDataBase : StaticDatabase<ShopStaticDataBase>
 {
+    protected override void Reads(TableReads reads) => reads.EveryRow(13);
+
     public const int Cells = 13;
 
     public override void DataBaseOnInit()

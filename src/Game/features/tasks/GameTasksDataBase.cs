@@ -8,6 +8,8 @@ using ZorvFrameWork.DataBase;
 /// </summary>
 public class GameTasksDataBase : StaticDatabase<GameTasksDataBase>
 {
+    protected override void Reads(TableReads reads) => reads.EveryRow(11);
+
     public const string FileName = "GameTasksDataBase.csv";
     public const int Cells = 11;
 

@@ -34,8 +34,26 @@ public abstract class StaticDatabase<T> : DataBase<T, StaticDatabaseInfo>, IPack
         }
     }
 
-    /// <summary>Why the parsed table cannot serve its feature, or null when it can; each table checks what its readers rely on.</summary>
-    protected virtual string? Check() => data.data.Count == 0 ? "it holds no rows" : null;
+    /// <summary>
+    /// Why the parsed table cannot serve its feature, or null when it can: a table with no rows, or one that lacks a
+    /// row or a cell the game reads (<see cref="Reads"/>), fails whole, so nothing is ever rebuilt from a cut-short
+    /// table. A table may add checks of its values.
+    /// </summary>
+    protected virtual string? Check()
+    {
+        if (data.data.Count == 0)
+        {
+            return "it holds no rows";
+        }
+        var reads = new TableReads(data.data);
+        Reads(reads);
+        return reads.Problem;
+    }
+
+    /// <summary>Names the rows the game reads and how many cells of each; the same check then holds for every table.</summary>
+    protected virtual void Reads(TableReads reads)
+    {
+    }
 
     private void Parse(string text)
     {

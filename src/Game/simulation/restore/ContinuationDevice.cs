@@ -28,6 +28,10 @@ public class ContinuationDevice : SingleCase_Scene<ContinuationDevice>
         return n;
     }
 
+    // The saved cars while their restore has not run (the introduction holds it back): they stay the saved yard.
+    private Interrupt_Parking_Info[]? heldBack;
+    private bool restored;
+
     public override void OnWake() => LevelUnlockManager.OnContinuePerson = OnContinuePerson;
 
     protected override void Start() => OnContinue();
@@ -50,7 +54,37 @@ public class ContinuationDevice : SingleCase_Scene<ContinuationDevice>
             return false;
         }
         snapshot = instance!.OnInterrupt();
+        if (!instance.restored && instance.heldBack is { } held)
+        {
+            snapshot = KeepHeldBack(snapshot, held);
+        }
         return true;
+    }
+
+    // The yard as saved while the saved cars were never put back: every saved car keeps its space; the running yard
+    // only fills the spaces the saved yard left empty.
+    private static Interrupt_Parking_Info[] KeepHeldBack(Interrupt_Parking_Info[] live, Interrupt_Parking_Info[] held)
+    {
+        var merged = new List<Interrupt_Parking_Info>(live);
+        foreach (var saved in held)
+        {
+            if (saved is null || !saved.haveVehicle)
+            {
+                continue;
+            }
+            var at = merged.FindIndex(p => p.vehicleType == saved.vehicleType && p.index == saved.index);
+            if (at < 0)
+            {
+                merged.Add(saved);
+                continue;
+            }
+            if (merged[at].haveVehicle && merged[at].id != saved.id)
+            {
+                Log.Warning("space " + saved.index + " of " + saved.vehicleType + " keeps the saved car " + saved.id + "; the car " + merged[at].id + " parked there before the restore is not saved");
+            }
+            merged[at] = saved;
+        }
+        return merged.ToArray();
     }
 
     /// <summary>One entry per sales space of every area, areas in value order, spaces in layout order.</summary>
@@ -99,12 +133,15 @@ public class ContinuationDevice : SingleCase_Scene<ContinuationDevice>
     /// <summary>Parks the saved cars on their spaces, for sale; a saved entry the yard cannot hold is skipped with a log.</summary>
     public void OnContinue()
     {
-        if (!CanCreate)
-        {
-            return;
-        }
         var store = InterruptDynamicDatabase.GetInstance();
         var infos = store.data?.interrupt_Parking_Infos;
+        if (!CanCreate)
+        {
+            // Not restored yet: the saved cars are still the player's yard, whatever the scene shows meanwhile.
+            heldBack = infos;
+            return;
+        }
+        restored = true;
         if (infos is null)
         {
             return;
