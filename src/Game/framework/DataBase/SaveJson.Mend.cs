@@ -177,7 +177,7 @@ public static partial class SaveJson
         if (plain.IsEnum)
         {
             // An undefined number is the enum reader's note, left to the store's own rule.
-            return token.Type is JTokenType.Integer or JTokenType.String ? null : "is no " + plain.Name;
+            return token.Type == JTokenType.Integer || (token.Type == JTokenType.String && NamesEnum(token, plain)) ? null : "is " + Shown(token) + ", no " + plain.Name;
         }
         switch (Type.GetTypeCode(plain))
         {
@@ -211,6 +211,20 @@ public static partial class SaveJson
             JsonDictionaryContract or JsonObjectContract => token.Type == JTokenType.Object ? null : "is " + Shown(token) + ", not " + Kind(plain),
             _ => null,
         };
+    }
+
+    // The writer writes enums as numbers; a text must at least be one of the type's names, not a number in quotes.
+    private static bool NamesEnum(JToken token, Type type)
+    {
+        var text = token.Value<string>() ?? "";
+        foreach (var name in Enum.GetNames(type))
+        {
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static string Kind(Type type) => Contracts.ResolveContract(type) switch
