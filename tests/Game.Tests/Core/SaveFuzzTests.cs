@@ -10,7 +10,7 @@ namespace Game.Tests.Core;
 /// game starts, and no saved store loses its last good state to a file that did not read whole.
 /// </summary>
 [Collection(SingletonCollection.Name)]
-public sealed class SaveFuzzTests
+public sealed class SaveFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int MutationsPerStore = 200;
     private const int TableMutations = 300;
@@ -212,5 +212,96 @@ public sealed class SaveFuzzTests
         {
             Directory.Delete(tables, recursive: true);
         }
+    }
+
+    /// <summary>Each shorter version of a table: cut after every line, and inside its last line.</summary>
+    internal static IEnumerable<(string Where, string Text)> Truncations(string table)
+    {
+        var lines = table.Split('\n');
+        for (var keep = 1; keep < lines.Length; keep++)
+        {
+            var text = string.Join("\n", lines[..keep]);
+            if (text.Trim().Length == 0)
+            {
+                continue;
+            }
+            yield return ("after line " + keep, text + "\n");
+            var last = lines[keep - 1];
+            if (last.Length > 2)
+            {
+                yield return ("inside line " + keep, string.Join("\n", lines[..(keep - 1)].Append(last[..(last.Length / 2)])));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_table_cut_short_anywhere_never_changes_a_saved_store()
+    {
+        using var road = new RoadKit();
+        Park(VehicleType.Introduction, 0);
+        var parking = ParkingDynamicDatabase.GetInstance();
+        for (var t = 0; t < 6; t++)
+        {
+            parking.Area((VehicleType)t).refurbishmentLevel.Value = 3;
+            parking.Area((VehicleType)t).vehiclePriceLevel.Value = 40;
+            parking.Area((VehicleType)t).salesSpeedLevel.Value = 20;
+            parking.Area((VehicleType)t).employmentSalesLevel.Value = 4;
+            parking.Area((VehicleType)t).regionalLevel.Value = 6;
+        }
+        road.Host.RunFor(21);
+        MyDataBase.GetInstance().SaveData();
+        var saved = Directory.GetFiles(road.Kit.DataDir, "*.zorv").ToDictionary(f => Path.GetFileName(f), File.ReadAllText);
+        var tables = Path.Combine(road.Kit.DataDir, "cut-tables");
+        Directory.CreateDirectory(tables);
+        foreach (var t in Tables)
+        {
+            File.Copy(t, Path.Combine(tables, Path.GetFileName(t)), overwrite: true);
+        }
+        FileManager.TablesFolder = tables;
+        var failures = new List<string>();
+        var cases = 0;
+        var failedTables = 0;
+        foreach (var victim in Tables)
+        {
+            var name = Path.GetFileName(victim);
+            var whole = File.ReadAllText(victim);
+            foreach (var (where, text) in Truncations(whole))
+            {
+                cases++;
+                File.WriteAllText(Path.Combine(tables, name), text);
+                foreach (var (file, content) in saved)
+                {
+                    File.WriteAllText(Path.Combine(road.Kit.DataDir, file), content);
+                }
+                var logs = new MemoryLogSink();
+                road.Host.World.LogSink = logs;
+                var registry = MyDataBase.GetInstance();
+                try
+                {
+                    registry.Init();
+                    registry.SaveData();
+                }
+                catch (Exception e)
+                {
+                    failures.Add(name + " " + where + " threw " + e.GetType().Name + ": " + e.Message);
+                    continue;
+                }
+                if (logs.Contains("table " + name + " failed"))
+                {
+                    failedTables++;
+                }
+                foreach (var (file, before) in saved)
+                {
+                    if (file != "MySave.zorv" && File.ReadAllText(Path.Combine(road.Kit.DataDir, file)) != before)
+                    {
+                        failures.Add(name + " " + where + ": " + file + " changed");
+                    }
+                }
+            }
+            File.Copy(victim, Path.Combine(tables, name), overwrite: true);
+        }
+        FileManager.TablesFolder = EconomyKit.ShippedTables;
+        output.WriteLine(cases + " cuts of " + Tables.Length + " tables, " + failedTables + " failed their table, " + failures.Count + " changed a saved store");
+        Assert.True(failures.Count == 0, failures.Count + " of " + cases + " cuts (" + failedTables + " failed their table):\n" + string.Join("\n", failures.Take(30)));
     }
 }

@@ -84,4 +84,49 @@ public sealed class BrokenTableTests : IDisposable
         Assert.Contains("InterruptDynamicDatabase", line);
         Assert.Contains(MyDataBase.GetInstance().HeldStores, s => s == "ParkingDynamicDatabase");
     }
+
+    [Fact]
+    public void A_sales_area_table_cut_short_fails_whole_and_every_saved_level_stays()
+    {
+        using var road = new RoadKit();
+        var parking = ParkingDynamicDatabase.GetInstance();
+        for (var t = 0; t < 6; t++)
+        {
+            var area = parking.Area((VehicleType)t);
+            area.refurbishmentLevel.Value = 1;
+            area.vehiclePriceLevel.Value = 15;
+            area.salesSpeedLevel.Value = 7;
+            area.employmentSalesLevel.Value = 2;
+            area.regionalLevel.Value = 3;
+        }
+        road.Restart();
+        var saved = road.Kit.ReadSave("ParkingDynamicDatabase.zorv");
+        var shipped = File.ReadAllLines(Path.Combine(EconomyKit.ShippedTables, "ParkingStaticDatabase.csv"));
+
+        // The caps are the last rows: a cut a few lines short loses them and nothing else.
+        road.Restart(between: () => Break("ParkingStaticDatabase.csv", string.Join("\n", shipped[..^5]) + "\n"));
+        road.Host.RunFor(45);
+
+        Assert.True(road.Logs.Contains("table ParkingStaticDatabase.csv failed"), "the table is named");
+        Assert.Equal(15, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Luxury).vehiclePriceLevel.Value);
+        road.Restart();
+        Assert.Equal(saved, road.Kit.ReadSave("ParkingDynamicDatabase.zorv"));
+        road.Restart(between: () => FileManager.TablesFolder = EconomyKit.ShippedTables);
+        Assert.Equal(15, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Luxury).vehiclePriceLevel.Value);
+        Assert.Equal(3, ParkingDynamicDatabase.GetInstance().Area(VehicleType.NewEnergy).regionalLevel.Value);
+    }
+
+    [Fact]
+    public void Every_shipped_table_holds_every_row_and_cell_the_game_reads()
+    {
+        using var road = new RoadKit();
+
+        foreach (var name in MyDataBase.LoadOrder)
+        {
+            if (StoreDirectory.Find(name) is IPackagedTable table)
+            {
+                Assert.True(table.LoadProblem is null, table.FileName + ": " + table.LoadProblem);
+            }
+        }
+    }
 }
