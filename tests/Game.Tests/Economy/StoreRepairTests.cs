@@ -184,4 +184,85 @@ public class StoreRepairTests
         Assert.Contains("\"company\":" + (int)CompanyType.M, kit.ReadSave("GameSettingDynamicDatabase.zorv"));
         Assert.Equal(text, kit.ReadSave("GameSettingDynamicDatabase.zorv.corrupt"));
     }
+
+    private const string FirstFlag = "191JK#-1=1";
+
+    private static string KeyValues(string ints) => "{\"kv_string\":{},\"kv_int\":" + ints + ",\"kv_bool\":{},\"kv_float\":{},\"kv_double\":{}}";
+
+    public static TheoryData<string> FlagsNeverWritten => new()
+    {
+        KeyValues("{\"191JK#-1=1\":2,\"狂欢次数\":4}"),
+        KeyValues("{\"191JK#-1=1\":-1,\"狂欢次数\":4}"),
+        KeyValues("{\"191JK#-1=1\":null,\"狂欢次数\":4}"),
+        KeyValues("{\"191JK#-1=1\":\"1\",\"狂欢次数\":4}"),
+    };
+
+    [Theory]
+    [MemberData(nameof(FlagsNeverWritten))]
+    public void A_stage_flag_the_game_never_writes_takes_the_bak_value_and_the_file_is_kept_aside(string file)
+    {
+        using var kit = new EconomyKit(load: false);
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        kit.Host.World.LogSink = logs;
+        kit.WriteSave("MySave.zorv.bak", KeyValues("{\"191JK#-1=1\":1,\"狂欢次数\":3}"));
+        kit.WriteSave("MySave.zorv", file);
+
+        MySave.GetInstance().DataBaseOnInit();
+
+        Assert.True(MyGuideManagers.JD1);
+        Assert.Equal(4, MySave.GetInstance().GetInt("狂欢次数"));
+        Assert.True(logs.Contains(FirstFlag), "the flag is named");
+        Assert.Equal(file, kit.ReadSave("MySave.zorv.corrupt"));
+    }
+
+    [Theory]
+    [MemberData(nameof(FlagsNeverWritten))]
+    public void Without_a_bak_a_stage_flag_the_game_never_writes_reads_as_not_done(string file)
+    {
+        using var kit = new EconomyKit(load: false);
+        kit.WriteSave("MySave.zorv", file);
+
+        MySave.GetInstance().DataBaseOnInit();
+
+        Assert.False(MyGuideManagers.JD1);
+        Assert.Equal(4, MySave.GetInstance().GetInt("狂欢次数"));
+        MySave.GetInstance().Save();
+        Assert.DoesNotContain(FirstFlag, kit.ReadSave("MySave.zorv"));
+    }
+
+    [Fact]
+    public void A_null_int_map_takes_the_bak_map_with_its_stage_flags()
+    {
+        using var kit = new EconomyKit(load: false);
+        kit.WriteSave("MySave.zorv.bak", KeyValues("{\"191JK#-1=1\":1,\"191JK#-1=2\":1}"));
+        kit.WriteSave("MySave.zorv", KeyValues("null"));
+
+        MySave.GetInstance().DataBaseOnInit();
+
+        Assert.True(MyGuideManagers.JD1 && MyGuideManagers.JD2);
+    }
+
+    private static string Areas(Func<int, string> speed, int price) => "{\"parkingDynamicDatabaseInfoMembers\":[" + string.Join(",", Enumerable.Range(0, 6).Select(i =>
+        "{\"vehicleType\":" + i + ",\"vehiclePriceLevel\":" + price + ",\"employmentSalesLevel\":1," + speed(i) + "\"regionalLevel\":1,\"refurbishmentLevel\":3}")) + "]}";
+
+    [Theory]
+    [InlineData("\"salesSpeedLevel\":\"x\",")]
+    [InlineData("\"salesSpeedLevel\":true,")]
+    [InlineData("\"salesSpeedLevel\":null,")]
+    [InlineData("")]
+    public void One_damaged_member_comes_from_the_bak_and_the_last_upgrade_stays(string damagedSpeed)
+    {
+        using var kit = new EconomyKit(load: false);
+        // The .bak is from before the last upgrades (price level 0); the file has them, and one member of area 1 is damaged.
+        kit.WriteSave("ParkingDynamicDatabase.zorv.bak", Areas(_ => "\"salesSpeedLevel\":5,", 0));
+        kit.WriteSave("ParkingDynamicDatabase.zorv", Areas(i => i == 1 ? damagedSpeed : "\"salesSpeedLevel\":6,", 40));
+
+        LoadEveryTableAnd(ParkingDynamicDatabase.GetInstance().DataBaseOnInit);
+
+        var parking = ParkingDynamicDatabase.GetInstance();
+        Assert.All(Enumerable.Range(0, 6), i => Assert.Equal(40, parking.Area((VehicleType)i).vehiclePriceLevel.Value));
+        Assert.Equal(5, parking.Area((VehicleType)1).salesSpeedLevel.Value);
+        Assert.Equal(6, parking.Area((VehicleType)2).salesSpeedLevel.Value);
+        Assert.True(kit.ReadSave("ParkingDynamicDatabase.zorv.corrupt").Length > 0);
+    }
 }

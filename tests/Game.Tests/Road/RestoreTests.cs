@@ -253,4 +253,30 @@ public class RestoreTests
             Assert.Empty(People.PeopleOut());
         }
     }
+
+    [Fact]
+    public void A_replayed_introduction_leaves_the_saved_cars_in_their_store_for_the_next_restore()
+    {
+        using var road = new RoadKit();
+        var model = Model(VehicleType.Introduction);
+        Park(VehicleType.Introduction, 0);
+        Park(VehicleType.Introduction, 1);
+        Park(VehicleType.Introduction, 2);
+        road.Restart();
+        Assert.Equal(3, Parked().Count);
+
+        // The first stage's flag is gone: the introduction plays again and holds the restore back.
+        road.Restart(between: () =>
+        {
+            var save = MySave.GetInstance();
+            save.DataBaseOnInit();
+            save.data.kv_int.Remove(FirstStageDone);
+            save.Save();
+        });
+        Assert.Empty(Parked());
+        road.Host.RunFor(45);
+        road.Restart(between: MarkFirstStageDone);
+
+        Assert.Equal(Expect((VehicleType.Introduction, 0, model), (VehicleType.Introduction, 1, model), (VehicleType.Introduction, 2, model)), Parked());
+    }
 }
