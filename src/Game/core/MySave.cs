@@ -42,12 +42,12 @@ public class MySave : DynamicDatabase<MySave, SaveData>
             if (backup?.kv_int is { } saved && saved.TryGetValue(key, out var good) && good is 0 or 1)
             {
                 data.kv_int[key] = good;
-                NoteRepair("flag " + key + " holds " + value + ", taken from the .bak as " + good);
+                NoteRepair("stage flag kv_int[" + key + "] holds " + value + ", taken from the .bak as " + good);
             }
             else
             {
                 data.kv_int.Remove(key);
-                NoteRepair("flag " + key + " holds " + value + ", which the game never writes; read as not done");
+                NoteRepair("stage flag kv_int[" + key + "] holds " + value + ", which the game never writes; read as not done");
             }
         }
     }

@@ -23,7 +23,12 @@ public sealed class FieldDamageFuzzTests(ITestOutputHelper output)
 
         // A number where a bool, a text, a list, a map or a record belongs; a text where a number belongs.
         WrongKind,
+
+        // A tutorial stage flag holding a value the game never writes (only 0 and 1, or nothing).
+        StageFlag,
     }
+
+    private static readonly JToken[] FlagsNeverWritten = [new JValue(2), new JValue(-1), new JValue(7), new JValue(2147483647), JValue.CreateNull(), new JValue("1"), new JValue(1.5)];
 
     private static JToken Tree(string text)
     {
@@ -34,6 +39,22 @@ public sealed class FieldDamageFuzzTests(ITestOutputHelper output)
     /// <summary>Each value of the good text that the kind of damage applies to, with the text it makes.</summary>
     internal static IEnumerable<(string Where, string Text)> Damages(string good, FieldDamage kind)
     {
+        if (kind == FieldDamage.StageFlag)
+        {
+            for (var stage = 1; stage <= 6; stage++)
+            {
+                foreach (var bad in FlagsNeverWritten)
+                {
+                    var copy = Tree(good);
+                    if (copy["kv_int"] is JObject ints && ints.ContainsKey(MyGuideManagers.KEY + stage))
+                    {
+                        ints[MyGuideManagers.KEY + stage] = bad.DeepClone();
+                        yield return ("kv_int['" + MyGuideManagers.KEY + stage + "']", copy.ToString(Formatting.None));
+                    }
+                }
+            }
+            yield break;
+        }
         var values = ((JContainer)Tree(good)).DescendantsAndSelf().Where(t => t.Parent is not null && t is not JProperty).ToList();
         for (var i = 0; i < values.Count; i++)
         {
@@ -78,6 +99,7 @@ public sealed class FieldDamageFuzzTests(ITestOutputHelper output)
     [Theory]
     [InlineData(FieldDamage.NullInContainer)]
     [InlineData(FieldDamage.WrongKind)]
+    [InlineData(FieldDamage.StageFlag)]
     public void A_damaged_field_in_any_store_costs_nothing_beside_a_good_bak_and_the_file_is_kept_as_corrupt(FieldDamage kind)
     {
         using var road = PlayedYard();
