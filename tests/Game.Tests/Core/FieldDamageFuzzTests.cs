@@ -124,14 +124,7 @@ public sealed class FieldDamageFuzzTests(ITestOutputHelper output)
             {
                 cases++;
                 storeCases++;
-                foreach (var extra in new[] { ".bak", ".corrupt", ".tmp" })
-                {
-                    File.Delete(path + extra);
-                }
-                File.WriteAllText(path, damaged, new UTF8Encoding(false));
-                File.WriteAllText(path + ".bak", good, new UTF8Encoding(false));
-                var logs = new MemoryLogSink();
-                road.Host.World.LogSink = logs;
+                var logs = SaveFuzzTests.PlaceDamaged(road, path, damaged, good);
                 try
                 {
                     store.DataBaseOnInit();

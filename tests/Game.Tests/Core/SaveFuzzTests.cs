@@ -89,14 +89,7 @@ public sealed class SaveFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             for (var i = 0; i < MutationsPerStore; i++)
             {
                 var damaged = Mutate(good, random);
-                foreach (var extra in new[] { ".bak", ".corrupt", ".tmp" })
-                {
-                    File.Delete(path + extra);
-                }
-                File.WriteAllText(path, damaged, new UTF8Encoding(false));
-                File.WriteAllText(path + ".bak", good, new UTF8Encoding(false));
-                var logs = new MemoryLogSink();
-                road.Host.World.LogSink = logs;
+                var logs = PlaceDamaged(road, path, damaged, good);
                 try
                 {
                     store.DataBaseOnInit();
@@ -121,6 +114,20 @@ public sealed class SaveFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             store.DataBaseOnInit();
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
+    }
+
+    /// <summary>The damaged file beside a good .bak, with nothing left of an earlier case; the log lines from here on.</summary>
+    internal static MemoryLogSink PlaceDamaged(RoadKit road, string path, string damaged, string good)
+    {
+        foreach (var extra in new[] { ".bak", ".corrupt", ".tmp" })
+        {
+            File.Delete(path + extra);
+        }
+        File.WriteAllText(path, damaged, new UTF8Encoding(false));
+        File.WriteAllText(path + ".bak", good, new UTF8Encoding(false));
+        var logs = new MemoryLogSink();
+        road.Host.World.LogSink = logs;
+        return logs;
     }
 
     private static string Show(string text) => text.Length > 120 ? text[..120].Replace("\0", "\\0") + "…" : text.Replace("\0", "\\0");

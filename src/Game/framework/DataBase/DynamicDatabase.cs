@@ -4,8 +4,9 @@ namespace ZorvFrameWork.DataBase;
 
 /// <summary>
 /// A read-write store: one record <typeparamref name="D"/> saved as JSON in its own file of the data folder.
-/// Loading falls back to name.bak when the file is missing or does not read, keeps an unreadable file aside
-/// as name.corrupt, and only then takes the first-run record. A store that did not load is never saved.
+/// A file with damaged fields keeps its good ones and takes the damaged ones from name.bak (else the first-run
+/// record); a file that is no record at all falls back to name.bak whole. Either is kept aside as name.corrupt,
+/// and only then is the first-run record taken. A store that did not load is never saved.
 /// </summary>
 public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISaveWriteOwner
     where T : DynamicDatabase<T, D>, new()

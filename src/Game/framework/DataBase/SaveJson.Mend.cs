@@ -16,8 +16,11 @@ namespace ZorvFrameWork.DataBase;
 public static partial class SaveJson
 {
     /// <summary>One field that did not read: where it is, what it should hold and why it did not.</summary>
-    private sealed class BadField(JContainer parent, object at, Type type, string name, string why)
+    private sealed class BadField(JContainer parent, object at, Type type, string name, string why, Type? keyType = null)
     {
+        // Set when the entry's key is what does not read: which entry it was is lost with it.
+        public Type? KeyType { get; } = keyType;
+
         public JContainer Parent { get; } = parent;
 
         // A member or map key (text) of an object, or an index of an array.
@@ -60,6 +63,12 @@ public static partial class SaveJson
         var drops = new List<BadField>();
         foreach (var field in bad)
         {
+            if (field.KeyType is { } keyType)
+            {
+                drops.Add(field);
+                repairs.Add(field.Name + " " + field.Why + ", dropped" + TakeLostEntries(backupRoot, field, keyType));
+                continue;
+            }
             if (Take(backupRoot, field) is { } fromBackup)
             {
                 Put(field, fromBackup);
@@ -136,7 +145,7 @@ public static partial class SaveJson
                     var entryName = name + "[" + entry.Name + "]";
                     if (!KeyReads(entry.Name, keyType))
                     {
-                        bad.Add(new BadField(entries, entry.Name, valueType, entryName, "has a key that is no " + keyType.Name));
+                        bad.Add(new BadField(entries, entry.Name, valueType, entryName, "has a key that is no " + keyType.Name, keyType));
                         continue;
                     }
                     Inspect(entry.Value, valueType, entries, entry.Name, entryName, bad);
@@ -303,6 +312,32 @@ public static partial class SaveJson
             TypeCode.Int64 => long.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
             _ => true,
         };
+    }
+
+    // An entry whose key does not read could have been any entry: the .bak's entries that the map lacks are taken back.
+    private static string TakeLostEntries(JObject? backupRoot, BadField field, Type keyType)
+    {
+        if (backupRoot is null || Locate(backupRoot, field.Parent) is not JObject saved)
+        {
+            return "";
+        }
+        var map = (JObject)field.Parent;
+        var taken = new List<string>();
+        foreach (var entry in saved.Properties())
+        {
+            if (map.ContainsKey(entry.Name) || !KeyReads(entry.Name, keyType))
+            {
+                continue;
+            }
+            var bad = new List<BadField>();
+            Inspect(entry.Value, field.Type, null, null, "x", bad);
+            if (bad.Count == 0)
+            {
+                map[entry.Name] = entry.Value.DeepClone();
+                taken.Add(entry.Name);
+            }
+        }
+        return taken.Count == 0 ? "" : "; the .bak's " + string.Join(", ", taken) + " taken back";
     }
 
     // The value at the field's place in another tree of the same record, when it reads whole there.

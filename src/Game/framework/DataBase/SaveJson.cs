@@ -182,6 +182,11 @@ public static partial class SaveJson
     {
         try
         {
+            // The load checks each field before it reads the record: that walk is warmed too.
+            if (Tree(text) is Newtonsoft.Json.Linq.JObject root)
+            {
+                Inspect(root, record, null, null, "", new List<BadField>());
+            }
             readRepairs = new List<string>();
             using var reader = new JsonTextReader(new StringReader(text));
             var value = RecordReader.Deserialize(reader, record);
