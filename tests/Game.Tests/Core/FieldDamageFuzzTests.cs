@@ -106,12 +106,8 @@ public sealed class FieldDamageFuzzTests(ITestOutputHelper output)
         var dir = road.Kit.DataDir;
         var failures = new List<string>();
         var cases = 0;
-        foreach (var name in MyDataBase.SaveOrder)
+        foreach (var store in SaveFuzzTests.SavedStores())
         {
-            if (StoreDirectory.Find(name) is not ISavedStore store)
-            {
-                continue;
-            }
             var file = store.FileName;
             var path = Path.Combine(dir, file);
             var good = File.ReadAllText(path);

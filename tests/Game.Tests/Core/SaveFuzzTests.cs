@@ -77,12 +77,8 @@ public sealed class SaveFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         var dir = road.Kit.DataDir;
         var random = new Random(20261228);
         var failures = new List<string>();
-        foreach (var name in MyDataBase.SaveOrder)
+        foreach (var store in SavedStores())
         {
-            if (StoreDirectory.Find(name) is not ISavedStore store)
-            {
-                continue;
-            }
             var file = store.FileName;
             var path = Path.Combine(dir, file);
             var good = File.ReadAllText(path);
@@ -114,6 +110,18 @@ public sealed class SaveFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             store.DataBaseOnInit();
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
+    }
+
+    /// <summary>Every saved store there is, in save order.</summary>
+    internal static IEnumerable<ISavedStore> SavedStores()
+    {
+        foreach (var name in MyDataBase.SaveOrder)
+        {
+            if (StoreDirectory.Find(name) is ISavedStore store)
+            {
+                yield return store;
+            }
+        }
     }
 
     /// <summary>The damaged file beside a good .bak, with nothing left of an earlier case; the log lines from here on.</summary>
