@@ -35,6 +35,9 @@ public static class FileManager
         set => SaveWriter.InBackground = value;
     }
 
+    /// <summary>Files of save rounds waiting for the background writer, the round it is writing not counted.</summary>
+    public static int PendingWrites => SaveWriter.PendingWrites;
+
     /// <summary>Returns once every save handed over so far is on disk (or has failed and been logged).</summary>
     public static void WaitForWrites() => SaveWriter.WaitForWrites();
 

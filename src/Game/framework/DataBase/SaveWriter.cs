@@ -42,6 +42,22 @@ internal sealed class SaveWrite
         Owner = owner;
     }
 
+    private SaveWrite(SaveWrite of)
+    {
+        Target = of.Target;
+        FileName = of.FileName;
+        Text = of.Text;
+        Snapshot = of.Snapshot;
+        Owner = of.Owner;
+        KeepBackup = false;
+    }
+
+    /// <summary>
+    /// This write, but the file it replaces does not become name.bak (an older write of the same file that was to
+    /// drop an unreadable file gave way to this one).
+    /// </summary>
+    public SaveWrite WithoutBackup() => KeepBackup ? new SaveWrite(this) : this;
+
     public SaveWrite(string target, string fileName, object snapshot, bool keepBackup, ISaveWriteOwner owner)
     {
         Target = target;
@@ -55,13 +71,16 @@ internal sealed class SaveWrite
 /// <summary>
 /// Writes save rounds. A round writes every name.tmp, flushes them to disk once, then replaces every file in one
 /// pass (the previous file kept as name.bak unless told otherwise). In the background a single worker thread
-/// takes the rounds in order; the results (logs, the stores' bookkeeping) come back on the frame thread.
+/// takes the rounds in order; rounds made while it is busy wait as one, holding the newest text of each file; the
+/// results (logs, the stores' bookkeeping) come back on the frame thread.
 /// </summary>
 internal static class SaveWriter
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly object Gate = new();
-    private static readonly Queue<List<SaveWrite>> Pending = new();
+    // The next round for the writer: at most one write per file, the newest, so a writer slower than the game
+    // never lets rounds pile up, and the close save waits for one round at most.
+    private static List<SaveWrite>? pending;
     private static readonly Queue<SaveWrite> Done = new();
     private static List<SaveWrite>? open;
     private static Thread? worker;
@@ -95,6 +114,18 @@ internal static class SaveWriter
     internal static Action? BeforeReplacePass;
 
     public static long BytesWritten => Interlocked.Read(ref bytesWritten);
+
+    /// <summary>Files handed over and not yet taken up by the writer (the round being written not counted).</summary>
+    public static int PendingWrites
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return pending?.Count ?? 0;
+            }
+        }
+    }
 
     public static void Reset()
     {
@@ -138,7 +169,7 @@ internal static class SaveWriter
     {
         lock (Gate)
         {
-            while (Pending.Count > 0 || busy)
+            while (pending is not null || busy)
             {
                 Monitor.Wait(Gate);
             }
@@ -155,9 +186,41 @@ internal static class SaveWriter
         }
         lock (Gate)
         {
-            Pending.Enqueue(round);
+            if (pending is null)
+            {
+                pending = round;
+            }
+            else
+            {
+                Merge(pending, round);
+            }
             EnsureWorker();
             Monitor.PulseAll(Gate);
+        }
+    }
+
+    // Under the gate. A file already waiting takes the newer text in its place (its older text never reaches the
+    // disk, and its store already counts the newer one as its last write); the others join at the end.
+    private static void Merge(List<SaveWrite> waiting, List<SaveWrite> newer)
+    {
+        foreach (var w in newer)
+        {
+            var at = -1;
+            for (var i = 0; i < waiting.Count && at < 0; i++)
+            {
+                if (string.Equals(waiting[i].Target, w.Target, StringComparison.Ordinal))
+                {
+                    at = i;
+                }
+            }
+            if (at < 0)
+            {
+                waiting.Add(w);
+            }
+            else
+            {
+                waiting[at] = waiting[at].KeepBackup ? w : w.WithoutBackup();
+            }
         }
     }
 
@@ -178,11 +241,12 @@ internal static class SaveWriter
             List<SaveWrite> round;
             lock (Gate)
             {
-                while (Pending.Count == 0)
+                while (pending is null)
                 {
                     Monitor.Wait(Gate);
                 }
-                round = Pending.Dequeue();
+                round = pending;
+                pending = null;
                 busy = true;
             }
             try
