@@ -350,23 +350,50 @@ public class DynamicStoreTests : IDisposable
     }
 
     [Fact]
-    public void In_the_background_rounds_reach_the_disk_in_order_and_the_close_wait_sees_them_all()
+    public void In_the_background_rounds_made_while_the_writer_is_busy_wait_as_one_with_each_files_newest_text()
     {
         var store = Load();
-        ZorvFrameWork.DataBase.FileManager.WriteInBackground = true;
-        for (var i = 1; i <= 20; i++)
+        var snapshots = SnapshotStore.GetInstance();
+        snapshots.DataBaseOnInit();
+        using var release = new ManualResetEventSlim();
+        using var held = new ManualResetEventSlim();
+        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = () =>
+        {
+            held.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+        };
+        FileManager.WriteInBackground = true;
+        store.data.coins = 1;
+        store.Save();
+        Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the writer took the first round");
+
+        // A writer slower than the game: twenty rounds of both stores while it is still on the first.
+        for (var i = 2; i <= 21; i++)
         {
             store.data.coins = i;
-            ZorvFrameWork.DataBase.FileManager.BeginRound();
+            snapshots.data.coins = i;
+            FileManager.BeginRound();
             store.Save();
-            ZorvFrameWork.DataBase.FileManager.EndRound();
+            snapshots.Save();
+            FileManager.EndRound();
         }
+        Assert.Equal(2, FileManager.PendingWrites);
 
-        ZorvFrameWork.DataBase.FileManager.WaitForWrites();
+        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = null;
+        release.Set();
+        FileManager.WaitForWrites();
 
-        Assert.Equal(20, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
-        Assert.Equal(19, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.Equal(0, FileManager.PendingWrites);
+        Assert.Equal(21, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(1, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.Equal(21, SaveJson.Read<ProbeRecord>(bed.ReadData("Snapshot.zorv")!)!.coins);
         Assert.False(System.IO.File.Exists(bed.DataPath(File + ".tmp")));
+
+        // Past the backlog, the next change is written as usual.
+        store.data.coins = 22;
+        store.Save();
+        FileManager.WaitForWrites();
+        Assert.Equal(22, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
     }
 
     [Fact]
