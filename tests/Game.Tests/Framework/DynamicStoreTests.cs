@@ -233,6 +233,44 @@ public class DynamicStoreTests : IDisposable
         store.data.coins = 9;
         store.Save();
         Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        // Set aside, never deleted: whatever was in the folder is still there.
+        Assert.True(how == InPlace.Folder
+            ? Directory.Exists(bed.DataPath(File + ".bak.corrupt/inside"))
+            : new FileInfo(bed.DataPath(File + ".bak.corrupt")).LinkTarget is not null);
+    }
+
+    [Theory]
+    [InlineData(InPlace.Folder)]
+    [InlineData(InPlace.SymlinkLoop)]
+    public void A_backup_that_is_no_file_beside_a_good_file_is_set_aside_at_the_save_and_the_save_goes_through(InPlace how)
+    {
+        bed.WriteData(File, Saved(new ProbeRecord { coins = 6 }));
+        Block(File + ".bak", how);
+        var store = Load();
+
+        store.data.coins = 9;
+        store.Save();
+
+        Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.True(how == InPlace.Folder
+            ? Directory.Exists(bed.DataPath(File + ".bak.corrupt/inside"))
+            : new FileInfo(bed.DataPath(File + ".bak.corrupt")).LinkTarget is not null);
+        Assert.True(bed.Logs.Contains(File + ".bak was no file"));
+    }
+
+    [Fact]
+    public void A_folder_already_kept_as_corrupt_is_never_removed_when_another_file_is_kept_aside()
+    {
+        Directory.CreateDirectory(bed.DataPath(File + ".corrupt/inside"));
+        Block(File, InPlace.Folder);
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.True(Directory.Exists(bed.DataPath(File + ".corrupt/inside")));
+        Assert.True(Directory.Exists(bed.DataPath(File + ".corrupt.1/inside")));
     }
 
     public static TheoryData<string> NonFinite => new()

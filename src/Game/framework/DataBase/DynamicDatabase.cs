@@ -79,8 +79,8 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
                 }
                 break;
             case SaveFileKind.Unreadable:
-                Log.Warning(fileName + ".bak cannot be read (" + backupProblem + "); skipped and removed");
-                FileManager.DropUnreadableBackup(fileName);
+                Log.Warning(fileName + ".bak cannot be read (" + backupProblem + "); skipped");
+                FileManager.SetAsideUnreadableBackup(fileName);
                 break;
         }
         if (repaired is not null)

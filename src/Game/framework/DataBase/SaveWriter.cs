@@ -30,6 +30,9 @@ internal sealed class SaveWrite
     public readonly ISaveWriteOwner? Owner;
     public string? Error;
 
+    // Something the writer did beside the write that the log should say (on the frame thread).
+    public string? Note;
+
     // The snapshot's text equals the store's last write: this entry writes nothing and reports nothing.
     public bool Unchanged;
 
@@ -278,6 +281,10 @@ internal static class SaveWriter
                 }
                 done = Done.Dequeue();
             }
+            if (done.Note is not null)
+            {
+                Log.Warning(done.Note);
+            }
             if (done.Error is not null)
             {
                 Log.Error("save of " + done.FileName + " failed, the previous file stays: " + done.Error);
@@ -363,7 +370,7 @@ internal static class SaveWriter
             {
                 try
                 {
-                    KeepAsBackup(w.Target);
+                    KeepAsBackup(w);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
                 {
@@ -435,10 +442,17 @@ internal static class SaveWriter
         return stream;
     }
 
-    // name.bak becomes a second name of the current file (a copy where links are not available).
-    private static void KeepAsBackup(string target)
+    // name.bak becomes a second name of the current file (a copy where links are not available). A folder or a
+    // symbolic link in its place is set aside first, never removed: it may hold what someone kept there.
+    private static void KeepAsBackup(SaveWrite w)
     {
+        var target = w.Target;
         var bak = target + ".bak";
+        if (Directory.Exists(bak) || new FileInfo(bak).LinkTarget is not null)
+        {
+            var kept = FileManager.MoveAside(bak, bak + ".corrupt");
+            w.Note = w.FileName + ".bak was no file; set aside as " + System.IO.Path.GetFileName(kept);
+        }
         if (linkFiles)
         {
             if (File.Exists(bak))
