@@ -405,21 +405,29 @@ public class DynamicStoreTests : IDisposable
         store.Save();
         Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the writer took the first round");
 
-        // A writer slower than the game: twenty rounds of both stores while it is still on the first.
-        for (var i = 2; i <= 21; i++)
+        int waiting;
+        try
         {
-            store.data.coins = i;
-            snapshots.data.coins = i;
-            FileManager.BeginRound();
-            store.Save();
-            snapshots.Save();
-            FileManager.EndRound();
+            // A writer slower than the game: twenty rounds of both stores while it is still on the first.
+            for (var i = 2; i <= 21; i++)
+            {
+                store.data.coins = i;
+                snapshots.data.coins = i;
+                FileManager.BeginRound();
+                store.Save();
+                snapshots.Save();
+                FileManager.EndRound();
+            }
+            waiting = FileManager.PendingWrites;
         }
-        Assert.Equal(2, FileManager.PendingWrites);
+        finally
+        {
+            ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = null;
+            release.Set();
+            FileManager.WaitForWrites();
+        }
 
-        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = null;
-        release.Set();
-        FileManager.WaitForWrites();
+        Assert.Equal(2, waiting);
 
         Assert.Equal(0, FileManager.PendingWrites);
         Assert.Equal(21, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);

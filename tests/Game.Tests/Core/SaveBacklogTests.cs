@@ -1,0 +1,60 @@
+using Game.Tests.Panels;
+using ZorvFrameWork.DataBase;
+
+namespace Game.Tests.Core;
+
+/// <summary>The game's save rounds written in the background by a writer slower than the game.</summary>
+[Collection(SingletonCollection.Name)]
+public class SaveBacklogTests
+{
+    [Fact]
+    public void Rounds_made_while_the_writer_is_stuck_wait_as_one_write_per_store_and_the_quit_saves_the_newest()
+    {
+        using var kit = new GameSceneKit();
+        new Command_填满区间().Execute();
+        using var release = new ManualResetEventSlim();
+        using var held = new ManualResetEventSlim();
+        SaveWriter.BeforeReplacePass = () =>
+        {
+            held.Set();
+            release.Wait(TimeSpan.FromSeconds(30));
+        };
+        FileManager.WriteInBackground = true;
+        try
+        {
+            Hold(kit, held, release);
+        }
+        finally
+        {
+            // The writer never waits on an event that is gone, whatever the test found.
+            SaveWriter.BeforeReplacePass = null;
+            release.Set();
+            FileManager.WaitForWrites();
+        }
+    }
+
+    private static void Hold(GameSceneKit kit, ManualResetEventSlim held, ManualResetEventSlim release)
+    {
+        MyDataBase.GetInstance().SaveData();
+        Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the writer took the first round");
+
+        // Ten game minutes, thirty save rounds, while the writer is still on the first.
+        var peak = 0;
+        for (var s = 0; s < 600; s++)
+        {
+            kit.Host.RunFor(1);
+            peak = Math.Max(peak, FileManager.PendingWrites);
+        }
+        var money = GameSceneKit.Money.Value;
+        var sold = RoadStats.Sold;
+
+        Assert.True(sold > 0, "the yard sold cars meanwhile");
+        Assert.InRange(peak, 1, MyDataBase.SaveOrder.Length);
+        SaveWriter.BeforeReplacePass = null;
+        release.Set();
+        double saved = -1;
+        kit.Restart(between: () => saved = SaveJson.Read<GameDataDynamicDatabaseInfo>(kit.Economy.ReadSave("GameDataDynamicDatabase.zorv"))!.money);
+
+        Assert.Equal(money, saved);
+    }
+}
