@@ -1,4 +1,5 @@
 using Game.Tests.Panels;
+using Game.Tests.Support;
 using ZorvFrameWork.DataBase;
 
 namespace Game.Tests.Core;
@@ -12,31 +13,8 @@ public class SaveBacklogTests
     {
         using var kit = new GameSceneKit();
         new Command_填满区间().Execute();
-        using var release = new ManualResetEventSlim();
-        using var held = new ManualResetEventSlim();
-        SaveWriter.BeforeReplacePass = () =>
-        {
-            held.Set();
-            release.Wait(TimeSpan.FromSeconds(30));
-        };
-        FileManager.WriteInBackground = true;
-        try
-        {
-            Hold(kit, held, release);
-        }
-        finally
-        {
-            // The writer never waits on an event that is gone, whatever the test found.
-            SaveWriter.BeforeReplacePass = null;
-            release.Set();
-            FileManager.WaitForWrites();
-        }
-    }
-
-    private static void Hold(GameSceneKit kit, ManualResetEventSlim held, ManualResetEventSlim release)
-    {
-        MyDataBase.GetInstance().SaveData();
-        Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the writer took the first round");
+        using var writer = new HeldWriter();
+        writer.HoldOn(MyDataBase.GetInstance().SaveData);
 
         // Ten game minutes, thirty save rounds, while the writer is still on the first.
         var peak = 0;
@@ -50,8 +28,7 @@ public class SaveBacklogTests
 
         Assert.True(sold > 0, "the yard sold cars meanwhile");
         Assert.InRange(peak, 1, MyDataBase.SaveOrder.Length);
-        SaveWriter.BeforeReplacePass = null;
-        release.Set();
+        writer.Release();
         double saved = -1;
         kit.Restart(between: () => saved = SaveJson.Read<GameDataDynamicDatabaseInfo>(kit.Economy.ReadSave("GameDataDynamicDatabase.zorv"))!.money);
 

@@ -393,21 +393,12 @@ public class DynamicStoreTests : IDisposable
         var store = Load();
         var snapshots = SnapshotStore.GetInstance();
         snapshots.DataBaseOnInit();
-        using var release = new ManualResetEventSlim();
-        using var held = new ManualResetEventSlim();
-        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = () =>
-        {
-            held.Set();
-            release.Wait(TimeSpan.FromSeconds(10));
-        };
-        FileManager.WriteInBackground = true;
-        store.data.coins = 1;
-        store.Save();
-        Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the writer took the first round");
-
         int waiting;
-        try
+        using (var writer = new HeldWriter())
         {
+            store.data.coins = 1;
+            writer.HoldOn(store.Save);
+
             // A writer slower than the game: twenty rounds of both stores while it is still on the first.
             for (var i = 2; i <= 21; i++)
             {
@@ -419,12 +410,6 @@ public class DynamicStoreTests : IDisposable
                 FileManager.EndRound();
             }
             waiting = FileManager.PendingWrites;
-        }
-        finally
-        {
-            ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = null;
-            release.Set();
-            FileManager.WaitForWrites();
         }
 
         Assert.Equal(2, waiting);
@@ -448,17 +433,9 @@ public class DynamicStoreTests : IDisposable
         var store = SnapshotStore.GetInstance();
         store.DataBaseOnInit();
         const string file = "Snapshot.zorv";
-        using var release = new ManualResetEventSlim();
-        using var held = new ManualResetEventSlim();
-        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = () =>
-        {
-            held.Set();
-            release.Wait(TimeSpan.FromSeconds(10));
-        };
-        FileManager.WriteInBackground = true;
+        using var writer = new HeldWriter();
         store.data.coins = 1;
-        store.Save();
-        Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the writer took the first round");
+        writer.HoldOn(store.Save);
 
         // The writer is busy with the first round: the second is only a copy waiting in the queue.
         store.data.coins = 2;
@@ -468,8 +445,7 @@ public class DynamicStoreTests : IDisposable
         FileManager.EndRound();
         store.data.coins = 3;
         store.data.list.Add(3);
-        release.Set();
-        FileManager.WaitForWrites();
+        writer.Release();
 
         var written = SaveJson.Read<ProbeRecord>(bed.ReadData(file)!)!;
         Assert.Equal(2, written.coins);
