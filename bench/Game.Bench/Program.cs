@@ -18,6 +18,10 @@ public static class Program
         {
             return SaveKillTest.Run(args);
         }
+        if (args.Contains("--save-backlog"))
+        {
+            return SaveBacklog.Run(args);
+        }
         if (args.Contains("--window-budget"))
         {
             return WindowBudget.Run(args);

@@ -40,7 +40,7 @@ public sealed class CommandLine
                 switch (flag)
                 {
                     case "--data-dir":
-                        c.DataDir = Path.GetFullPath(Value());
+                        c.DataDir = FullPath(flag, Value());
                         break;
                     case "--headless":
                         c.Headless = true;
@@ -49,7 +49,7 @@ public sealed class CommandLine
                         c.Seconds = NonNegative(flag, Value());
                         break;
                     case "--screenshot":
-                        c.Screenshot = Path.GetFullPath(Value());
+                        c.Screenshot = FullPath(flag, Value());
                         break;
                     case "--at":
                         c.ScreenshotAt = NonNegative(flag, Value());
@@ -97,6 +97,23 @@ public sealed class CommandLine
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return "--data-dir " + dir + " cannot be created: " + e.Message;
+        }
+    }
+
+    // An empty path, or one the system cannot take (a NUL inside), is a bad value like any other.
+    private static string FullPath(string flag, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new FormatException(flag + " needs a path, not an empty text");
+        }
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException(flag + " needs a path the system can use: " + e.Message);
         }
     }
 

@@ -28,10 +28,18 @@ public static class Program
             }
             ZorvFrameWork.DataBase.FileManager.DataFolder = Path.GetFullPath(cl.DataDir);
         }
+        var folder = ZorvFrameWork.DataBase.FileManager.DataFolder;
+        // Before anything reads or writes there: a second game on the folder leaves it as it is.
+        using var folderLock = DataFolderLock.TryTake(folder, out var inUse);
+        if (inUse is not null)
+        {
+            Console.Error.WriteLine(inUse);
+            return 3;
+        }
         // Save rounds are written off the frame thread; the close save waits for them.
         ZorvFrameWork.DataBase.FileManager.WriteInBackground = true;
         // The save reader and writer get ready while the loading screen runs.
-        StoreWarmUp.Start(ZorvFrameWork.DataBase.FileManager.DataFolder);
+        StoreWarmUp.Start(folder);
         return cl.Headless ? RunHeadless(cl) : RunWindow(cl);
     }
 

@@ -88,6 +88,8 @@ public sealed class WindowHost : IDisposable
             return;
         }
         RaylibLog.Install();
+        // Every drawn frame serves the texture readbacks.
+        TextureReadback.Of(World).Served = true;
         // Text and art share one texture: rasterise the glyphs (no window needed), size the texture to hold both,
         // paint the art, pack the glyphs in.
         var fontPath = Path.Combine(options.FontDirectory, options.FontFile);

@@ -15,6 +15,12 @@ public sealed class TextureReadback
 
     public static TextureReadback Of(World world) => world.GetService(static _ => new TextureReadback());
 
+    /// <summary>
+    /// Whether anything serves the requests: a host that draws says so when it opens. Headless nothing ever draws, so
+    /// a request would wait for ever.
+    /// </summary>
+    public bool Served { get; set; }
+
     /// <summary>Requests not served yet, oldest first.</summary>
     public IReadOnlyList<Request> Pending => pending;
 

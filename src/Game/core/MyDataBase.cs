@@ -248,8 +248,23 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
         }
     }
 
+    /// <summary>
+    /// Runs once, right before the close save, while the whole scene still exists: what is still on its way into a
+    /// store (an award in flight) gets there and is saved with the rest.
+    /// </summary>
+    public event Action? BeforeCloseSave;
+
     protected override void OnDestroy()
     {
+        try
+        {
+            BeforeCloseSave?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error("settling before the close save failed: " + e.GetType().Name + ": " + e.Message, e);
+        }
+        BeforeCloseSave = null;
         SaveData();
         // The close save is on disk before the game goes on to quit.
         FileManager.WaitForWrites();

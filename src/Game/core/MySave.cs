@@ -82,13 +82,14 @@ public class MySave : DynamicDatabase<MySave, SaveData>
         }
     }
 
-    // Stored text that is not a T: the entry is dropped (so it is saved back as unset) and the default read.
+    // Stored text that is not a T (or a T holding NaN or infinity): the entry is dropped (so it is saved back as unset) and the default read.
     private T ReadTyped<T>(string storedKey, string text, T def)
     {
         try
         {
             var value = SaveJson.Read<T>(text);
-            if (value is not null || text == "null")
+            // A non-finite number ("NaN" reads as one) could never be saved again: the whole store would stop saving.
+            if ((value is not null && SaveJson.NonFiniteIn(value) is null) || text == "null")
             {
                 return value!;
             }

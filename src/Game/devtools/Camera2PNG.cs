@@ -43,6 +43,9 @@ public class Camera2PNG : Component
 
     public event Action<string>? Finished;
 
+    /// <summary>The routine is over, the sheet written or not.</summary>
+    public event Action? Ended;
+
     /// <summary>Columns and tile size of the sheet for a number of pictures: as square as it goes, 2048 wide.</summary>
     public static (int Columns, int Rows, int Tile) Layout(int count)
     {
@@ -87,11 +90,22 @@ public class Camera2PNG : Component
             last!.Destroy();
         }
         var path = OutputPath ?? Path.Combine(FileManager.DataFolder, "captures", FileName);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, Png.Encode(columns * tile, rows * tile, sheet));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllBytes(path, Png.Encode(columns * tile, rows * tile, sheet));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // The rig still goes: its camera would otherwise keep drawing into its target for the rest of the run.
+            Log.Error("拍摄失败:" + path + ": " + e.Message);
+            Ended?.Invoke();
+            yield break;
+        }
         Written = path;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "拍摄成功:{0}", path));
         Finished?.Invoke(path);
+        Ended?.Invoke();
     }
 
     /// <summary>Puts a copy of the model's look where the camera looks, without its shadow or its sprite.</summary>
@@ -193,13 +207,18 @@ public class Camera2PNGCommand : Component
 
     public static string Run(World world)
     {
+        if (!TextureReadback.Of(world).Served)
+        {
+            // Headless nothing draws the capture camera, so no picture would ever come back.
+            throw new ConsoleError("没有窗口，无法拍摄：请在游戏窗口中运行此命令");
+        }
         var tool = Camera2PNG.Build(world);
         if (tool.vehicleDatas.Count == 0)
         {
             tool.SceneObject.Destroy();
             throw new ConsoleError("场景中没有车辆模板");
         }
-        tool.Finished += _ => tool.SceneObject.Destroy();
+        tool.Ended += () => tool.SceneObject.Destroy();
         tool.SceneObject.SetActive(true);
         return "开始拍摄，完成后保存到 " + Path.Combine(FileManager.DataFolder, "captures", Camera2PNG.FileName);
     }

@@ -27,12 +27,23 @@ public class OfflineRevenue : SingleCase_Scene<OfflineRevenue>
     public double MaxOfflineTime = 7200;
     public double OfflineManagerMaxOfflineTime = 43200;
 
-    /// <summary>Hired while the flag is set, or while the stored hire is at most 12 h old.</summary>
-    public static bool HaveOfflineManager => MySave.GetInstance().Get(ManagerFlagKey, false) || HireActive(Now);
+    /// <summary>
+    /// Counts for the payout: the hire is at work (<see cref="HireActive"/>), or its flag is still set (it ran out
+    /// since the last start, and still covers this return). A hire dated ahead of now counts in neither way.
+    /// </summary>
+    public static bool HaveOfflineManager
+    {
+        get
+        {
+            var now = Now;
+            return HireActive(now) || (MySave.GetInstance().Get(ManagerFlagKey, false) && (now - ManagerStart).TotalSeconds >= 0);
+        }
+    }
 
     /// <summary>
-    /// The hire time lies between 12 h ago and now. A hire "in the future" (the clock set back) does not count, so
-    /// moving the clock never conjures a manager up.
+    /// The one rule of a hire at work, for the payout and the offline-manager panel alike: the hire time lies between
+    /// 12 h ago and now. A hire "in the future" (the clock set back) does not count, so moving the clock never
+    /// conjures a manager up.
     /// </summary>
     public static bool HireActive(DateTime now)
     {

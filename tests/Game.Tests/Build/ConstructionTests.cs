@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Panels;
@@ -296,11 +297,14 @@ public sealed class ConstructionRunTests : IDisposable
 
     public void Dispose() => kit.Dispose();
 
-    private void Reopen()
+    /// <param name="between">Runs after the quit, before the new start (to damage a file).</param>
+    private void Reopen(Action? between = null)
     {
         kit.Economy.NewRun();
+        between?.Invoke();
         var host = kit.Economy.Host;
         host.World.SetService<Engine.Audio.IAudio>(kit.Audio);
+        host.World.LogSink = kit.Logs;
         GameScenes.Register(host.World);
         host.World.Scenes.LoadScene(GameScenes.Loading);
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == GameScenes.Game, 10, "game scene");
@@ -326,6 +330,34 @@ public sealed class ConstructionRunTests : IDisposable
         Assert.Equal(-2, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value);
         kit.Economy.Host.RunFor(1.6);
         Assert.Equal(0, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value);
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-5)]
+    public void A_job_saved_with_no_area_of_its_type_takes_its_place_and_every_job_after_it_still_advances(int badType)
+    {
+        Assert.True(BuildSystem.instance!.TryUnlock(VehicleType.Medium));
+        var job = BuildSystemDynamicDatabase.GetInstance().data.Term(VehicleType.Medium)!;
+        job.surplusTime = 3;
+        const string file = "BuildSystemDynamicDatabase.zorv";
+
+        Reopen(() =>
+        {
+            var text = kit.Economy.ReadSave(file);
+            var first = text.IndexOf("\"unlcokVehicleType\":0", StringComparison.Ordinal);
+            Assert.True(first >= 0, text);
+            kit.Economy.WriteSave(file, text[..first] + "\"unlcokVehicleType\":" + badType + text[(first + "\"unlcokVehicleType\":0".Length)..]);
+            File.Delete(Path.Combine(kit.Economy.DataDir, file + ".bak"));
+        });
+        kit.Economy.Host.RunFor(4);
+
+        Assert.Equal(0, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value);
+        var jobs = BuildSystemDynamicDatabase.GetInstance().data.buildBehaviorTerms;
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => (VehicleType)i), jobs.Select(t => t.unlcokVehicleType));
+        Assert.True(kit.Logs.Contains("unlcokVehicleType " + badType), "the repair is logged by name");
+        Assert.DoesNotContain(kit.Logs.Lines, l => l.Level == LogLevel.Error);
+        Assert.True(File.Exists(Path.Combine(kit.Economy.DataDir, file + ".corrupt")));
     }
 
     [Fact]

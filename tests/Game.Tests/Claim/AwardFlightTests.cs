@@ -37,6 +37,30 @@ public sealed class AwardFlightTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_award_still_flying_when_the_game_quits_is_credited_and_saved(bool isMoney)
+    {
+        var money = GameSceneKit.Money.Value;
+        var diamonds = GameSceneKit.Diamonds.Value;
+        if (isMoney)
+        {
+            Effects.ShowAddMoneyEffect(new Vector3(540, 900, 0), 5000, null);
+        }
+        else
+        {
+            Effects.ShowAddDiamondEffect(new Vector3(540, 900, 0), 7, null);
+        }
+        kit.Host.RunFor(0.2);
+        Assert.True(Flying > 0);
+
+        kit.Restart();
+
+        Assert.Equal(money + (isMoney ? 5000 : 0), GameSceneKit.Money.Value);
+        Assert.Equal(diamonds + (isMoney ? 0 : 7), GameSceneKit.Diamonds.Value);
+    }
+
+    [Theory]
     [InlineData(1f, true)]
     [InlineData(1f, false)]
     [InlineData(0f, true)]

@@ -33,9 +33,10 @@ public sealed class CaptureToolTests : IDisposable
     [Fact]
     public void The_command_photographs_every_model_in_catalogue_order_into_one_png_of_one_tile_each()
     {
+        var readback = TextureReadback.Of(kit.Host.World);
+        readback.Served = true;
         var answer = DevConsole.Of(kit.Host.World).Execute(Camera2PNG.CommandName);
         Assert.True(answer.Ok, answer.Text);
-        var readback = TextureReadback.Of(kit.Host.World);
         var shown = new List<string>();
         var served = 0;
         var path = Path.Combine(FileManager.DataFolder, "captures", Camera2PNG.FileName);
@@ -77,6 +78,41 @@ public sealed class CaptureToolTests : IDisposable
         Assert.Contains(kit.Logs.Lines, e => e.Message == "拍摄成功:" + path);
         kit.Host.Step();
         Assert.Null(kit.Host.World.Scenes.ActiveScene.FindRoot("Camera2PNG"));
+    }
+
+    [Fact]
+    public void Headless_the_command_says_it_needs_the_window_and_builds_no_rig()
+    {
+        var answer = DevConsole.Of(kit.Host.World).Execute(Camera2PNG.CommandName);
+
+        Assert.False(answer.Ok);
+        Assert.Contains("没有窗口", answer.Text);
+        kit.Host.Step();
+        Assert.Null(kit.Host.World.Scenes.ActiveScene.FindRoot("Camera2PNG"));
+        Assert.Empty(TextureReadback.Of(kit.Host.World).Pending);
+    }
+
+    [Fact]
+    public void A_sheet_that_cannot_be_written_is_logged_and_the_rig_goes_all_the_same()
+    {
+        // A file where the captures folder should be: the folder cannot be made.
+        File.WriteAllText(Path.Combine(FileManager.DataFolder, "captures"), "x");
+        var readback = TextureReadback.Of(kit.Host.World);
+        readback.Served = true;
+        Assert.True(DevConsole.Of(kit.Host.World).Execute(Camera2PNG.CommandName).Ok);
+
+        kit.Host.RunUntil(() =>
+        {
+            if (readback.Pending.Count > 0)
+            {
+                readback.Serve(t => Solid(t.Width, t.Height, 0));
+            }
+            return kit.Logs.Contains("拍摄失败");
+        }, 120, "the failed write");
+        kit.Host.Step();
+
+        Assert.Null(kit.Host.World.Scenes.ActiveScene.FindRoot("Camera2PNG"));
+        Assert.DoesNotContain(kit.Logs.Lines, e => e.Message.StartsWith("拍摄成功", StringComparison.Ordinal));
     }
 
     private static byte[] Solid(int width, int height, int index)

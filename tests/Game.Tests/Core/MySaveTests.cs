@@ -110,4 +110,25 @@ public class MySaveTests : IDisposable
         Assert.Equal(-1, Save.Get("GasStation", -1.0));
         Assert.Contains("\"MAXTIME\":1.0", bed.ReadData("MySave.zorv"));
     }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("\\\"NaN\\\"")]
+    [InlineData("Infinity")]
+    [InlineData("\\\"-Infinity\\\"")]
+    public void A_typed_number_stored_as_a_non_finite_text_reads_as_its_default_and_the_store_saves_again(string stored)
+    {
+        bed.WriteData("MySave.zorv", "{\"kv_string\":{\"GasStationMYSave_\":\"" + stored + "\",\"TaskIndexMYSave_\":\"4\"},\"kv_int\":{},\"kv_bool\":{},\"kv_float\":{},\"kv_double\":{}}");
+        Save.DataBaseOnInit();
+
+        Assert.Equal(100000, Save.Get("GasStation", 100000.0));
+        Save.Set("TaskIndex", 5);
+        Save.Save();
+
+        var saved = bed.ReadData("MySave.zorv")!;
+        Assert.Contains("\"TaskIndexMYSave_\":\"5\"", saved);
+        Assert.DoesNotContain("GasStation", saved);
+        Assert.NotNull(bed.ReadData("MySave.zorv.corrupt"));
+        Assert.True(bed.Logs.Contains("GasStation"));
+    }
 }

@@ -234,6 +234,44 @@ public class DynamicStoreTests : IDisposable
         store.data.coins = 9;
         store.Save();
         Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        // Set aside, never deleted: whatever was in the folder is still there.
+        Assert.True(how == InPlace.Folder
+            ? Directory.Exists(bed.DataPath(File + ".bak.corrupt/inside"))
+            : new FileInfo(bed.DataPath(File + ".bak.corrupt")).LinkTarget is not null);
+    }
+
+    [Theory]
+    [InlineData(InPlace.Folder)]
+    [InlineData(InPlace.SymlinkLoop)]
+    public void A_backup_that_is_no_file_beside_a_good_file_is_set_aside_at_the_save_and_the_save_goes_through(InPlace how)
+    {
+        bed.WriteData(File, Saved(new ProbeRecord { coins = 6 }));
+        Block(File + ".bak", how);
+        var store = Load();
+
+        store.data.coins = 9;
+        store.Save();
+
+        Assert.Equal(9, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(6, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.True(how == InPlace.Folder
+            ? Directory.Exists(bed.DataPath(File + ".bak.corrupt/inside"))
+            : new FileInfo(bed.DataPath(File + ".bak.corrupt")).LinkTarget is not null);
+        Assert.True(bed.Logs.Contains(File + ".bak was no file"));
+    }
+
+    [Fact]
+    public void A_folder_already_kept_as_corrupt_is_never_removed_when_another_file_is_kept_aside()
+    {
+        Directory.CreateDirectory(bed.DataPath(File + ".corrupt/inside"));
+        Block(File, InPlace.Folder);
+        bed.WriteData(File + ".bak", Saved(new ProbeRecord { coins = 6 }));
+
+        var store = Load();
+
+        Assert.Equal(6, store.data.coins);
+        Assert.True(Directory.Exists(bed.DataPath(File + ".corrupt/inside")));
+        Assert.True(Directory.Exists(bed.DataPath(File + ".corrupt.1/inside")));
     }
 
     public static TheoryData<string> NonFinite => new()
@@ -353,23 +391,43 @@ public class DynamicStoreTests : IDisposable
     }
 
     [Fact]
-    public void In_the_background_rounds_reach_the_disk_in_order_and_the_close_wait_sees_them_all()
+    public void In_the_background_rounds_made_while_the_writer_is_busy_wait_as_one_with_each_files_newest_text()
     {
         var store = Load();
-        ZorvFrameWork.DataBase.FileManager.WriteInBackground = true;
-        for (var i = 1; i <= 20; i++)
+        var snapshots = SnapshotStore.GetInstance();
+        snapshots.DataBaseOnInit();
+        int waiting;
+        using (var writer = new HeldWriter())
         {
-            store.data.coins = i;
-            ZorvFrameWork.DataBase.FileManager.BeginRound();
-            store.Save();
-            ZorvFrameWork.DataBase.FileManager.EndRound();
+            store.data.coins = 1;
+            writer.HoldOn(store.Save);
+
+            // A writer slower than the game: twenty rounds of both stores while it is still on the first.
+            for (var i = 2; i <= 21; i++)
+            {
+                store.data.coins = i;
+                snapshots.data.coins = i;
+                FileManager.BeginRound();
+                store.Save();
+                snapshots.Save();
+                FileManager.EndRound();
+            }
+            waiting = FileManager.PendingWrites;
         }
 
-        ZorvFrameWork.DataBase.FileManager.WaitForWrites();
+        Assert.Equal(2, waiting);
 
-        Assert.Equal(20, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
-        Assert.Equal(19, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.Equal(0, FileManager.PendingWrites);
+        Assert.Equal(21, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
+        Assert.Equal(1, SaveJson.Read<ProbeRecord>(bed.ReadData(File + ".bak")!)!.coins);
+        Assert.Equal(21, SaveJson.Read<ProbeRecord>(bed.ReadData("Snapshot.zorv")!)!.coins);
         Assert.False(System.IO.File.Exists(bed.DataPath(File + ".tmp")));
+
+        // Past the backlog, the next change is written as usual.
+        store.data.coins = 22;
+        store.Save();
+        FileManager.WaitForWrites();
+        Assert.Equal(22, SaveJson.Read<ProbeRecord>(bed.ReadData(File)!)!.coins);
     }
 
     [Fact]
@@ -378,17 +436,9 @@ public class DynamicStoreTests : IDisposable
         var store = SnapshotStore.GetInstance();
         store.DataBaseOnInit();
         const string file = "Snapshot.zorv";
-        using var release = new ManualResetEventSlim();
-        using var held = new ManualResetEventSlim();
-        ZorvFrameWork.DataBase.SaveWriter.BeforeReplacePass = () =>
-        {
-            held.Set();
-            release.Wait(TimeSpan.FromSeconds(10));
-        };
-        FileManager.WriteInBackground = true;
+        using var writer = new HeldWriter();
         store.data.coins = 1;
-        store.Save();
-        Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the writer took the first round");
+        writer.HoldOn(store.Save);
 
         // The writer is busy with the first round: the second is only a copy waiting in the queue.
         store.data.coins = 2;
@@ -398,8 +448,7 @@ public class DynamicStoreTests : IDisposable
         FileManager.EndRound();
         store.data.coins = 3;
         store.data.list.Add(3);
-        release.Set();
-        FileManager.WaitForWrites();
+        writer.Release();
 
         var written = SaveJson.Read<ProbeRecord>(bed.ReadData(file)!)!;
         Assert.Equal(2, written.coins);

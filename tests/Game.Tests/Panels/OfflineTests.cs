@@ -351,20 +351,24 @@ public sealed class OfflineManagerPanelTests : IDisposable
         Assert.Equal(!atWork, panel.button.SceneObject.ActiveSelf);
     }
 
-    // The panel counts the hire by the distance between its date and now, either way: a hire dated ahead of the
-    // clock (the clock set back after hiring) still shows the manager at work within 12 hours.
+    // The panel and the payout count a hire by one rule: from its date up to 12 hours later. A hire dated ahead of
+    // the clock (the clock set back after hiring) counts for neither, flag or not.
     [Theory]
-    [InlineData(-3 * 60, true)]
-    [InlineData(-12 * 60, true)]
-    [InlineData(-12 * 60 - 1, false)]
-    [InlineData(3 * 60, true)]
-    [InlineData(13 * 60, false)]
-    public void The_panel_counts_a_hire_by_the_distance_between_its_date_and_now(int minutesAgo, bool atWork)
+    [InlineData(-3 * 60, false, false)]
+    [InlineData(-3 * 60, true, false)]
+    [InlineData(-1, true, false)]
+    [InlineData(0, false, true)]
+    [InlineData(3 * 60, false, true)]
+    [InlineData(12 * 60, false, true)]
+    [InlineData(12 * 60 + 1, false, false)]
+    public void The_panel_and_the_payout_count_a_hire_from_its_date_to_twelve_hours_later(int minutesAgo, bool flag, bool atWork)
     {
         MySave.GetInstance().Set(OfflineRevenue.ManagerStartKey, kit.Economy.Wall.Now.LocalDateTime - TimeSpan.FromMinutes(minutesAgo));
+        MySave.GetInstance().Set(OfflineRevenue.ManagerFlagKey, flag);
         var panel = Open();
         Assert.Equal(atWork, panel.owned!.ActiveSelf);
         Assert.Equal(!atWork, panel.button!.SceneObject.ActiveSelf);
+        Assert.Equal(atWork, OfflineRevenue.HaveOfflineManager);
     }
 
     [Fact]

@@ -37,4 +37,17 @@ public sealed class DataDirFlagTests : IDisposable
         Assert.Null(CommandLine.PrepareDataDir(dir));
         Assert.True(Directory.Exists(dir));
     }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--data-dir", "a\0b")]
+    [InlineData("--screenshot", "")]
+    public void An_empty_or_impossible_path_is_a_bad_flag_value(string flag, string value)
+    {
+        CommandLine.Parse([flag, value], out var error);
+
+        Assert.NotNull(error);
+        Assert.Contains(flag, error);
+    }
 }

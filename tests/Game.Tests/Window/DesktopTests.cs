@@ -77,6 +77,8 @@ public sealed class DesktopTests : IDisposable
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "NaN")]
     [InlineData("--seed", "x")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "")]
     public void Bad_flags_exit_with_a_message(params string[] args)
     {
         var (code, _, err) = Run(args);

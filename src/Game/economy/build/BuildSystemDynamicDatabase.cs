@@ -128,6 +128,45 @@ public class BuildSystemDynamicDatabase : DynamicDatabase<BuildSystemDynamicData
         Repair();
     }
 
+    /// <summary>
+    /// A job naming no area or business would stop the construction tick at every start, the jobs after it with it.
+    /// Whose job it is follows from its place, as the first run lays the lists out, when that place's own job is
+    /// missing; otherwise the job is dropped. Either way it is a repair of the file.
+    /// </summary>
+    private void MendUnknownTypes()
+    {
+        MendUnknownTypes(data.buildBehaviorTerms, "buildBehaviorTerms", "unlcokVehicleType", 6,
+            static t => t.unlcokVehicleType, static (t, v) => t.unlcokVehicleType = v, static (d, v) => d.Term(v) is not null);
+        MendUnknownTypes(data.buildBehaviorTerms_, "buildBehaviorTerms_", "unlcokSideType", 4,
+            static t => t.unlcokSideType, static (t, v) => t.unlcokSideType = v, static (d, v) => d.Term(v) is not null);
+    }
+
+    private void MendUnknownTypes<TTerm, TType>(List<TTerm> terms, string list, string member, int places,
+        Func<TTerm, TType> typeOf, Action<TTerm, TType> setType, Func<BuildSystemDynamicDatabaseInfo, TType, bool> hasJob)
+        where TType : struct, Enum
+    {
+        for (var i = 0; i < terms.Count; i++)
+        {
+            var type = typeOf(terms[i]);
+            if (Enum.IsDefined(type))
+            {
+                continue;
+            }
+            var what = list + "[" + i + "]." + member + " " + Convert.ToInt64(type, System.Globalization.CultureInfo.InvariantCulture) + " is no " + typeof(TType).Name;
+            var place = (TType)Enum.ToObject(typeof(TType), i);
+            if (i < places && !hasJob(data, place))
+            {
+                setType(terms[i], place);
+                NoteRepair(what + ", read as " + place + " from its place");
+            }
+            else
+            {
+                terms.RemoveAt(i--);
+                NoteRepair(what + ", job dropped");
+            }
+        }
+    }
+
     /// <summary>A damaged record must still give every type its job: missing ones start idle.</summary>
     private void Repair()
     {
@@ -135,6 +174,7 @@ public class BuildSystemDynamicDatabase : DynamicDatabase<BuildSystemDynamicData
         data.buildBehaviorTerms_ ??= new();
         data.buildBehaviorTerms.RemoveAll(static t => t is null);
         data.buildBehaviorTerms_.RemoveAll(static t => t is null);
+        MendUnknownTypes();
         for (var i = 0; i < 6; i++)
         {
             if (data.Term((VehicleType)i) is null)

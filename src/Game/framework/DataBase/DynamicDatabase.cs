@@ -75,8 +75,8 @@ public abstract class DynamicDatabase<T, D> : DataBase<T, D>, ISavedStore, ISave
                 Log.Warning(fileName + ".bak did not read either (" + backupProblem + "); skipped");
                 break;
             case SaveFileKind.Unreadable:
-                Log.Warning(fileName + ".bak cannot be read (" + backupProblem + "); skipped and removed");
-                FileManager.DropUnreadableBackup(fileName);
+                Log.Warning(fileName + ".bak cannot be read (" + backupProblem + "); skipped");
+                FileManager.SetAsideUnreadableBackup(fileName);
                 break;
         }
         data = DefaultConfigure();

@@ -35,6 +35,9 @@ public static class FileManager
         set => SaveWriter.InBackground = value;
     }
 
+    /// <summary>Files of save rounds waiting for the background writer, the round it is writing not counted.</summary>
+    public static int PendingWrites => SaveWriter.PendingWrites;
+
     /// <summary>Returns once every save handed over so far is on disk (or has failed and been logged).</summary>
     public static void WaitForWrites() => SaveWriter.WaitForWrites();
 
@@ -105,23 +108,16 @@ public static class FileManager
         var aside = path + ".corrupt";
         try
         {
+            var kept = aside;
             try
             {
                 File.Copy(path, aside, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                RemovePath(aside);
-                if (Directory.Exists(path) && !IsLink(path))
-                {
-                    Directory.Move(path, aside);
-                }
-                else
-                {
-                    File.Move(path, aside);
-                }
+                kept = MoveAside(path, aside);
             }
-            Log.Warning(fileName + " did not read as its record; kept as " + fileName + ".corrupt");
+            Log.Warning(fileName + " did not read as its record; kept as " + System.IO.Path.GetFileName(kept));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -129,31 +125,53 @@ public static class FileManager
         }
     }
 
-    /// <summary>Removes a name.bak that cannot be read (a folder or a broken link), so the next save can keep a backup there.</summary>
-    internal static void DropUnreadableBackup(string fileName)
+    /// <summary>
+    /// Sets a name.bak that cannot be read (a folder or a broken link) aside as name.bak.corrupt, so the next save can
+    /// keep a backup there and nothing that was in it is lost.
+    /// </summary>
+    internal static void SetAsideUnreadableBackup(string fileName)
     {
+        var bak = PathOf(fileName) + ".bak";
         try
         {
-            RemovePath(PathOf(fileName) + ".bak");
+            var kept = MoveAside(bak, bak + ".corrupt");
+            Log.Warning(fileName + ".bak cannot be read; set aside as " + System.IO.Path.GetFileName(kept));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(fileName + ".bak cannot be read nor removed: " + e.Message);
+            Log.Error(fileName + ".bak cannot be read nor set aside: " + e.Message);
         }
     }
 
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
-    private static void RemovePath(string path)
+    private static bool IsFolder(string path) => Directory.Exists(path) && !IsLink(path);
+
+    /// <summary>
+    /// Moves <paramref name="path"/> (a file, a folder or a link) to <paramref name="aside"/> and gives the name it
+    /// took. A file or link already there gives way (an older copy of the same kind); a folder there is never
+    /// removed, the path takes the first free numbered name after it instead (aside.1, aside.2, ...). Any thread.
+    /// </summary>
+    internal static string MoveAside(string path, string aside)
     {
-        if (Directory.Exists(path) && !IsLink(path))
+        var to = aside;
+        for (var n = 1; IsFolder(to); n++)
         {
-            Directory.Delete(path, recursive: true);
+            to = aside + "." + n;
         }
-        else if (File.Exists(path) || IsLink(path))
+        if (File.Exists(to) || IsLink(to))
         {
-            File.Delete(path);
+            File.Delete(to);
         }
+        if (IsFolder(path))
+        {
+            Directory.Move(path, to);
+        }
+        else
+        {
+            File.Move(path, to);
+        }
+        return to;
     }
 
     /// <summary>Reads a packaged file from the tables folder: true when its text is not empty; a missing or unreadable file gives false.</summary>

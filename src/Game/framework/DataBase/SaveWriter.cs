@@ -30,6 +30,9 @@ internal sealed class SaveWrite
     public readonly ISaveWriteOwner? Owner;
     public string? Error;
 
+    // Something the writer did beside the write that the log should say (on the frame thread).
+    public string? Note;
+
     // The snapshot's text equals the store's last write: this entry writes nothing and reports nothing.
     public bool Unchanged;
 
@@ -41,6 +44,22 @@ internal sealed class SaveWrite
         KeepBackup = keepBackup;
         Owner = owner;
     }
+
+    private SaveWrite(SaveWrite of)
+    {
+        Target = of.Target;
+        FileName = of.FileName;
+        Text = of.Text;
+        Snapshot = of.Snapshot;
+        Owner = of.Owner;
+        KeepBackup = false;
+    }
+
+    /// <summary>
+    /// This write, but the file it replaces does not become name.bak (an older write of the same file that was to
+    /// drop an unreadable file gave way to this one).
+    /// </summary>
+    public SaveWrite WithoutBackup() => KeepBackup ? new SaveWrite(this) : this;
 
     public SaveWrite(string target, string fileName, object snapshot, bool keepBackup, ISaveWriteOwner owner)
     {
@@ -55,13 +74,16 @@ internal sealed class SaveWrite
 /// <summary>
 /// Writes save rounds. A round writes every name.tmp, flushes them to disk once, then replaces every file in one
 /// pass (the previous file kept as name.bak unless told otherwise). In the background a single worker thread
-/// takes the rounds in order; the results (logs, the stores' bookkeeping) come back on the frame thread.
+/// takes the rounds in order; rounds made while it is busy wait as one, holding the newest text of each file; the
+/// results (logs, the stores' bookkeeping) come back on the frame thread.
 /// </summary>
 internal static class SaveWriter
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly object Gate = new();
-    private static readonly Queue<List<SaveWrite>> Pending = new();
+    // The next round for the writer: at most one write per file, the newest, so a writer slower than the game
+    // never lets rounds pile up, and the close save waits for one round at most.
+    private static List<SaveWrite>? pending;
     private static readonly Queue<SaveWrite> Done = new();
     private static List<SaveWrite>? open;
     private static Thread? worker;
@@ -95,6 +117,18 @@ internal static class SaveWriter
     internal static Action? BeforeReplacePass;
 
     public static long BytesWritten => Interlocked.Read(ref bytesWritten);
+
+    /// <summary>Files handed over and not yet taken up by the writer (the round being written not counted).</summary>
+    public static int PendingWrites
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return pending?.Count ?? 0;
+            }
+        }
+    }
 
     public static void Reset()
     {
@@ -138,7 +172,7 @@ internal static class SaveWriter
     {
         lock (Gate)
         {
-            while (Pending.Count > 0 || busy)
+            while (pending is not null || busy)
             {
                 Monitor.Wait(Gate);
             }
@@ -155,9 +189,41 @@ internal static class SaveWriter
         }
         lock (Gate)
         {
-            Pending.Enqueue(round);
+            if (pending is null)
+            {
+                pending = round;
+            }
+            else
+            {
+                Merge(pending, round);
+            }
             EnsureWorker();
             Monitor.PulseAll(Gate);
+        }
+    }
+
+    // Under the gate. A file already waiting takes the newer text in its place (its older text never reaches the
+    // disk, and its store already counts the newer one as its last write); the others join at the end.
+    private static void Merge(List<SaveWrite> waiting, List<SaveWrite> newer)
+    {
+        foreach (var w in newer)
+        {
+            var at = -1;
+            for (var i = 0; i < waiting.Count && at < 0; i++)
+            {
+                if (string.Equals(waiting[i].Target, w.Target, StringComparison.Ordinal))
+                {
+                    at = i;
+                }
+            }
+            if (at < 0)
+            {
+                waiting.Add(w);
+            }
+            else
+            {
+                waiting[at] = waiting[at].KeepBackup ? w : w.WithoutBackup();
+            }
         }
     }
 
@@ -178,11 +244,12 @@ internal static class SaveWriter
             List<SaveWrite> round;
             lock (Gate)
             {
-                while (Pending.Count == 0)
+                while (pending is null)
                 {
                     Monitor.Wait(Gate);
                 }
-                round = Pending.Dequeue();
+                round = pending;
+                pending = null;
                 busy = true;
             }
             try
@@ -213,6 +280,10 @@ internal static class SaveWriter
                     return;
                 }
                 done = Done.Dequeue();
+            }
+            if (done.Note is not null)
+            {
+                Log.Warning(done.Note);
             }
             if (done.Error is not null)
             {
@@ -299,7 +370,7 @@ internal static class SaveWriter
             {
                 try
                 {
-                    KeepAsBackup(w.Target);
+                    KeepAsBackup(w);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
                 {
@@ -371,10 +442,17 @@ internal static class SaveWriter
         return stream;
     }
 
-    // name.bak becomes a second name of the current file (a copy where links are not available).
-    private static void KeepAsBackup(string target)
+    // name.bak becomes a second name of the current file (a copy where links are not available). A folder or a
+    // symbolic link in its place is set aside first, never removed: it may hold what someone kept there.
+    private static void KeepAsBackup(SaveWrite w)
     {
+        var target = w.Target;
         var bak = target + ".bak";
+        if (Directory.Exists(bak) || new FileInfo(bak).LinkTarget is not null)
+        {
+            var kept = FileManager.MoveAside(bak, bak + ".corrupt");
+            w.Note = w.FileName + ".bak was no file; set aside as " + System.IO.Path.GetFileName(kept);
+        }
         if (linkFiles)
         {
             if (File.Exists(bak))

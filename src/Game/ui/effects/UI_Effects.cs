@@ -41,10 +41,19 @@ public class UI_Effects : SingleCase_Scene<UI_Effects>
     private Action? stopMoneyRotation;
     private Action? stopDiamondRotation;
 
+    // Bursts whose amount is not credited yet.
+    private readonly List<Flight> inFlight = new();
+    private Action? landAll;
+
     protected override void Start()
     {
         onMarketValue ??= OnMarketValue;
         GameDataDynamicDatabase.GetInstance().TotalMarketValue.AddOnChangeEvent(onMarketValue);
+        if (MyDataBase.instance is { } registry)
+        {
+            landAll ??= LandAll;
+            registry.BeforeCloseSave += landAll;
+        }
     }
 
     protected override void OnDestroy()
@@ -52,6 +61,22 @@ public class UI_Effects : SingleCase_Scene<UI_Effects>
         if (onMarketValue is not null && GameDataDynamicDatabase.instance is { } data)
         {
             data.TotalMarketValue.RemoveOnChangeEvent(onMarketValue);
+        }
+        if (landAll is not null && MyDataBase.instance is { } registry)
+        {
+            registry.BeforeCloseSave -= landAll;
+        }
+    }
+
+    /// <summary>
+    /// The game is quitting: every amount still flying is credited now, so the close save holds it (the flight is
+    /// only the show of a grant already given).
+    /// </summary>
+    private void LandAll()
+    {
+        while (inFlight.Count > 0)
+        {
+            inFlight[^1].Finish();
         }
     }
 
@@ -107,6 +132,7 @@ public class UI_Effects : SingleCase_Scene<UI_Effects>
     {
         var count = (int)Math.Ceiling(num);
         var flight = new Flight(this, isMoney, count, onFinish);
+        inFlight.Add(flight);
         var burst = Tweens.Sequence(this);
         var a = Random.Next(-40, 40);
         var control = start + new Vector3(a, a, 0);
@@ -163,6 +189,7 @@ public class UI_Effects : SingleCase_Scene<UI_Effects>
                 return;
             }
             done = true;
+            owner.inFlight.Remove(this);
             onFinish?.Invoke();
         }
     }

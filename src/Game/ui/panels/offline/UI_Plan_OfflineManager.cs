@@ -51,9 +51,8 @@ public class UI_Plan_OfflineManager : UIPlanBase
         {
             text.Content = string.Format(CultureInfo.InvariantCulture, EstimateFormat, TOOL.LongToString_Company(value * OfflineRevenue.ShareOfValue));
         }
-        // Hours between the hire and now, either way round: a hire dated ahead of a clock set back still counts.
-        var hours = TOOL.ExecDateDiff(OfflineRevenue.ManagerStart, OfflineRevenue.Now) / 3600;
-        var active = hours <= OfflineRevenue.HireSeconds / 3600;
+        // The payout's own rule: a hire dated ahead of now (the clock set back) is no manager at work here either.
+        var active = OfflineRevenue.HireActive(OfflineRevenue.Now);
         button?.SceneObject.SetActive(!active);
         owned?.SetActive(active);
     }
