@@ -98,8 +98,9 @@ public static class Program
     {
         if (!WindowHost.HasDisplay)
         {
+            // Not 3: that code tells a script the data folder is held by another game.
             Console.Error.WriteLine("no display to open the window on (set DISPLAY, or run with --headless --seconds N)");
-            return 3;
+            return 4;
         }
         using var world = NewWorld(new SystemWallClock(), cl.Seed);
         var options = new WindowOptions

@@ -14,9 +14,12 @@ public sealed class DesktopTests : IDisposable
     internal static (int Code, string Out, string Err) Run(params string[] args) => RunWithin(TimeSpan.FromSeconds(120), args);
 
     /// <summary>Runs the game and waits at most <paramref name="limit"/> for it to exit (screenshots late in a game need long runs).</summary>
-    internal static (int Code, string Out, string Err) RunWithin(TimeSpan limit, params string[] args)
+    internal static (int Code, string Out, string Err) RunWithin(TimeSpan limit, params string[] args) => RunWithin(limit, null, args);
+
+    private static (int Code, string Out, string Err) RunWithin(TimeSpan limit, Action<ProcessStartInfo>? prepare, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        prepare?.Invoke(psi);
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CarMarket.dll"));
         foreach (var a in args)
         {
@@ -84,6 +87,20 @@ public sealed class DesktopTests : IDisposable
         var (code, _, err) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains("flags:", err);
+    }
+
+    [Fact]
+    public void A_window_asked_for_with_no_display_exits_with_its_own_code_and_says_why()
+    {
+        var (code, _, err) = RunWithin(TimeSpan.FromSeconds(120), psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, ["--data-dir", dir]);
+
+        // 3 would tell a script that another game holds the folder.
+        Assert.Equal(4, code);
+        Assert.Contains("no display", err);
     }
 
     public void Dispose()
