@@ -82,24 +82,43 @@ public class MySave : DynamicDatabase<MySave, SaveData>
         }
     }
 
-    // Stored text that is not a T (or a T holding NaN or infinity): the entry is dropped (so it is saved back as unset) and the default read.
+    // Stored text that is not a T (or a T holding NaN or infinity) is a damaged entry: the .bak's readable value comes
+    // first; without one the entry is dropped (so it is saved back as unset) and the default read.
     private T ReadTyped<T>(string storedKey, string text, T def)
     {
+        if (TryReadTyped<T>(text, out var value))
+        {
+            return value;
+        }
+        var name = storedKey[..^TypedSuffix.Length];
+        if (BackupRecord()?.kv_string is { } saved && saved.TryGetValue(storedKey, out var old) && old != text && TryReadTyped<T>(old, out var good))
+        {
+            Data.kv_string[storedKey] = old;
+            NoteRepair("entry " + name + " holds " + text + ", not a " + typeof(T).Name + "; taken from the .bak as " + old);
+            return good;
+        }
+        Data.kv_string.Remove(storedKey);
+        NoteRepair("entry " + name + " holds " + text + ", not a " + typeof(T).Name + "; read as its default");
+        return def;
+    }
+
+    private static bool TryReadTyped<T>(string text, out T value)
+    {
+        value = default!;
         try
         {
-            var value = SaveJson.Read<T>(text);
+            var read = SaveJson.Read<T>(text);
             // A non-finite number ("NaN" reads as one) could never be saved again: the whole store would stop saving.
-            if ((value is not null && SaveJson.NonFiniteIn(value) is null) || text == "null")
+            if ((read is not null && SaveJson.NonFiniteIn(read) is null) || text == "null")
             {
-                return value!;
+                value = read!;
+                return true;
             }
         }
         catch (Exception e) when (e is Newtonsoft.Json.JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
         {
         }
-        Data.kv_string.Remove(storedKey);
-        NoteRepair("entry " + storedKey[..^TypedSuffix.Length] + " holds " + text + ", not a " + typeof(T).Name + "; read as its default");
-        return def;
+        return false;
     }
 
     public override SaveData DefaultConfigure() => new()

@@ -131,4 +131,22 @@ public class MySaveTests : IDisposable
         Assert.NotNull(bed.ReadData("MySave.zorv.corrupt"));
         Assert.True(bed.Logs.Contains("GasStation"));
     }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("\\\"soon\\\"")]
+    [InlineData("[1]")]
+    public void A_typed_entry_that_does_not_parse_takes_the_bak_value(string stored)
+    {
+        bed.WriteData("MySave.zorv.bak", "{\"kv_string\":{\"GasStationMYSave_\":\"2500.0\"},\"kv_int\":{},\"kv_bool\":{},\"kv_float\":{},\"kv_double\":{}}");
+        bed.WriteData("MySave.zorv", "{\"kv_string\":{\"GasStationMYSave_\":\"" + stored + "\"},\"kv_int\":{},\"kv_bool\":{},\"kv_float\":{},\"kv_double\":{}}");
+        Save.DataBaseOnInit();
+
+        Assert.Equal(2500.0, Save.Get("GasStation", 100000.0));
+        Save.Save();
+
+        Assert.Contains("\"GasStationMYSave_\":\"2500.0\"", bed.ReadData("MySave.zorv")!);
+        Assert.NotNull(bed.ReadData("MySave.zorv.corrupt"));
+        Assert.True(bed.Logs.Contains("taken from the .bak"));
+    }
 }
