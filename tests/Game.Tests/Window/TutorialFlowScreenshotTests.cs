@@ -61,8 +61,15 @@ public sealed class TutorialFlowScreenshotTests : IDisposable
         var dialogue = Shot("tutorial-dialogue");
         Assert.True(dialogue.DistinctColours(4) > 100);
 
-        // The first haggle: the spotlight's hole over the haggle button in the purchase panel.
+        // The renovation's white flash while it fades in (the shot is two window frames, a fifth of a second, in):
+        // the yard still shows through.
         var guide = MyGuideManagers.instance;
+        player.PlayUntil(() => steps.Contains("BZ4"), 300, "the renovation");
+        bed.Host.RunUntil(() => guide.白光界面!.ActiveSelf, 5, "the white flash");
+        var flash = Shot("tutorial-flash");
+        Assert.True(flash.DistinctColours(8) > 40, "the flash is already solid white: " + flash.DistinctColours(8) + " colours");
+
+        // The first haggle: the spotlight's hole over the haggle button in the purchase panel.
         player.PlayUntil(() => steps.Contains("BZ10"), 300, "the first haggle");
         bed.Host.RunFor(1);
         var spotlight = SpotlightFrame.Assert(World, Shot, guide.砍价图片_HaggleBtn!, "tutorial-spotlight");
