@@ -280,6 +280,10 @@ public sealed class WindowHost : IDisposable
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         input.Poll(World.InputQueue, box);
         World.Tick(options.FixedStep ?? GetFrameTime());
+        if (World.Input.WasKeyPressed(Engine.Input.Key.F11))
+        {
+            ToggleFullScreen();
+        }
         ApplyDisplayWishes();
         var drawStart = Stopwatch.GetTimestamp();
         Render(box);
@@ -295,6 +299,12 @@ public sealed class WindowHost : IDisposable
             quitRequested = true;
         }
     }
+
+    /// <summary>
+    /// F11: the whole monitor, undecorated, at its own resolution, and back. The frame is fitted to whatever size the
+    /// window has, so full screen is only a larger window; switching the monitor's mode would gain nothing.
+    /// </summary>
+    public void ToggleFullScreen() => ToggleBorderlessWindowed();
 
     /// <summary>A new frame rate or resolution asked for during the frame takes effect before it is drawn.</summary>
     private void ApplyDisplayWishes()

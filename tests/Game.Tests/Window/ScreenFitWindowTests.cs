@@ -25,7 +25,8 @@ public sealed class ScreenTheoryAttribute : TheoryAttribute
 /// <summary>
 /// The game on desktop screens of several sizes, each a virtual X screen of its own: the window opens as large as
 /// the work area allows at the phone's shape and stays a window; the loading screen and the game fill it; after the
-/// window is resized from outside the whole frame shows, centred between bars, and a tap at a drawn button presses it.
+/// window is resized from outside, or made full screen with F11, the whole frame shows, centred between bars, and a tap
+/// at a drawn button presses it.
 /// </summary>
 [Collection(SingletonCollection.Name)]
 public sealed class ScreenFitWindowTests
@@ -78,7 +79,23 @@ public sealed class ScreenFitWindowTests
             AssertShowsTheFrame(server, window, handle, name + "-resized-" + width + "x" + height);
             AssertTapPressesSettings(server, window, handle);
         }
+
+        // F11: the whole screen, the frame centred in it; F11 again: the window as it was.
+        var before = server.Geometry(handle);
+        using (var keys = XTestPointer.TryOpen())
+        {
+            keys!.Tap(F11);
+            Frames(window, 3);
+            Assert.Equal((0, 0, screenWidth, screenHeight), server.Geometry(handle));
+            AssertShowsTheFrame(server, window, handle, name + "-full-screen");
+            AssertTapPressesSettings(server, window, handle);
+            keys.Tap(F11);
+            Frames(window, 3);
+        }
+        Assert.Equal((before.Width, before.Height), (server.Geometry(handle).Width, server.Geometry(handle).Height));
     }
+
+    private const nuint F11 = 0xFFC8;
 
     private static Engine.Scenes.World World(GameWindowBed window) => window.World;
 
