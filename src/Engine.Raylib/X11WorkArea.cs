@@ -15,42 +15,31 @@ internal static unsafe class X11WorkArea
     /// <summary>The work area (x, y, width, height in screen pixels) of the current desktop, or null.</summary>
     public static (int X, int Y, int Width, int Height)? TryRead()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var display = Xlib.TryOpenDisplay();
+        if (display == IntPtr.Zero)
         {
             return null;
         }
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            var root = Xlib.XDefaultRootWindow(display);
+            var areas = Cardinals(display, root, "_NET_WORKAREA");
+            if (areas is null || areas.Length < 4)
             {
                 return null;
             }
-            try
+            var desktop = Cardinals(display, root, "_NET_CURRENT_DESKTOP") is [var current, ..] ? (int)current : 0;
+            if (desktop < 0 || desktop * 4 + 3 >= areas.Length)
             {
-                var root = XDefaultRootWindow(display);
-                var areas = Cardinals(display, root, "_NET_WORKAREA");
-                if (areas is null || areas.Length < 4)
-                {
-                    return null;
-                }
-                var desktop = Cardinals(display, root, "_NET_CURRENT_DESKTOP") is [var current, ..] ? (int)current : 0;
-                if (desktop < 0 || desktop * 4 + 3 >= areas.Length)
-                {
-                    desktop = 0;
-                }
-                var at = desktop * 4;
-                var area = ((int)areas[at], (int)areas[at + 1], (int)areas[at + 2], (int)areas[at + 3]);
-                return area.Item3 > 0 && area.Item4 > 0 ? area : null;
+                desktop = 0;
             }
-            finally
-            {
-                XCloseDisplay(display);
-            }
+            var at = desktop * 4;
+            var area = ((int)areas[at], (int)areas[at + 1], (int)areas[at + 2], (int)areas[at + 3]);
+            return area.Item3 > 0 && area.Item4 > 0 ? area : null;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        finally
         {
-            return null;
+            Xlib.XCloseDisplay(display);
         }
     }
 
@@ -85,15 +74,6 @@ internal static unsafe class X11WorkArea
             XFree(data);
         }
     }
-
-    [DllImport(X11)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport(X11)]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(X11)]
-    private static extern nuint XDefaultRootWindow(IntPtr display);
 
     [DllImport(X11)]
     private static extern nuint XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, int onlyIfExists);
