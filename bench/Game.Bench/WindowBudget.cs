@@ -96,7 +96,7 @@ public static class WindowBudget
             return RunGame(yard, args, seconds);
         }
         using var world = new World(new FakeWallClock(), new SeededRandom(1));
-        var host = new WindowHost(world, new WindowOptions { Audio = false, TargetFps = (int)Arg(args, "--fps", 60) });
+        var host = new WindowHost(world, new WindowOptions { Audio = false, TargetFps = (int)Arg(args, "--fps", 60), FitScreen = false });
         host.Open();
         world.Scenes.Register("Budget", b => b.Step(_ =>
         {
@@ -142,6 +142,8 @@ public static class WindowBudget
                 TargetFps = (int)Arg(args, "--fps", 60),
                 Width = (int)Arg(args, "--width", 540),
                 Height = (int)Arg(args, "--height", 960),
+                // Measured at the size asked for, not at whatever the screen allows.
+                FitScreen = false,
             });
             host.Open();
             return Measure(host, world, args, seconds, "game crowd=240");

@@ -113,7 +113,8 @@ public sealed class WindowHost : IDisposable
         // The art is painted on another thread while the window, its GL context and the shader come up (the
         // painting needs neither), so the first loading frame does not wait for both in turn.
         var painting = Task.Run(() => ArtAtlas.Build(width, height));
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it has its size and place, so the desktop never shows a small window that then jumps.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
@@ -130,6 +131,7 @@ public sealed class WindowHost : IDisposable
         var monitor = GetCurrentMonitor();
         display.ScreenWidth = GetMonitorWidth(monitor);
         display.ScreenHeight = GetMonitorHeight(monitor);
+        display.Desktop = true;
 
         gpu = new GpuResources();
         shader = new LitShader();
@@ -167,6 +169,7 @@ public sealed class WindowHost : IDisposable
         UiDrawer = new UiDrawer(ui);
         Layers.Insert(0, UiDrawer);
         FitFirstWindowToScreen(monitor);
+        ClearWindowState(ConfigFlags.HiddenWindow);
         EnsureFrame(Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
 
         audio = options.Audio ? RaylibAudio.Create(options.Sounds, options.Music) : new NullAudio(Names(options.Sounds));
@@ -175,19 +178,37 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// The first window fits the screen: a portrait window taller than the monitor (less room for a panel and the
-    /// title bar) is made smaller at the same shape and placed fully on screen.
+    /// The first window fits the screen: as large as the monitor's work area allows at the asked shape (title bar
+    /// included), or, when asked for a fixed size, that size made smaller when it does not fit; centred in the work area.
     /// </summary>
     private void FitFirstWindowToScreen(int monitor)
     {
-        var (width, height) = Letterbox.FirstWindowSize(options.Width, options.Height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        if (width == options.Width && height == options.Height)
-        {
-            return;
-        }
-        SetWindowSize(width, height);
         var at = GetMonitorPosition(monitor);
-        SetWindowPosition((int)at.X + (GetMonitorWidth(monitor) - width) / 2, (int)at.Y + (GetMonitorHeight(monitor) - height) / 2);
+        var monitorWidth = GetMonitorWidth(monitor);
+        var monitorHeight = GetMonitorHeight(monitor);
+        // The work area spans every monitor; the window's share is the part on its own.
+        var area = (X: (int)at.X, Y: (int)at.Y, Width: monitorWidth, Height: monitorHeight);
+        var known = false;
+        if (X11WorkArea.TryRead() is { } work)
+        {
+            var x0 = Math.Max(work.X, area.X);
+            var y0 = Math.Max(work.Y, area.Y);
+            var x1 = Math.Min(work.X + work.Width, area.X + area.Width);
+            var y1 = Math.Min(work.Y + work.Height, area.Y + area.Height);
+            if (x1 > x0 && y1 > y0)
+            {
+                area = (x0, y0, x1 - x0, y1 - y0);
+                known = true;
+            }
+        }
+        var (roomWidth, roomHeight) = Letterbox.Room(monitorWidth, monitorHeight, known ? (area.Width, area.Height) : null);
+        var (width, height) = Letterbox.FirstWindowSize(options.Width, options.Height, roomWidth, roomHeight, options.FitScreen);
+        if (width != options.Width || height != options.Height)
+        {
+            SetWindowSize(width, height);
+        }
+        var top = known ? Letterbox.TitleBarReserve : 0;
+        SetWindowPosition(area.X + (area.Width - width) / 2, area.Y + top + Math.Max(0, area.Height - top - height) / 2);
     }
 
     /// <summary>
@@ -261,6 +282,10 @@ public sealed class WindowHost : IDisposable
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         input.Poll(World.InputQueue, box);
         World.Tick(options.FixedStep ?? GetFrameTime());
+        if (World.Input.WasKeyPressed(Engine.Input.Key.F11))
+        {
+            ToggleFullScreen();
+        }
         ApplyDisplayWishes();
         var drawStart = Stopwatch.GetTimestamp();
         Render(box);
@@ -276,6 +301,12 @@ public sealed class WindowHost : IDisposable
             quitRequested = true;
         }
     }
+
+    /// <summary>
+    /// F11: the whole monitor, undecorated, at its own resolution, and back. The frame is fitted to whatever size the
+    /// window has, so full screen is only a larger window; switching the monitor's mode would gain nothing.
+    /// </summary>
+    public void ToggleFullScreen() => ToggleBorderlessWindowed();
 
     /// <summary>A new frame rate or resolution asked for during the frame takes effect before it is drawn.</summary>
     private void ApplyDisplayWishes()

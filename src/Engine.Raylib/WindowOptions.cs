@@ -9,6 +9,12 @@ public sealed class WindowOptions
 
     public int Height { get; set; } = 960;
 
+    /// <summary>
+    /// Opens the window as large as the screen's work area allows, at the shape of <see cref="Width"/> x
+    /// <see cref="Height"/>; off, at that size (made smaller only when it does not fit).
+    /// </summary>
+    public bool FitScreen { get; set; } = true;
+
     public int MinWidth { get; set; } = 270;
 
     public int MinHeight { get; set; } = 480;

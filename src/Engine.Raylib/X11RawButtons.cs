@@ -33,22 +33,18 @@ internal sealed unsafe class X11RawButtons : IDisposable
     /// <summary>A connection listening for raw button events, or null where that cannot be had.</summary>
     public static X11RawButtons? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var display = Xlib.TryOpenDisplay();
+        if (display == IntPtr.Zero)
         {
             return null;
         }
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return null;
-            }
             // 2.1 or later sends raw events to every client that asks, grabs or not.
             int major = 2, minor = 2;
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                Xlib.XCloseDisplay(display);
                 return null;
             }
             var bits = stackalloc byte[4];
@@ -57,24 +53,25 @@ internal sealed unsafe class X11RawButtons : IDisposable
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
             if (major < 2 || (major == 2 && minor < 1))
             {
-                XCloseDisplay(display);
+                Xlib.XCloseDisplay(display);
                 return null;
             }
             // Xlib's own error handler ends the process; a refused selection must only leave us without raw events.
             selectFailed = false;
             var previous = XSetErrorHandler(&OnError);
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XSync(display, 0);
+            XISelectEvents(display, Xlib.XDefaultRootWindow(display), &mask, 1);
+            Xlib.XSync(display, 0);
             XSetErrorHandler(previous);
             if (selectFailed)
             {
-                XCloseDisplay(display);
+                Xlib.XCloseDisplay(display);
                 return null;
             }
             return new X11RawButtons(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            Xlib.XCloseDisplay(display);
             return null;
         }
     }
@@ -108,7 +105,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            Xlib.XCloseDisplay(display);
             display = IntPtr.Zero;
         }
     }
@@ -163,15 +160,6 @@ internal sealed unsafe class X11RawButtons : IDisposable
     }
 
     [DllImport(X11)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport(X11)]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(X11)]
-    private static extern nuint XDefaultRootWindow(IntPtr display);
-
-    [DllImport(X11)]
     private static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
 
     [DllImport(X11)]
@@ -179,9 +167,6 @@ internal sealed unsafe class X11RawButtons : IDisposable
 
     [DllImport(X11)]
     private static extern int XNextEvent(IntPtr display, byte* ev);
-
-    [DllImport(X11)]
-    private static extern int XSync(IntPtr display, int discard);
 
     [DllImport(X11)]
     private static extern delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);

@@ -23,6 +23,12 @@ public sealed class DisplaySettings
 
     public int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>
+    /// True when the screen is a desktop's and the game is drawn in a window on it, its frame fitted to the
+    /// window whatever the window's size: a phone's own screen-resolution rules do not apply there.
+    /// </summary>
+    public bool Desktop { get; set; }
+
     /// <summary>The resolution asked for, full screen, or none.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
 

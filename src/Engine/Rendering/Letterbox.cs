@@ -33,23 +33,42 @@ public readonly record struct Letterbox(float OffsetX, float OffsetY, float Scal
     public Vector2 FrameToWindow(Vector2 frame) =>
         new(OffsetX + frame.X * Scale, OffsetY + (FrameHeight - frame.Y) * Scale);
 
-    /// <summary>Room the desktop keeps for itself on a screen (a panel, the window's title bar), in pixels.</summary>
+    /// <summary>Room the desktop keeps for itself on a screen whose work area is unknown (a panel, the title bar), in pixels.</summary>
     public const int ScreenReserve = 96;
 
+    /// <summary>Room a window manager's title bar takes above a window, in pixels.</summary>
+    public const int TitleBarReserve = 40;
+
     /// <summary>
-    /// The window size to open with on a monitor: the asked size, or, when it is taller or wider than the room on
-    /// the monitor, the largest size of the same shape that fits (never under 270 x 480).
+    /// The room a first window has on a monitor: its work area (what the desktop's panels leave) less a title bar,
+    /// or, with no work area known, the monitor less a guess for both.
     /// </summary>
-    public static (int Width, int Height) FirstWindowSize(int width, int height, int monitorWidth, int monitorHeight)
+    public static (int Width, int Height) Room(int monitorWidth, int monitorHeight, (int Width, int Height)? workArea)
     {
-        if (monitorWidth <= 0 || monitorHeight <= 0)
+        if (workArea is { } area && area.Width > 0 && area.Height > 0)
+        {
+            return (area.Width, area.Height - TitleBarReserve);
+        }
+        return (monitorWidth - ScreenReserve / 2, monitorHeight - ScreenReserve);
+    }
+
+    /// <summary>
+    /// The window size to open with in the given room: with <paramref name="fill"/>, the largest size of the
+    /// asked shape that fits it; without, the asked size, made smaller at the same shape when it does not fit.
+    /// Never under 270 x 480; as asked when no room is known.
+    /// </summary>
+    public static (int Width, int Height) FirstWindowSize(int width, int height, int roomWidth, int roomHeight, bool fill)
+    {
+        if (roomWidth <= 0 || roomHeight <= 0)
         {
             return (width, height);
         }
-        var roomHeight = Math.Max(480, monitorHeight - ScreenReserve);
-        var roomWidth = Math.Max(270, monitorWidth - ScreenReserve / 2);
-        var scale = Math.Min(1.0, Math.Min(roomHeight / (double)height, roomWidth / (double)width));
-        return scale >= 1.0 ? (width, height) : ((int)(width * scale), (int)(height * scale));
+        var scale = Math.Min(Math.Max(480, roomHeight) / (double)height, Math.Max(270, roomWidth) / (double)width);
+        if (!fill)
+        {
+            scale = Math.Min(1.0, scale);
+        }
+        return scale == 1.0 ? (width, height) : ((int)(width * scale), (int)(height * scale));
     }
 
     public bool Contains(Vector2 frame) => frame.X >= 0 && frame.Y >= 0 && frame.X <= FrameWidth && frame.Y <= FrameHeight;

@@ -20,7 +20,7 @@ public class Main : Component
 
     public float lastTime = -1f;
 
-    /// <summary>A screen larger than this on both sides is brought down to it, full screen.</summary>
+    /// <summary>A phone's screen larger than this on both sides is brought down to it, full screen.</summary>
     public const int CapWidth = 1080;
 
     public const int CapHeight = 1920;
@@ -40,7 +40,9 @@ public class Main : Component
         display.TargetFrameRate = 60;
         display.RenderInterval = 1;
         display.AutoSimulation = false;
-        if (ShouldCap(display.ScreenWidth, display.ScreenHeight))
+        // On a desktop the window fits the frame to itself; switching the monitor to a phone's resolution would
+        // only leave the frame in a corner of a screen-sized window.
+        if (!display.Desktop && ShouldCap(display.ScreenWidth, display.ScreenHeight))
         {
             display.RequestedResolution = (CapWidth, CapHeight, true);
         }

@@ -96,13 +96,12 @@ public partial class MyGuideManagers
             Renovated();
             return;
         }
+        // Clear before the fade is built: a fade that starts in the same frame as the callback showing the flash
+        // would take the authored opaque white as its start and snap to it.
+        flashImage.Color = flashImage.Color.WithAlpha(0);
         var sequence = Tweens.Sequence(this);
         sequence.Append(Tweens.To(() => eye.OrthographicSize, v => eye.OrthographicSize = v, 60, 1f).SetEase(Ease.InOutSine));
-        sequence.InsertCallback(0.7f, () =>
-        {
-            flashImage.Color = flashImage.Color.WithAlpha(0);
-            flash!.SetActive(true);
-        });
+        sequence.InsertCallback(0.7f, () => flash!.SetActive(true));
         sequence.Insert(0.7f, flashImage.FadeTo(1, 0.3f).SetEase(Ease.Linear));
         sequence.AppendInterval(1f);
         sequence.Append(Tweens.To(() => eye.OrthographicSize, v => eye.OrthographicSize = v, 58, 1f).SetEase(Ease.InOutSine));

@@ -6,12 +6,14 @@ using Engine.UI;
 /// <summary>
 /// Drives a rectangular spotlight: the hole is centred on the target image and starts as far out as the
 /// farthest corner of the canvas, then closes in with a critically damped smoothing onto the target's half
-/// size plus a margin of 100 across and 30 up and down.
+/// size plus a thin margin, so the lit rectangle frames the button and nothing beside it.
 /// </summary>
 public class RectGuidance : Component
 {
-    public const float MarginX = 100f;
-    public const float MarginY = 30f;
+    // A margin of a button's width would light the panel, or the yard, beside a button near an edge and leave the
+    // button itself looking small in a bright field; a thin rim keeps the light on the button.
+    public const float MarginX = 16f;
+    public const float MarginY = 12f;
 
     public static RectGuidance? instance;
 

@@ -19,17 +19,27 @@ public sealed class LetterboxTests
         Assert.Equal(oy, box.OffsetY, 2);
     }
 
-    // monitor size; the first window of the default 540 x 960 shape that fits it whole, title bar and panel included.
+    // monitor size, work area (0 = none published), fill; the first window of the default 540 x 960 shape.
     [Theory]
-    [InlineData(1920, 1080, 540, 960)] // room enough: as asked
-    [InlineData(1366, 768, 378, 672)] // a laptop screen: smaller, same shape
-    [InlineData(1280, 1024, 522, 928)]
-    [InlineData(800, 600, 283, 504)]
-    [InlineData(640, 500, 270, 480)] // never under the window's minimum
-    [InlineData(0, 0, 540, 960)] // no monitor known: as asked
-    public void The_first_window_fits_the_monitor_at_the_portrait_shape(int monitorW, int monitorH, int w, int h)
+    [InlineData(1920, 1080, 0, 0, false, 540, 960)] // room enough: as asked
+    [InlineData(1366, 768, 0, 0, false, 378, 672)] // a laptop screen: smaller, same shape
+    [InlineData(1280, 1024, 0, 0, false, 522, 928)]
+    [InlineData(800, 600, 0, 0, false, 283, 504)]
+    [InlineData(640, 500, 0, 0, false, 270, 480)] // never under the window's minimum
+    [InlineData(0, 0, 0, 0, false, 540, 960)] // no monitor known: as asked
+    [InlineData(0, 0, 0, 0, true, 540, 960)]
+    [InlineData(3840, 2160, 0, 0, true, 1161, 2064)] // filling: as tall as the screen allows
+    [InlineData(3840, 2160, 3840, 2100, true, 1158, 2060)] // a panel below: the work area less the title bar
+    [InlineData(1920, 1080, 1920, 1040, true, 562, 1000)]
+    [InlineData(1280, 2048, 0, 0, true, 1098, 1952)]
+    [InlineData(1280, 2048, 1280, 2048, true, 1129, 2008)]
+    [InlineData(2048, 1200, 1000, 1200, true, 652, 1160)]
+    [InlineData(800, 1600, 0, 0, true, 752, 1336)] // a narrow screen: as wide as it allows
+    [InlineData(640, 500, 0, 0, true, 270, 480)]
+    public void The_first_window_fits_the_room_on_the_monitor_at_the_portrait_shape(int monitorW, int monitorH, int areaW, int areaH, bool fill, int w, int h)
     {
-        Assert.Equal((w, h), Letterbox.FirstWindowSize(540, 960, monitorW, monitorH));
+        var (roomW, roomH) = Letterbox.Room(monitorW, monitorH, areaW > 0 ? (areaW, areaH) : null);
+        Assert.Equal((w, h), Letterbox.FirstWindowSize(540, 960, roomW, roomH, fill));
     }
 
     [Theory]

@@ -45,8 +45,8 @@ public sealed class SpotlightTests : IDisposable
     public void Only_a_tap_on_the_target_gets_through_and_the_first_runs_the_action_once_beside_the_targets_own_button(Form form)
     {
         var below = kit.TargetButton("Below", 300, 500, 400, 300, log);
-        // Inside the rectangle's margin of 100 and the circle's radius, but not on the target.
-        var neighbour = kit.TargetButton("Neighbour", 540 + 120 + 30, 1200, 40, 40, log);
+        // Inside the rectangle's rim and the circle's radius, but not on the target.
+        var neighbour = kit.TargetButton("Neighbour", 540 + 120 + 8, 1200, 12, 12, log);
         var target = Target();
         // Something else already listened on the target: it must keep working.
         var own = target.SceneObject.AddComponent<PointerListener>();
@@ -134,7 +134,7 @@ public sealed class SpotlightTests : IDisposable
         for (var i = 0; i < 30; i++)
         {
             kit.Host.Step();
-            Assert.True(guidance.currentOffsetX <= previous && guidance.currentOffsetX >= 200);
+            Assert.True(guidance.currentOffsetX <= previous && guidance.currentOffsetX >= 100 + 16 - 0.01f);
             previous = guidance.currentOffsetX;
             var (centre, hx, hy) = Hole(Masks.reusableMask);
             Assert.Equal(new Vector2(300 - 540, 1500 - 960), centre);
@@ -142,8 +142,8 @@ public sealed class SpotlightTests : IDisposable
             Assert.Equal(material.GetFloat(GuidanceMaterial.SliderY), hy);
         }
         kit.Host.RunFor(1.5);
-        Assert.Equal(100 + 100, guidance.currentOffsetX, 2);
-        Assert.Equal(40 + 30, guidance.currentOffsetY, 2);
+        Assert.Equal(100 + 16, guidance.currentOffsetX, 2);
+        Assert.Equal(40 + 12, guidance.currentOffsetY, 2);
 
         // Clicked away, then aimed at a second target: large again at once, then onto the new one.
         kit.Host.TapNode(first.SceneObject);
@@ -154,8 +154,8 @@ public sealed class SpotlightTests : IDisposable
         Assert.Equal(StartHalfSizes(new Vector2(800, 400)).X, guidance.currentOffsetX, 2);
         Assert.Equal(StartHalfSizes(new Vector2(800, 400)).Y, guidance.currentOffsetY, 2);
         kit.Host.RunFor(2);
-        Assert.Equal(150 + 100, guidance.currentOffsetX, 2);
-        Assert.Equal(60 + 30, guidance.currentOffsetY, 2);
+        Assert.Equal(150 + 16, guidance.currentOffsetX, 2);
+        Assert.Equal(60 + 12, guidance.currentOffsetY, 2);
         Assert.Equal(new Vector4(800 - 540, 400 - 960, 0, 0), material.GetVector(GuidanceMaterial.Center));
 
         // The first target keeps no handler of the spotlight, and is under the overlay now.

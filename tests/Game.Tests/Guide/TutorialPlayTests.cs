@@ -63,6 +63,35 @@ public sealed class TutorialPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_renovations_white_flash_fades_in_over_a_third_of_a_second_and_out_again()
+    {
+        var flash = Guide.白光界面!;
+        var image = flash.GetComponent<Image>()!;
+        new TutorialPlayer(kit.Host).PlayUntil(() => steps.Contains("BZ4"), 300, "the renovation");
+        kit.Host.RunUntil(() => flash.ActiveSelf, 5, "the white flash");
+
+        // Alpha frame by frame from the first frame the flash shows until it is hidden again.
+        var shown = kit.Host.Clock.Time;
+        var alphas = new List<(double At, float Alpha)>();
+        while (flash.ActiveSelf)
+        {
+            alphas.Add((kit.Host.Clock.Time - shown, image.Color.A));
+            kit.Host.Step();
+            Assert.True(kit.Host.Clock.Time < shown + 5, "the flash never went away");
+        }
+        var rising = alphas.TakeWhile(a => a.At <= 0.3 + 1e-6).ToList();
+        Assert.True(rising[0].Alpha < 0.1f, "the flash opens at alpha " + rising[0].Alpha);
+        Assert.All(rising.Zip(rising.Skip(1)), p => Assert.True(p.Second.Alpha >= p.First.Alpha));
+        var middle = rising.First(a => a.At >= 0.15 - 1e-6);
+        Assert.InRange(middle.Alpha, 0.35f, 0.65f);
+        Assert.True(rising[^1].Alpha > 0.95f, "not white after 0.3 s: " + rising[^1].Alpha);
+        // Fully white for the interval, then faded out before it is hidden.
+        Assert.Contains(alphas, a => a.At > 0.6 && a.At < 1.2 && a.Alpha == 1f);
+        Assert.Contains(alphas, a => a.At > 1.3 && a.Alpha > 0.3f && a.Alpha < 0.7f);
+        Assert.True(alphas[^1].Alpha < 0.1f);
+    }
+
+    [Fact]
     public void The_same_player_goes_on_through_the_publicity_and_speed_up_stages_to_the_second_area_and_a_side_business()
     {
         var player = new NewPlayer(kit.Host);

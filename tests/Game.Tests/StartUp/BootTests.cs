@@ -103,16 +103,21 @@ public class BootTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1440, 3040, true)]
-    [InlineData(1080, 2400, false)]
-    [InlineData(1440, 1920, false)]
-    [InlineData(1080, 1920, false)]
-    [InlineData(1081, 1921, true)]
-    public void Only_a_screen_larger_on_both_sides_is_set_to_1080_by_1920(int width, int height, bool capped)
+    [InlineData(1440, 3040, false, true)]
+    [InlineData(1080, 2400, false, false)]
+    [InlineData(1440, 1920, false, false)]
+    [InlineData(1080, 1920, false, false)]
+    [InlineData(1081, 1921, false, true)]
+    // A desktop's monitor keeps its own resolution: the window fits the frame to itself.
+    [InlineData(3840, 2160, true, false)]
+    [InlineData(1280, 2048, true, false)]
+    [InlineData(1440, 3040, true, false)]
+    public void Only_a_phone_screen_larger_on_both_sides_is_set_to_1080_by_1920(int width, int height, bool desktop, bool capped)
     {
         var display = DisplaySettings.Of(host.World);
         display.ScreenWidth = width;
         display.ScreenHeight = height;
+        display.Desktop = desktop;
 
         host.World.CreateObject("Main").AddComponent<Main>();
 

@@ -18,6 +18,9 @@ public sealed unsafe class FramePicture
 
     public int Height { get; }
 
+    /// <summary>A picture of RGBA pixels, top row first.</summary>
+    public static FramePicture FromPixels(int width, int height, byte[] rgba) => new(width, height, rgba);
+
     public static FramePicture Load(string path)
     {
         Assert.True(File.Exists(path), "no picture at " + path);
@@ -33,6 +36,17 @@ public sealed unsafe class FramePicture
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes the picture as a PNG, to be looked at.</summary>
+    public void SavePng(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Assert.True(Raylib.ExportImage(image, path), "could not write " + path);
         }
     }
 

@@ -36,15 +36,21 @@ public sealed class GameWindowBed : IDisposable
     /// <summary>Opens the window on the shipped tables with the tutorial done and waits for the yard, panels shut.</summary>
     public void StartPastTutorial()
     {
+        OpenOnLoadingScreen();
+        Until(() => World.Scenes.ActiveScene.Name == GameScenes.Game && World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, "the game scene");
+        Frames(0.5);
+        CameraManager.instance!.CloseAllPlan();
+    }
+
+    /// <summary>Opens the window on the shipped tables with the tutorial done, the loading scene started.</summary>
+    public void OpenOnLoadingScreen()
+    {
         EconomyKit.WriteTutorialFlags();
         ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
         Host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false, FixedStep = WindowTestStep });
         Host.Open();
         GameScenes.Register(World);
         World.Scenes.LoadScene(GameScenes.Loading);
-        Until(() => World.Scenes.ActiveScene.Name == GameScenes.Game && World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, "the game scene");
-        Frames(0.5);
-        CameraManager.instance!.CloseAllPlan();
     }
 
     public void Frames(double seconds)

@@ -61,21 +61,36 @@ public sealed class TutorialFlowScreenshotTests : IDisposable
         var dialogue = Shot("tutorial-dialogue");
         Assert.True(dialogue.DistinctColours(4) > 100);
 
+        // The renovation's white flash while it fades in (the shot is two window frames, a fifth of a second, in):
+        // the yard still shows through.
+        var guide = MyGuideManagers.instance;
+        player.PlayUntil(() => steps.Contains("BZ4"), 300, "the renovation");
+        bed.Host.RunUntil(() => guide.白光界面!.ActiveSelf, 5, "the white flash");
+        var flash = Shot("tutorial-flash");
+        Assert.True(flash.DistinctColours(8) > 40, "the flash is already solid white: " + flash.DistinctColours(8) + " colours");
+
         // The first haggle: the spotlight's hole over the haggle button in the purchase panel.
         player.PlayUntil(() => steps.Contains("BZ10"), 300, "the first haggle");
         bed.Host.RunFor(1);
-        var spotlight = Shot("tutorial-spotlight");
+        var spotlight = SpotlightFrame.Assert(World, Shot, guide.砍价图片_HaggleBtn!, "tutorial-spotlight");
         var dim = spotlight.At(540, 300);
         Assert.True(dim.R + dim.G + dim.B < 600, "the screen round the spotlight is not darkened: " + dim);
 
-        // The hire panel with its spotlight.
+        // The buy button, the area panel's hire button and the hire panel's, each framed by its spotlight.
+        player.PlayUntil(() => steps.Contains("BZ12"), 300, "the buy button");
+        bed.Host.RunFor(1);
+        SpotlightFrame.Assert(World, Shot, guide.砍价购买按钮_BuyBtn!, "spotlight-buy");
+        player.PlayUntil(() => steps.Contains("BZ16"), 300, "the area panel's hire button");
+        bed.Host.RunFor(1);
+        SpotlightFrame.Assert(World, Shot, guide.车位升级按钮!, "spotlight-hire-area");
         player.PlayUntil(() => steps.Contains("BZ22__0"), 600, "the hire panel");
         bed.Host.RunFor(1.2);
-        Assert.True(MyGuideManagers.instance.雇佣销售界面!.SceneObject.ActiveSelf);
-        Shot("tutorial-hire");
+        Assert.True(guide.雇佣销售界面!.SceneObject.ActiveSelf);
+        SpotlightFrame.Assert(World, Shot, guide.雇佣销售界面.btn!, "tutorial-hire");
+
+        var later = new NewPlayer(bed.Host);
 
         // Later, the speed-up stage's round spotlight on the accelerate button.
-        var later = new NewPlayer(bed.Host);
         later.PlayUntil(() => steps.Contains("JD6_BZ02") && later.Guide.SpotlightHole() is not null, 3600, "the speed-up spotlight");
         Shot("tutorial-speedup");
     }
