@@ -5,6 +5,8 @@ using Game.Tests.Spin;
 
 namespace Game.Tests.RandomEvents;
 
+// The texts case loads the process-wide stores, so it may not run beside another world.
+[Collection(SingletonCollection.Name)]
 public sealed class RandomEventRuleTests
 {
     [Theory]
