@@ -256,6 +256,8 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
         }
         RandomEventPlan.RandomToInitEvent(Id);
         RandomEventPlan.SceneObject.SetActive(true);
+        // As from a walker: a player who declines the advertisement must still be able to leave the popup.
+        RandomEventPlan.CloseBtn?.SceneObject.SetActive(true);
         SlideOut();
     }
 
