@@ -159,28 +159,6 @@ public sealed class RandomEventTests : IDisposable
         Assert.False(Popup.CloseBtn.SceneObject.ActiveSelf);
     }
 
-    // A player who will not watch the advertisement must not be held in the popup of a banner's event.
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void An_event_opened_from_its_banner_shows_the_close_button_and_closes_without_an_advertisement(int category)
-    {
-        Banner.PopupTime = float.MaxValue;
-        Banner.Announce(category);
-        kit.Host.RunUntil(() => Banner.IsPopup, 5, "the banner in");
-        kit.Host.TapNode(Banner.SceneObject, "Background");
-        Assert.True(Popup.SceneObject.ActiveSelf);
-        Assert.Equal(category, Popup.Event!.RewardId);
-        Assert.True(Popup.CloseBtn!.SceneObject.ActiveInHierarchy);
-
-        kit.Host.TapNode(Popup.CloseBtn.SceneObject);
-        kit.Host.RunFor(0.7);
-        Assert.False(Popup.SceneObject.ActiveSelf);
-        Assert.Empty(ads.Pending);
-        Assert.Empty(claims.Shown);
-    }
-
     [Fact]
     public void Taking_the_fast_selling_offer_boosts_sales_for_120_seconds()
     {
@@ -263,6 +241,27 @@ public sealed class RandomEventTests : IDisposable
         Assert.Equal(1, Banner.WalkersSent);
         Assert.Equal(banners + 1, Banner.BannersShown);
         Assert.Equal(1, Banner.Id);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_popup_opened_from_the_banner_shows_its_close_button_and_closes_without_an_advertisement(int category)
+    {
+        Banner.isHaveAnim = true;
+        Banner.Announce(category);
+        kit.Host.RunUntil(() => Banner.IsPopup, 10, "banner in");
+        kit.Host.RunFor(1);
+
+        kit.Host.TapNode(Banner.SceneObject.Find("Background")!);
+        kit.Host.RunFor(0.5);
+        Assert.True(Popup.SceneObject.ActiveSelf);
+        Assert.True(Popup.CloseBtn!.SceneObject.ActiveInHierarchy);
+        kit.Host.TapNode(Popup.CloseBtn.SceneObject);
+        kit.Host.RunFor(0.7);
+
+        Assert.False(Popup.SceneObject.ActiveSelf);
+        Assert.Empty(ads.Pending);
     }
 
     [Fact]

@@ -256,7 +256,7 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
         }
         RandomEventPlan.RandomToInitEvent(Id);
         RandomEventPlan.SceneObject.SetActive(true);
-        // As from a walker: a player who declines the advertisement must still be able to leave the popup.
+        // Declining the advertisement must leave a way out, as from a walker's popup.
         RandomEventPlan.CloseBtn?.SceneObject.SetActive(true);
         SlideOut();
     }
