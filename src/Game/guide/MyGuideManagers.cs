@@ -360,7 +360,27 @@ public partial class MyGuideManagers : SingleCase_Scene<MyGuideManagers>
             pendingTaskButton = true;
             return;
         }
+        // The light shuts every panel: one the player has just opened (扩建 tapped as the introduction's last line
+        // went) would vanish under it. It waits until nothing covers the yard, then comes.
+        if (SceneObject.Exists(CameraManager.instance) && !CameraManager.instance!.CanShow())
+        {
+            if (!taskButtonWaits)
+            {
+                taskButtonWaits = true;
+                World.FrameDelays.AfterFrames(1, retryTaskButton ??= RetryTaskButtonGuide, SceneObject);
+            }
+            return;
+        }
         BZ43();
+    }
+
+    private bool taskButtonWaits;
+    private Action? retryTaskButton;
+
+    private void RetryTaskButtonGuide()
+    {
+        taskButtonWaits = false;
+        StartTaskButtonGuide();
     }
 
     // The stage's last step is still finishing (its flag and holds), so the waiting requests are checked a frame later.

@@ -92,6 +92,8 @@ public sealed class AchievementTests : IDisposable
         Assert.Equal(slider, row.ProgressSlider!.Value, 3);
         Assert.Equal(a.achievementDataInfoIteams[0].tips, row.TitleText!.Content);
         Assert.Equal(claimable, row.ReceiveButton!.Interactable);
+        // Not reached: the grey of a closed button, not a dimmed green that looks like a claim.
+        Assert.Equal(claimable, ((Engine.UI.Image)row.ReceiveButton.TargetGraphic!).Sprite != Engine.Rendering.Art.ArtAtlas.ButtonGrey);
         Assert.Equal(claimable, Badge.ActiveSelf);
     }
 

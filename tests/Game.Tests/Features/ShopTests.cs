@@ -223,21 +223,29 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal((0.0, 10.0, true), claims.Grants[1]);
     }
 
+    private static bool Green(Button? b) => ((Image)b!.TargetGraphic!).Sprite == Engine.Rendering.Art.ArtAtlas.ButtonGreen;
+
+    // Short of diamonds the button is grey and a tap says why; it follows the balance.
     [Fact]
-    public void A_diamond_item_is_open_only_with_enough_diamonds_and_follows_the_balance()
+    public void A_diamond_item_looks_payable_only_with_enough_diamonds_and_a_tap_short_of_them_says_so()
     {
         GameSceneKit.Diamonds.Value = 49;
         Open();
         ShowRow(5);
         var view = View("Shop_Exchange1");
         Assert.True(Shown(view.btn_Diamonds));
-        Assert.False(view.btn_Diamonds!.Interactable);
+        Assert.False(Green(view.btn_Diamonds));
         Assert.Equal("<sprite=0>50", view.消耗钻石数!.Content);
+        Tap(view.btn_Diamonds);
+        Assert.Equal("钻石不足", TopBannerText());
+        Assert.False(Panel.exchange!.SceneObject.ActiveSelf);
         GameSceneKit.Diamonds.Value = 50;
-        Assert.True(view.btn_Diamonds.Interactable);
+        Assert.True(Green(view.btn_Diamonds));
         GameSceneKit.Diamonds.Value = 10;
-        Assert.False(view.btn_Diamonds.Interactable);
+        Assert.False(Green(view.btn_Diamonds));
     }
+
+    private static string TopBannerText() => UI_Top.instance!.TaskRect!.ActiveSelf ? UI_Top.instance.showText!.Content : "";
 
     [Fact]
     public void An_exchange_at_exactly_the_diamonds_held_leaves_none_and_flies_the_money_once()
@@ -271,10 +279,12 @@ public sealed class ShopPanelTests : IDisposable
         Tap(View("Shop_Exchange2").btn_Diamonds);
         var exchange = Panel.exchange!;
         GameSceneKit.Diamonds.Value = 199;
-        Assert.False(exchange.ExchangeBtn!.Interactable);
+        Assert.False(Green(exchange.ExchangeBtn));
         var money = GameSceneKit.Money.Value;
 
-        exchange.ExchangeOnClick();
+        kit.Host.RunFor(0.7);
+        Tap(exchange.ExchangeBtn);
+        Assert.Equal("钻石不足", TopBannerText());
         kit.Host.RunFor(1);
         Assert.False(exchange.SceneObject.ActiveSelf);
         Assert.Equal(199, GameSceneKit.Diamonds.Value);

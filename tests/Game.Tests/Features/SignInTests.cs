@@ -96,6 +96,9 @@ public sealed class SignInPanelTests : IDisposable
 
     private bool ButtonShown(int i) => Panel.items[i].button!.SceneObject.ActiveSelf;
 
+    private (string? Sprite, string Caption) Look(int i) =>
+        (Panel.items[i].btnImage!.Sprite, Panel.items[i].button!.SceneObject.Find("Text")!.GetComponent<Engine.UI.Text>()!.Content);
+
     private bool ButtonOpen(int i) => ButtonShown(i) && Panel.items[i].button!.Interactable;
 
     [Fact]
@@ -119,6 +122,8 @@ public sealed class SignInPanelTests : IDisposable
         Assert.False(ButtonShown(0));
         Assert.True(ButtonShown(1));
         Assert.False(ButtonOpen(1));
+        // Tomorrow's reward wears the grey of a closed button and says when, not a dimmed "领取".
+        Assert.Equal((Engine.Rendering.Art.ArtAtlas.ButtonGrey, ShopLayout.ComeTomorrow), Look(1));
         kit.Host.Step();
         Assert.False(Badge.ActiveSelf);
         kit.Host.RunFor(1.1);
@@ -131,6 +136,8 @@ public sealed class SignInPanelTests : IDisposable
         SetNow(2026, 3, 11, 0, 0);
         kit.Host.RunFor(1.1);
         Assert.True(ButtonOpen(1));
+        Assert.NotEqual(Engine.Rendering.Art.ArtAtlas.ButtonGrey, Look(1).Sprite);
+        Assert.Equal(UI_Iteam_DailyReward.ClaimCaption, Look(1).Caption);
         Assert.Equal(UI_Plan_DailyReward.Welcome, Panel.timeShow.Content);
         Assert.True(Badge.ActiveSelf);
     }

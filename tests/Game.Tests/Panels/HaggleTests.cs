@@ -238,6 +238,24 @@ public sealed class HaggleTests : IDisposable
         Assert.True(Panel.LastHagPriceText.SceneObject.ActiveSelf);
     }
 
+    // With nobody to buy from the HUD's "收车" opened nothing: it now wears grey until a seller waits.
+    [Fact]
+    public void The_hud_buying_button_is_grey_while_no_seller_waits_and_live_over_one()
+    {
+        var button = kit.Host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)!.Find("Hud/BottomMenu/Content/ManualAcquisition")!;
+        string? Look() => button.GetComponent<Image>()!.Sprite;
+        Agent.CurStaet.Value = AcquisitionState.StopAcquisition;
+        kit.Host.Step();
+        Assert.Null(Agent.vehice_);
+        Assert.Equal(Engine.Rendering.Art.ArtAtlas.ButtonGrey, Look());
+
+        CarAtBuyPoint();
+        kit.Host.Step();
+        Assert.Equal(Engine.Rendering.Art.ArtAtlas.Button, Look());
+        OpenFromHud();
+        Assert.True(Panel.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Taps_closer_than_the_gate_count_once()
     {

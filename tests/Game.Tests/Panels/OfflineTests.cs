@@ -255,6 +255,39 @@ public sealed class OfflineEarningPopupTests : IDisposable
         Assert.True(popup.NOThankBTN!.Interactable);
     }
 
+    // All panels shut at once (a camera flight does it) while the popup slides in, or out after a claim.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shut_in_the_middle_of_its_slide_the_popup_opens_again_in_place_and_can_be_claimed(bool duringClose)
+    {
+        var popup = kit.Popup;
+        popup.SceneObject.SetActive(false);
+        popup.SceneObject.SetActive(true);
+        if (duringClose)
+        {
+            kit.Host.RunFor(0.5);
+            popup.CloseAnim();
+            // A second close while it slides out neither restarts the slide nor shuts it early.
+            kit.Host.RunFor(0.1);
+            popup.CloseAnim();
+        }
+        kit.Host.RunFor(0.15);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        CameraManager.instance!.CloseAllPlan();
+
+        popup.SceneObject.SetActive(true);
+        kit.Host.RunFor(0.5);
+        Assert.Equal(0f, popup.Transform.LocalPosition.Y, 2);
+        kit.Host.RunFor(3.5);
+        kit.Host.TapNode(popup.NOThankBTN!.SceneObject);
+        Assert.Equal(new[] { Amount }, kit.Claims.Money);
+        kit.Claims.LastClose!();
+        kit.Host.RunFor(0.4);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(0f, popup.Transform.LocalPosition.Y, 2);
+    }
+
     [Fact]
     public void Without_a_claim_popup_nothing_is_lost_and_the_buttons_come_back()
     {

@@ -101,9 +101,10 @@ public sealed class RankingPanelTests : IDisposable
         Assert.True(card.完成_未领取!.ActiveSelf);
         Assert.Equal(2f / 9, card.fill!.FillAmount, 3);
 
+        // The card's own button pays; a second tap before the claim popup is done pays nothing more.
         var before = ClaimKit.Diamonds;
         kit.Host.TapNode(card.完成_未领取);
-        card.OnClick();
+        kit.Host.TapNode(card.完成_未领取);
         ClaimThroughPopup();
         card.OnClick();
         kit.Host.RunFor(1);

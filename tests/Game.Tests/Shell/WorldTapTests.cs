@@ -91,6 +91,65 @@ public sealed class WorldTapTests : IDisposable
         Assert.True(a.SceneObject.ActiveSelf);
     }
 
+    // The camera eases 3 units west between the press and the release: under the finger the yard now shows the
+    // ghost target, but the player pressed on A as it was drawn.
+    [Fact]
+    public void A_tap_under_an_easing_camera_opens_what_was_drawn_under_the_finger_at_the_press()
+    {
+        var host = kit.Host;
+        host.PointerDown(ShellKit.Centre);
+        host.Step();
+        kit.Manager.CameraPosition += new Vector3(-3, 0, 0);
+        host.StepFrames(4);
+        Assert.True(Vector2.Distance(ShellKit.Centre, kit.ScreenOf(new Vector3(-3, 0, 0))) < 20, "the camera has moved on");
+        host.PointerUp(ShellKit.Centre);
+        host.Step();
+
+        Assert.True(kit.Panels["A"].SceneObject.ActiveSelf);
+        Assert.Same(kit.Target("Tap A"), kit.Panels["A"].lastTarget);
+        Assert.DoesNotContain(kit.Logs.Lines, l => l.Message.Contains("Ghost", StringComparison.Ordinal));
+    }
+
+    public enum OnDuringFlight
+    {
+        Nothing,
+        ClaimPopupClosed,
+    }
+
+    // A flight refuses taps from its start to the end of its hold, also when a popup closing meanwhile turns
+    // taps back on; the yard under the finger is moving, and a tap would land on whatever passes.
+    [Theory]
+    [InlineData(OnDuringFlight.Nothing)]
+    [InlineData(OnDuringFlight.ClaimPopupClosed)]
+    public void During_a_scripted_flight_a_world_tap_opens_nothing(OnDuringFlight during)
+    {
+        var host = kit.Host;
+        var released = false;
+        kit.Manager.CameraFocusing(new Vector3(9, 0, 0), false, MyCameraState.Locking, 0.5f, null, () => released = true);
+        host.RunFor(0.3);
+        if (during == OnDuringFlight.ClaimPopupClosed)
+        {
+            CameraManager.canClick = true;
+        }
+        Assert.False(kit.Manager.CanShow());
+        foreach (var at in new[] { ShellKit.Centre, kit.ScreenOf(new Vector3(3, 0, 0)), ShellKit.Centre + new Vector2(-150, 0) })
+        {
+            // Every press here comes while the flight or its hold runs.
+            for (var i = 0; i < 4 && kit.Manager.InFlight; i++)
+            {
+                host.Tap(at);
+                host.StepFrames(2);
+            }
+        }
+        Assert.All(kit.Panels.Values, p => Assert.False(p.SceneObject.ActiveSelf));
+
+        host.RunUntil(() => released, 3, "the hold's end");
+        Assert.True(kit.Manager.CanShow());
+        host.StepFrames(3);
+        host.Tap(kit.ScreenOf(Vector3.Zero));
+        Assert.True(kit.Panels["A"].SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_drag_within_the_threshold_is_still_a_tap()
     {

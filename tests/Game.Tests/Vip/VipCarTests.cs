@@ -200,6 +200,32 @@ public sealed class VipCarTests : IDisposable
         Assert.False(Manager.SpecialEffects!.ActiveSelf);
     }
 
+    // Shut while the closing line was being typed (all panels close for a camera flight), the panel came back
+    // with its lines cut where the typing stopped: the seller's line blank, the counter-offer ending mute.
+    [Fact]
+    public void Shut_while_its_closing_line_types_the_panel_reopens_with_whole_lines()
+    {
+        Arrive(kit, seller: true);
+        TapCar(kit);
+        var panel = CarPanel;
+        Tap(kit, panel.开始砍价按钮);
+        kit.Host.RunUntil(() => !panel.run, 10, "the counter-offer's end");
+        kit.Host.RunFor(0.15);
+        CameraManager.instance!.CloseAllPlan();
+        kit.Host.RunFor(0.5);
+
+        TapCar(kit);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Contains(panel.对话框文本!.Content, panel.C);
+        Assert.True(panel.对话框文本.VisibleCharacters < 0, "the seller's line shows " + panel.对话框文本.VisibleCharacters + " characters");
+        Tap(kit, panel.开始砍价按钮);
+        kit.Host.RunUntil(() => !panel.run, 10, "the second counter-offer's end");
+        kit.Host.RunFor(1.5);
+        Assert.Contains(panel.对话框文本.Content, panel.E);
+        Assert.True(Shown(panel.对话框文本) && panel.对话框文本.VisibleCharacters < 0);
+        Assert.True(Shown(panel.购买按钮));
+    }
+
     [Fact]
     public void Left_alone_the_counter_offer_rises_to_the_full_market_value()
     {

@@ -99,6 +99,15 @@ public sealed class GameWindowBed : IDisposable
         }
     }
 
+    /// <summary>Where the centre of <paramref name="rect"/> is on the X screen, for a pointer scripted through the X server.</summary>
+    public static (int X, int Y) ScreenPoint(RectTransform rect)
+    {
+        var box = Engine.Rendering.Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var inWindow = box.FrameToWindow(rect.CanvasCenter);
+        var origin = Raylib_cs.Raylib.GetWindowPosition();
+        return ((int)(origin.X + inWindow.X), (int)(origin.Y + inWindow.Y));
+    }
+
     /// <summary>A canvas point (y up), offset from a rectangle's centre, as frame pixels (y down).</summary>
     public static (int X, int Y) Pixel(RectTransform rect, float dx = 0, float dy = 0)
     {

@@ -1,6 +1,4 @@
-using Engine.Rendering;
 using Engine.UI;
-using static Raylib_cs.Raylib;
 
 namespace Game.Tests.Window;
 
@@ -32,7 +30,7 @@ public sealed class ScriptedClickWindowTests : GameWindowTest
         for (var i = 0; i < 12; i++)
         {
             var slow = i % 3 == 2;
-            var (x, y) = ScreenPoint(node.Rect());
+            var (x, y) = GameWindowBed.ScreenPoint(node.Rect());
             pointer!.MoveTo(x, y);
             RunFrames(3);
             if (slow)
@@ -71,14 +69,5 @@ public sealed class ScriptedClickWindowTests : GameWindowTest
         {
             window.Host!.RunFrame();
         }
-    }
-
-    /// <summary>Where the centre of <paramref name="rect"/> is on the X screen.</summary>
-    private static (int X, int Y) ScreenPoint(RectTransform rect)
-    {
-        var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
-        var inWindow = box.FrameToWindow(rect.CanvasCenter);
-        var origin = GetWindowPosition();
-        return ((int)(origin.X + inWindow.X), (int)(origin.Y + inWindow.Y));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Rendering.Art;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
@@ -40,7 +41,7 @@ public class UI_Item_Achievement : Component
             button?.OnClick.RemoveAllListeners();
             if (button is not null)
             {
-                button.Interactable = false;
+                SetLive(button, false);
             }
             return;
         }
@@ -54,7 +55,7 @@ public class UI_Item_Achievement : Component
             button?.OnClick.RemoveAllListeners();
             if (button is not null)
             {
-                button.Interactable = false;
+                SetLive(button, false);
             }
             SetText(ProgressText, info.GetProgressText());
             SetText(SketchText, last.sketch);
@@ -74,13 +75,20 @@ public class UI_Item_Achievement : Component
         if (button is not null)
         {
             var open = info.Available() && !info.claimPending;
-            button.Interactable = open;
+            SetLive(button, open);
             button.OnClick.RemoveAllListeners();
             if (open)
             {
                 button.OnClick.AddListener(claim ??= Claim);
             }
         }
+    }
+
+    // Not reached yet (or all taken): grey, not the dimmed green that looked like a claim that did not answer.
+    private static void SetLive(Button button, bool live)
+    {
+        button.Interactable = live;
+        PanelKit.ShowLive(button, live, ArtAtlas.ButtonGreen);
     }
 
     private static void SetText(Text? text, string content)
@@ -140,7 +148,7 @@ public class UI_Item_Achievement : Component
         }
         if (ReceiveButton is not null)
         {
-            ReceiveButton.Interactable = !info.claimPending && info.Available();
+            SetLive(ReceiveButton, !info.claimPending && info.Available());
         }
     }
 

@@ -38,7 +38,7 @@ public static class DailyRewardLayout
         var bg = K.Sprite(root, "ItemTemplate", ArtAtlas.White, new Vector2(920, ItemHeight), Vector2.Zero, K.RowTint);
         var node = bg.SceneObject;
         node.SetActive(false);
-        var item = node.AddComponent(new UI_Iteam_DailyReward { BG = bg, free = ArtAtlas.ButtonGreen, ad = ArtAtlas.ButtonBlue });
+        var item = node.AddComponent(new UI_Iteam_DailyReward { BG = bg, free = ArtAtlas.ButtonGreen, ad = ArtAtlas.ButtonBlue, wait = ArtAtlas.ButtonGrey });
         var iconBack = K.Sprite(node, "IconBack", ArtAtlas.Circle, new Vector2(120, 120), new Vector2(-370, 0), Color.White);
         item.icon = K.Sprite(iconBack.SceneObject, "Icon", ArtAtlas.Coin, new Vector2(86, 86), Vector2.Zero);
         item.tips = K.Label(node, "Title", "", new Vector2(420, 56), new Vector2(-70, 30), 40, K.Ink, TextAlignment.MiddleLeft);
@@ -46,7 +46,7 @@ public static class DailyRewardLayout
         item.content = K.Label(node, "Content", "", new Vector2(420, 50), new Vector2(-70, -32), 32, K.SoftInk, TextAlignment.MiddleLeft);
         item.button = K.Button(node, "GetBtn", ArtAtlas.ButtonGreen, new Vector2(240, 100), new Vector2(320, 0));
         item.btnImage = (Image)item.button.TargetGraphic!;
-        K.Label(item.button.SceneObject, "Text", "领取", new Vector2(230, 90), Vector2.Zero, 38, Color.White);
+        item.caption = K.Label(item.button.SceneObject, "Text", UI_Iteam_DailyReward.ClaimCaption, new Vector2(230, 90), Vector2.Zero, 38, Color.White);
         var mark = K.Sprite(node, "Complete", ArtAtlas.Circle, new Vector2(100, 100), new Vector2(320, 0), Color.Hex("#5DB85C"));
         K.Sprite(mark.SceneObject, "Tick", ArtAtlas.Tick, new Vector2(60, 60), Vector2.Zero, Color.White);
         K.Label(mark.SceneObject, "Text", "已领取", new Vector2(160, 40), new Vector2(0, -70), 28, K.SoftInk);

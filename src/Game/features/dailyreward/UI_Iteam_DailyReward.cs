@@ -8,9 +8,17 @@ public class UI_Iteam_DailyReward : Component
     public static readonly Color Purple = new(0.47265625f, 0.08203125f, 1f, 1f);
     public static readonly Color Brown = new(0.5188f, 0.2814f, 0f, 1f);
 
+    public const string ClaimCaption = "领取";
+
     public Image? btnImage;
     public string ad = "";
     public string free = "";
+
+    /// <summary>The button's sprite while today's reward is taken: the next one waits for tomorrow.</summary>
+    public string wait = "";
+
+    /// <summary>The button's caption: "领取", or the shop's "明日再来" while the reward waits for tomorrow.</summary>
+    public Text? caption;
     public Image? icon;
     public Text? tips;
     public Text? content;
@@ -78,10 +86,16 @@ public class UI_Iteam_DailyReward : Component
             return;
         }
         button.SceneObject.SetActive(state == 0);
-        button.Interactable = canSingin?.Invoke() ?? false;
+        var open = canSingin?.Invoke() ?? false;
+        button.Interactable = open;
         if (btnImage is not null)
         {
-            btnImage.Sprite = !button.Interactable || isFree ? free : ad;
+            // A dimmed green "领取" read as a live button that did not answer: a grey one says tomorrow.
+            btnImage.Sprite = !open && wait.Length > 0 ? wait : !open || isFree ? free : ad;
+        }
+        if (caption is not null)
+        {
+            caption.Content = open ? ClaimCaption : ShopLayout.ComeTomorrow;
         }
     }
 }

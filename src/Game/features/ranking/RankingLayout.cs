@@ -180,7 +180,6 @@ public static class RankingLayout
         var claim = K.Button(node, "完成_未领取", ArtAtlas.ButtonGreen, new Vector2(170, 76), new Vector2(0, -80));
         card.rewardText = K.PriceLabel(claim.SceneObject, new Vector2(160, 70));
         card.rewardText.FontSize = 34;
-        claim.OnClick.AddListener(card.OnClick);
         card.完成_未领取 = claim.SceneObject;
         card.完成_已领取 = K.StatePlate(node, "完成_已领取", "已领取", new Vector2(170, 76), new Vector2(0, -80));
         ((Text)card.完成_已领取.Find("Text")!.GetComponent<Text>()!).FontSize = 32;

@@ -32,6 +32,10 @@ public class UI_Plan_Ranking_Item : Component
 
     public UI_Plan_Ranking_ItemState State => _data?.GetUI_Plan_Ranking_ItemState() ?? UI_Plan_Ranking_ItemState.未完成;
 
+    // Bound here rather than where the template is laid out: a copied card gets a fresh click event, so a
+    // listener added on the template would leave every card of the ladder deaf.
+    protected override void Awake() => 完成_未领取?.GetComponent<Button>()?.OnClick.AddListener(OnClick);
+
     public void Show(UI_Plan_Ranking_Item_Data data)
     {
         _data = data;

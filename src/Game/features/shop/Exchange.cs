@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering.Art;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
@@ -77,7 +78,8 @@ public class Exchange : Component
         }
         if (ExchangeBtn is not null)
         {
-            ExchangeBtn.Interactable = !used && diamond <= Diamonds.Value;
+            ExchangeBtn.Interactable = !used;
+            PanelKit.ShowLive(ExchangeBtn, diamond <= Diamonds.Value, ArtAtlas.ButtonGreen);
         }
     }
 
@@ -106,6 +108,7 @@ public class Exchange : Component
         ContentPopupCloseAnim();
         if (diamond > Diamonds.Value)
         {
+            RefusalFeedback.NoMoney(false);
             return;
         }
         new Command_DeductDiamond(diamond).Execute();

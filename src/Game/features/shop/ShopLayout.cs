@@ -11,6 +11,9 @@ public static class ShopLayout
     public const float CellWidth = 290;
     public const float CellHeight = 420;
     public const int MaxPips = 5;
+
+    /// <summary>The caption of what is taken for today; the sign-in's waiting reward says the same.</summary>
+    public const string ComeTomorrow = "明日再来";
     public static readonly Color LabelTint = Color.Hex("#F6D9A8");
 
     public static UI_Plan_Shop Build(SceneObject layer, Action? openStore)
@@ -86,7 +89,7 @@ public static class ShopLayout
         item.btn_Diamonds = K.Button(node, "btn_Diamonds", ArtAtlas.ButtonGreen, size, buttonAt);
         item.消耗钻石数 = K.PriceLabel(item.btn_Diamonds.SceneObject, size - new Vector2(10, 10));
         item.btn_EveryDay = K.Button(node, "btn_EveryDay", ArtAtlas.ButtonGrey, size, buttonAt);
-        K.Label(item.btn_EveryDay.SceneObject, "Text", "明日再来", size - new Vector2(10, 10), Vector2.Zero, 34, Color.White);
+        K.Label(item.btn_EveryDay.SceneObject, "Text", ComeTomorrow, size - new Vector2(10, 10), Vector2.Zero, 34, Color.White);
         item.btn_Receive = K.Button(node, "btn_Receive", ArtAtlas.ButtonGreen, size, buttonAt);
         K.Label(item.btn_Receive.SceneObject, "Text", "领取", size - new Vector2(10, 10), Vector2.Zero, 34, Color.White);
         item.禁用所有按钮();

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering.Art;
 using Engine.Scenes;
 using Engine.UI;
 using ZorvFrameWork;
@@ -195,7 +196,12 @@ public class UI_Item_ShopItem : Component
                 Show(btn_Ad, data.NumberOfADViewed < data.adCount);
                 break;
             case ESCShopItemConsumeType.Diamonds:
-                Show(btn_Diamonds, Diamonds.Value >= data.diamonds);
+                // Short of diamonds it stays tappable, grey, and says so.
+                Show(btn_Diamonds, true);
+                if (btn_Diamonds is not null)
+                {
+                    PanelKit.ShowLive(btn_Diamonds, Diamonds.Value >= data.diamonds, ArtAtlas.ButtonGreen);
+                }
                 break;
         }
     }
@@ -289,8 +295,13 @@ public class UI_Item_ShopItem : Component
 
     private void OfferExchange(EscShopItemInfo item)
     {
-        if (Diamonds.Value < item.diamonds || !Available(item))
+        if (!Available(item))
         {
+            return;
+        }
+        if (Diamonds.Value < item.diamonds)
+        {
+            RefusalFeedback.NoMoney(false);
             return;
         }
         OpenExchangePlan.Raise(new OpenExchangePlan(item.commodity, item.diamonds, () =>

@@ -132,6 +132,11 @@ public class UI_Plane_VIP : UIPlanBase
         var seller = IsSeller;
         typing.Kill();
         Set(对话框文本, seller ? C[World.CosmeticRandom.Next(0, C.Count)] : InvestorLine);
+        // A line typed when the panel was last shut stopped where it was: this opening's line shows whole.
+        if (对话框文本 is not null)
+        {
+            对话框文本.VisibleCharacters = -1;
+        }
         if (市场价?.SceneObject.Parent?.Parent is { } priceBlock)
         {
             priceBlock.SetActive(seller);

@@ -65,6 +65,27 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
     // The running flight's action for being cut short, until it arrives.
     private Action? pendingCutShort;
 
+    // From the start of a flight to the end of its hold. Kept apart from canClick, which the claim popup and the
+    // exchange set back on when they close: a tap in the middle of a flight must never reach the moving yard.
+    private bool inFlight;
+
+    // Where the camera stood for the last frame drawn, and for the frame drawn when the pointer went down: a tap
+    // is resolved against the picture the player aimed at, not against where an easing camera has got to since.
+    private struct Pose
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public float Size;
+    }
+
+    private Pose drawnPose;
+    private Pose pressPose;
+    private Vector2 pressPoint;
+    private bool posed;
+
+    /// <summary>True from the start of a scripted flight to the end of its hold: world taps are ignored meanwhile.</summary>
+    public bool InFlight => inFlight;
+
     static CameraManager() => World.RegisterStaticReset(ResetStatics);
 
     private static void ResetStatics()
@@ -120,7 +141,7 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
     /// <summary>False while world taps are off or any registered panel is open.</summary>
     public bool CanShow()
     {
-        if (!canClick)
+        if (!canClick || inFlight)
         {
             return false;
         }
@@ -234,6 +255,7 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
             CloseAllPlan();
         }
         canClick = false;
+        inFlight = true;
         curState = MyCameraState.Focusing;
         var t = camera!.Transform;
         var end = CalculateTheEndPosition(point);
@@ -251,6 +273,7 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
                     return;
                 }
                 canClick = true;
+                inFlight = false;
                 curState = MyCameraState.Free;
                 releaseAction?.Invoke();
             }, host: SceneObject);
@@ -326,6 +349,8 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
     {
         if (pressed)
         {
+            pressPose = posed ? drawnPose : PoseNow();
+            pressPoint = touches[0].Position;
             if (UiSystem.Of(World).PressStartedOverUI(0))
             {
                 isCanShow2 = false;
@@ -415,13 +440,35 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         {
             return false;
         }
-        var ray = camera.ScreenPointToRay(touches[0].Position);
+        var ray = RayAsDrawnAtPress();
         if (!Physics.Raycast(World, ray, out var hit))
         {
             return false;
         }
         hitObject = hit.Collider.SceneObject;
         return true;
+    }
+
+    private Pose PoseNow()
+    {
+        var t = camera!.Transform;
+        return new Pose { Position = t.Position, Rotation = t.Rotation, Size = camera.OrthographicSize };
+    }
+
+    /// <summary>The ray through the press point as the camera stood in the frame the player saw when pressing.</summary>
+    private Engine.Physics.Ray RayAsDrawnAtPress()
+    {
+        var cam = camera!;
+        var t = cam.Transform;
+        var now = PoseNow();
+        t.Position = pressPose.Position;
+        t.Rotation = pressPose.Rotation;
+        cam.OrthographicSize = pressPose.Size;
+        var ray = cam.ScreenPointToRay(pressPoint);
+        t.Position = now.Position;
+        t.Rotation = now.Rotation;
+        cam.OrthographicSize = now.Size;
+        return ray;
     }
 
     private void PanAndZoom()
@@ -552,7 +599,14 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         {
             return;
         }
-        var t = camera.Transform;
+        Follow();
+        drawnPose = PoseNow();
+        posed = true;
+    }
+
+    private void Follow()
+    {
+        var t = camera!.Transform;
         if (IsLocking && LockingObj is not null && SceneObject.Exists(LockingObj.Owner))
         {
             t.Position = CalculateTheEndPosition(LockingObj.Position);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering.Art;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
@@ -43,6 +44,7 @@ public class UI_Main : Component
 
     protected override void Update()
     {
+        ShowManualAcquisitionLook();
         // The badge is only looked at: with nobody to see it, reading the local time each frame is wasted.
         unseen ??= Engine.Hosting.DisplaySettings.Of(World).Unseen;
         if (unseen != true)
@@ -52,6 +54,25 @@ public class UI_Main : Component
     }
 
     private bool? unseen;
+
+    // The sprite the button wears while a seller waits, taken from the button as laid out.
+    private string? manualAcquisitionSprite;
+
+    /// <summary>Grey while no seller waits at the buy point: a live-looking "收车" that opened nothing read as broken.</summary>
+    private void ShowManualAcquisitionLook()
+    {
+        if (button_manualAcquisition?.TargetGraphic is not Image image)
+        {
+            return;
+        }
+        manualAcquisitionSprite ??= image.Sprite;
+        var live = SceneObject.Exists(AcquisitionSystem.instance) && AcquisitionSystem.instance!.CanManualAcquisition();
+        var sprite = live ? manualAcquisitionSprite : ArtAtlas.ButtonGrey;
+        if (image.Sprite != sprite)
+        {
+            image.Sprite = sprite;
+        }
+    }
 
     /// <summary>Claimable when the last claim's year, month or day is smaller than today's (three separate tests).</summary>
     public bool CanSingin()

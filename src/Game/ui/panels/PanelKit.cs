@@ -119,11 +119,18 @@ public static class PanelKit
     }
 
     /// <summary>A price button looks payable (green) exactly when the money covers the price; otherwise grey, still tappable for the refusal.</summary>
-    public static void ShowAffordable(Button button, double price)
+    public static void ShowAffordable(Button button, double price) =>
+        ShowLive(button, price <= GameDataDynamicDatabase.GetInstance().Money.Value, ArtAtlas.ButtonGreen);
+
+    /// <summary>
+    /// A button wears <paramref name="liveSprite"/> when it would do something and grey otherwise: a dimmed
+    /// colour alone reads as a live button that does not answer.
+    /// </summary>
+    public static void ShowLive(Button button, bool live, string liveSprite)
     {
         if (button.TargetGraphic is Image image)
         {
-            image.Sprite = price <= GameDataDynamicDatabase.GetInstance().Money.Value ? ArtAtlas.ButtonGreen : ArtAtlas.ButtonGrey;
+            image.Sprite = live ? liveSprite : ArtAtlas.ButtonGrey;
         }
     }
 }

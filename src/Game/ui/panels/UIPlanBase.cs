@@ -29,6 +29,9 @@ public class UIPlanBase : Component
     // close after the tutorial already closed it) neither restarts the animation nor plays the sound again.
     private bool closing;
 
+    // Set once the panel has slid through SlideIn or SlideOut, whatever its showAnim: it rests at the origin.
+    private bool slides;
+
     /// <summary>True while the panel is shut or on its way out: closing it again does nothing.</summary>
     public bool IsClosedOrClosing => closing || !SceneObject.ActiveSelf;
 
@@ -56,6 +59,10 @@ public class UIPlanBase : Component
     private void ToRest()
     {
         var group = SceneObject.GetComponent<CanvasGroup>();
+        if (slides)
+        {
+            Transform.LocalPosition = Vector3.Zero;
+        }
         switch (showAnim)
         {
             case ShowAnimType.FadeShowAnim:
@@ -114,12 +121,8 @@ public class UIPlanBase : Component
                 break;
             }
             case ShowAnimType.TopShowAnim:
-            {
-                var y = Transform.LocalPosition.Y;
-                Transform.LocalPosition = Transform.LocalPosition with { Y = ScreenHeight / 1.5f };
-                anim = Transform.MoveLocalYTo(y, 0.3f);
+                SlideIn(ScreenHeight / 1.5f);
                 break;
-            }
             case ShowAnimType.BottomPopupShowAnim when UI is not null:
             {
                 var h = MathF.Abs(UI.Height);
@@ -166,15 +169,8 @@ public class UIPlanBase : Component
                 break;
             }
             case ShowAnimType.TopShowAnim:
-            {
-                var t = Transform;
-                anim = t.MoveLocalYTo(ScreenHeight / 1.5f, 0.3f).OnComplete(() =>
-                {
-                    obj.SetActive(false);
-                    t.LocalPosition = Vector3.Zero;
-                });
+                Slide(ScreenHeight / 1.5f);
                 break;
-            }
             case ShowAnimType.BottomPopupShowAnim when UI is not null:
             {
                 var ui = UI;
@@ -195,6 +191,48 @@ public class UIPlanBase : Component
                 obj.SetActive(false);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Slides the panel down into its place from <paramref name="fromY"/> in 0.3 s; also for panels with a slide
+    /// of their own. Shut before it ends, the panel is put back at its place, not left where the slide stood.
+    /// </summary>
+    protected Tween SlideIn(float fromY)
+    {
+        slides = true;
+        StopAnimations();
+        var t = Transform;
+        var y = t.LocalPosition.Y;
+        t.LocalPosition = t.LocalPosition with { Y = fromY };
+        anim = t.MoveLocalYTo(y, 0.3f);
+        return anim;
+    }
+
+    /// <summary>
+    /// Slides the panel to <paramref name="toY"/> in 0.3 s, then shuts it at its place; nothing when already shut
+    /// or closing. The close of panels with a slide of their own, which touch no bottom menu.
+    /// </summary>
+    protected void SlideOut(float toY)
+    {
+        if (IsClosedOrClosing)
+        {
+            return;
+        }
+        closing = true;
+        StopAnimations();
+        Slide(toY);
+    }
+
+    private void Slide(float toY)
+    {
+        slides = true;
+        var obj = SceneObject;
+        var t = Transform;
+        anim = t.MoveLocalYTo(toY, 0.3f).OnComplete(() =>
+        {
+            obj.SetActive(false);
+            t.LocalPosition = Vector3.Zero;
+        });
     }
 
     /// <summary>The panel's own opening hook, run on every opening right after the show animation starts.</summary>

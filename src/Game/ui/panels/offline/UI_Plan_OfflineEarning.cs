@@ -35,18 +35,14 @@ public class UI_Plan_OfflineEarning : UIPlanBase
     // One claim per opening: set by the first accepted tap, cleared only when a request could not be carried out.
     private bool claiming;
     private int opening;
-    private Tween slide;
     private Sequence pop;
     private Sequence pulse;
 
     public override void ShowAnim()
     {
         KillOwnTweens();
-        var t = Transform;
-        var place = t.LocalPosition.Y;
-        t.LocalPosition = t.LocalPosition with { Y = OffscreenY };
         var hold = NoThankTransform?.Owner;
-        slide = t.MoveLocalYTo(place, 0.3f).OnComplete(() =>
+        SlideIn(OffscreenY).OnComplete(() =>
         {
             if (hold is null)
             {
@@ -100,7 +96,6 @@ public class UI_Plan_OfflineEarning : UIPlanBase
 
     private void KillOwnTweens()
     {
-        slide.Kill();
         pop.Kill();
         pulse.Kill();
     }
@@ -175,14 +170,12 @@ public class UI_Plan_OfflineEarning : UIPlanBase
 
     public override void CloseAnim()
     {
-        KillOwnTweens();
-        var obj = SceneObject;
-        var t = Transform;
-        slide = t.MoveLocalYTo(OffscreenY, 0.3f).OnComplete(() =>
+        if (IsClosedOrClosing)
         {
-            obj.SetActive(false);
-            t.LocalPosition = Vector3.Zero;
-        });
+            return;
+        }
+        KillOwnTweens();
+        SlideOut(OffscreenY);
     }
 
     /// <summary>Hires the offline manager for a rewarded advertisement.</summary>
