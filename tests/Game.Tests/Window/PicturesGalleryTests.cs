@@ -1,0 +1,141 @@
+using System.Numerics;
+using Game.Tests.Support;
+using static Game.Tests.Club.ClubKit;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The yard's actors and the pictures and layouts a player meets past the tutorial, shot in the real window into
+/// the temporary folder's "gallery" to be looked at: salespeople during a super sale in the sign-in's skin and
+/// dropping in, carnival customers, the agent's arrow, a newly built area's spaces, the reward bubbles, the claim
+/// popup with its advertisement offer, an event story, the task box, the atlas, the workshop car at each build
+/// stage and the panels whose pictures stand for their rows.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PicturesGalleryTests() : GameWindowTest(Dir)
+{
+    public static readonly string Dir = Path.Combine(Path.GetTempPath(), "gallery");
+
+    private static void Open(string key)
+    {
+        CameraManager.instance!.CloseAllPlan();
+        var panel = CameraManager.instance.GetPlan(key)!;
+        Assert.True(panel.CanShow(null), key + " may not open");
+        panel.SceneObject.SetActive(true);
+    }
+
+    private void Focus(Vector3 at, float zoom)
+    {
+        CameraManager.instance!.CloseAllPlan();
+        CameraManager.instance.CameraFocusing(at, true, MyCameraState.Free, 0.5f, null, null);
+        Frames(1.5);
+    }
+
+    [DisplayFact]
+    public void The_yard_actors_and_the_pictures_of_every_row_are_drawn()
+    {
+        window.StartPastTutorial();
+        var yard = ShippedYard.Build();
+        var first = yard.Areas[0];
+        var data = ParkingDynamicDatabase.GetInstance();
+        GameDataDynamicDatabase.GetInstance().Money.Value = 5000000;
+        GameDataDynamicDatabase.GetInstance().Diamonds.Value = 1000;
+        Frames(20);
+
+        // Salespeople: a super sale, the sign-in's second skin, one more hired (its drop-in smoke).
+        DailyRewardDynamicDatabase.GetInstance().sale.Value = 1;
+        AttributeSuperimposerSystem.SuperSales.Value = true;
+        AttributeSuperimposerSystem.NationalCarnival.Value = true;
+        var post = first.Salespeople[0].Wander[0];
+        Focus(post, 0.35f);
+        data.Area(VehicleType.Introduction).employmentSalesLevel.Value = 2;
+        CameraManager.instance!.CloseAllPlan();
+        Frames(0.3);
+        Shot("yard-salespeople-drop");
+        Frames(3);
+        Shot("yard-salespeople-super-sale");
+        Focus(AcquisitionSystem.instance!.Transform.Position, 0.35f);
+        Shot("yard-agent-arrow");
+        Focus(new Vector3(first.BuildingAnchor.X, 0, first.BuildingAnchor.Z), 0.4f);
+        Shot("yard-carnival-customers");
+        AttributeSuperimposerSystem.NationalCarnival.Value = false;
+        Frames(1);
+        Shot("yard-customers");
+
+        // A newly built area: only its first locked space offers the next level.
+        BuildSuvArea();
+        Frames(6);
+        CameraManager.instance!.CloseAllPlan();
+        Focus(new Vector3(yard.Areas[1].BuildingAnchor.X, 0, yard.Areas[1].BuildingAnchor.Z), 0.45f);
+        Shot("yard-new-area");
+
+        // The reward bubbles, one of each kind, and the panel of a full lot.
+        CameraManager.instance!.CloseAllPlan();
+        var bubbles = UI_Prompt_Reward.instance!;
+        for (var i = 0; i < 5; i++)
+        {
+            bubbles.TryAdd();
+        }
+        Frames(1);
+        Shot("hud-bubbles");
+        UI_Panel_Reward.type = PromptRewardExecuteType.FillVehicleSalesArea;
+        Open(UI_Panel_Reward.Key);
+        Frames(0.8);
+        Shot("panel-full-lot");
+
+        // The claim popup with its advertisement offer.
+        CameraManager.instance!.CloseAllPlan();
+        new Command_Effect_AddMoney(Vector3.Zero, 12345, true, null).Execute();
+        Frames(1.5);
+        Shot("claim-ad");
+        UI_PopupClaim.GetInstance().SceneObject.SetActive(false);
+        new Command_Effect_Diamond(Vector3.Zero, 20, false, null).Execute();
+        Frames(1.5);
+        Shot("claim-diamonds");
+        UI_PopupClaim.GetInstance().SceneObject.SetActive(false);
+
+        // An event story that ends with a short clause.
+        var popup = RandomAnim.instance!.RandomEventPlan!;
+        popup.SceneObject.SetActive(true);
+        popup.RandomToInitEvent(0);
+        popup.DetailText!.Content = "网红主播在车行门口直播试驾，围观的人越来越多，成交一单接一单。";
+        Frames(0.8);
+        Shot("event-story");
+        popup.SceneObject.SetActive(false);
+
+        // Boosts running: the super sale's panel and the top bar while advertisement boosts run.
+        AttributeSuperimposerSystem.GrantAcquisitionSpokesperson();
+        AttributeSuperimposerSystem.GrantPublicitySpokesperson();
+        Open(UI_Plan_Carnival.Key);
+        Frames(0.8);
+        Shot("boost-carnival-panel");
+        CameraManager.instance!.CloseAllPlan();
+        Frames(0.5);
+        Shot("yard-boosts-running");
+        Open(UI_Plan_Acquisition_New.Key);
+        Frames(0.8);
+        Shot("panel-agent");
+        Open(UI_Plan_Atlas.Key);
+        Frames(0.8);
+        Shot("panel-atlas");
+        Open(UI_Plan_ExpansionAndSideline_New.Key);
+        Frames(0.8);
+        Shot("panel-expansion");
+        Open(UI_Plane_Achievement.Key);
+        Frames(0.8);
+        Shot("panel-achievements");
+        Open(UI_Plan_Ranking_new.Key);
+        Frames(0.8);
+        Shot("panel-ranking");
+
+        // The workshop car at each of its five build stages.
+        for (var stage = 0; stage <= 4; stage++)
+        {
+            Cars[0].PartNum = stage;
+            Open(UI_Club.Key);
+            Frames(0.8);
+            Shot("workshop-stage-" + stage);
+        }
+        CameraManager.instance!.CloseAllPlan();
+    }
+}
