@@ -42,6 +42,26 @@ public sealed class PicturesGalleryTests() : GameWindowTest(Dir)
         GameDataDynamicDatabase.GetInstance().Diamonds.Value = 1000;
         Frames(20);
 
+        // The task box: the first task done, then the longest task running and done.
+        var tasks = UI_Plan_GameTasks.GetInstance();
+        var items = GameTasksDataBase.GetInstance().gameTaskItems;
+        void Task(int index, bool done, string name)
+        {
+            var item = items[index];
+            var stat = RecorderDataBase.GetInstance().GetBindableProperty(item.taskType);
+            stat.Value = 0;
+            tasks.EnterNextTask(index);
+            stat.Value = done ? item.target : 0;
+            Frames(0.6);
+            Shot(name);
+        }
+        var plain = items.Where(i => i.EntryGuide == 0).ToArray();
+        var longest = Array.IndexOf(items, plain.First(i => i.sketch.Length == plain.Max(x => x.sketch.Length)));
+        Task(0, true, "task-first-done");
+        Task(longest, false, "task-long-running");
+        Task(longest, true, "task-long-done");
+        Task(0, false, "task-first-running");
+
         // Salespeople: a super sale, the sign-in's second skin, one more hired (its drop-in smoke).
         DailyRewardDynamicDatabase.GetInstance().sale.Value = 1;
         AttributeSuperimposerSystem.SuperSales.Value = true;
