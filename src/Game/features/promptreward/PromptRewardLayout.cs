@@ -14,7 +14,7 @@ public static class PromptRewardLayout
     /// <summary>Each kind's bubble: tint, icon and caption.</summary>
     public static readonly (PromptRewardExecuteType kind, Color tint, string icon, string caption)[] Kinds =
     [
-        (PromptRewardExecuteType.FastSelling, Color.Hex("#3D93D6"), ArtAtlas.FastForward, "加速"),
+        (PromptRewardExecuteType.FastSelling, Color.Hex("#3D93D6"), ArtAtlas.FastForward, "热销"),
         (PromptRewardExecuteType.IncreaseMoney, Color.Hex("#4FAE5A"), ArtAtlas.Coin, "资金"),
         (PromptRewardExecuteType.FillVehicleSalesArea, Color.Hex("#8E5BC2"), ArtAtlas.ArrowDown, "满车"),
         (PromptRewardExecuteType.SellAllVehicles, Color.Hex("#C0392B"), ArtAtlas.Clock, "清仓"),
