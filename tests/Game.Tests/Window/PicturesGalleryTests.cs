@@ -24,10 +24,13 @@ public sealed class PicturesGalleryTests() : GameWindowTest(Dir)
         panel.SceneObject.SetActive(true);
     }
 
-    private void Focus(Vector3 at, float zoom)
+    /// <summary>Flies the camera over <paramref name="at"/> and zooms in to <paramref name="size"/> (half the height seen, in yard units).</summary>
+    private void Focus(Vector3 at, float size)
     {
-        CameraManager.instance!.CloseAllPlan();
-        CameraManager.instance.CameraFocusing(at, true, MyCameraState.Free, 0.5f, null, null);
+        var camera = CameraManager.instance!;
+        camera.CloseAllPlan();
+        camera.OrthographicSize(size - camera.camera!.OrthographicSize);
+        camera.CameraFocusing(at, true, MyCameraState.Free, 0.5f, null, null);
         Frames(1.5);
     }
 
@@ -64,29 +67,32 @@ public sealed class PicturesGalleryTests() : GameWindowTest(Dir)
 
         // Salespeople: a super sale, the sign-in's second skin, one more hired (its drop-in smoke).
         DailyRewardDynamicDatabase.GetInstance().sale.Value = 1;
-        AttributeSuperimposerSystem.SuperSales.Value = true;
-        AttributeSuperimposerSystem.NationalCarnival.Value = true;
-        var post = first.Salespeople[0].Wander[0];
-        Focus(post, 0.35f);
+        Assert.True(AttributeSuperimposerSystem.TryGrantSuperSales());
+        AttributeSuperimposerSystem.GrantNationalCarnival(MySave.GetInstance());
+        var post = yard.PointsById[first.Spaces[1].Stand].Pos;
+        Focus(post, 11);
+        // Hiring flies the camera to the newcomer, who drops in from above in a puff.
         data.Area(VehicleType.Introduction).employmentSalesLevel.Value = 2;
         CameraManager.instance!.CloseAllPlan();
-        Frames(0.3);
+        Frames(0.5);
         Shot("yard-salespeople-drop");
         Frames(3);
+        Focus(post, 11);
         Shot("yard-salespeople-super-sale");
-        Focus(AcquisitionSystem.instance!.Transform.Position, 0.35f);
+        Until(() => AcquisitionSystem.instance!.ArrowShown, "a car being bought");
+        Focus(AcquisitionSystem.instance!.Transform.Position, 16);
         Shot("yard-agent-arrow");
-        Focus(new Vector3(first.BuildingAnchor.X, 0, first.BuildingAnchor.Z), 0.4f);
+        Focus(new Vector3(first.BuildingAnchor.X, 0, first.BuildingAnchor.Z), 18);
         Shot("yard-carnival-customers");
-        AttributeSuperimposerSystem.NationalCarnival.Value = false;
-        Frames(1);
+        AttributeSuperimposerSystem.NationalCarnival_Time = 0;
+        Frames(1.5);
         Shot("yard-customers");
 
         // A newly built area: only its first locked space offers the next level.
         BuildSuvArea();
         Frames(6);
         CameraManager.instance!.CloseAllPlan();
-        Focus(new Vector3(yard.Areas[1].BuildingAnchor.X, 0, yard.Areas[1].BuildingAnchor.Z), 0.45f);
+        Focus(new Vector3(yard.Areas[1].BuildingAnchor.X, 0, yard.Areas[1].BuildingAnchor.Z), 22);
         Shot("yard-new-area");
 
         // The reward bubbles, one of each kind, and the panel of a full lot.
