@@ -159,6 +159,7 @@ public sealed class PicturesGalleryTests() : GameWindowTest(Dir)
         {
             Cars[0].PartNum = stage;
             Open(UI_Club.Key);
+            Workshop.carList[0].CarBtnClick();
             Frames(0.8);
             Shot("workshop-stage-" + stage);
         }

@@ -78,7 +78,7 @@ public static class HudLayout
         {
             (UI_BoostTimers.Kind.AcquisitionSpokesperson, "收购", ArtAtlas.Clock),
             (UI_BoostTimers.Kind.PublicitySpokesperson, "宣传", ArtAtlas.ArrowUp),
-            (UI_BoostTimers.Kind.FastSelling, "热卖", ArtAtlas.FastForward),
+            (UI_BoostTimers.Kind.FastSelling, "热卖", ArtAtlas.HotSale),
         })
         {
             var chip = UiNode.Create("Boost " + kind, row, new Vector2(190, 56));
