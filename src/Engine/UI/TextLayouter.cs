@@ -122,6 +122,11 @@ internal static class TextLayouter
             rows.Add(Row(glyphs, lineStart, n, hanging, measurer, fontSize, lineSpacing));
         }
 
+        if (wrap)
+        {
+            AvoidLoneLastIdeograph(glyphs, breaks, rows, hanging, limit, measurer, fontSize, lineSpacing);
+        }
+
         var total = 0f;
         foreach (var r in rows)
         {
@@ -181,6 +186,53 @@ internal static class TextLayouter
             y = bottom;
         }
         output.Bounds = kept == 0 ? new UiRect(rect.XMin, top, 0, 0) : new UiRect(minX, y, maxX - minX, top - y);
+    }
+
+    /// <summary>
+    /// A wrapped paragraph never ends on a line holding one ideograph and its closing mark ("单。"): the break
+    /// before it moves back one place, so the last line takes the glyph before it too, when that still fits.
+    /// </summary>
+    private static void AvoidLoneLastIdeograph(List<UiGlyph> glyphs, List<int> breaks, List<(int First, int End, float Width, float Height, float MaxSize)> rows,
+        int hanging, float limit, ITextMeasurer measurer, float fontSize, float lineSpacing)
+    {
+        if (rows.Count < 2)
+        {
+            return;
+        }
+        var last = rows[^1];
+        var prev = rows[^2];
+        // Only a soft break, and only a line that holds one glyph besides closing marks and spaces.
+        if (last.First != prev.End || breaks.Contains(last.First) || prev.End - prev.First < 3)
+        {
+            return;
+        }
+        var body = 0;
+        for (var i = last.First; i < last.End; i++)
+        {
+            var cp = glyphs[i].Codepoint;
+            if (!glyphs[i].IsSpace && !LineBreaking.CannotStartLine(cp))
+            {
+                body++;
+            }
+        }
+        if (body != 1 || !LineBreaking.IsWide(glyphs[last.First].Codepoint))
+        {
+            return;
+        }
+        for (var k = prev.End - 1; k > prev.First + 1; k--)
+        {
+            if (!LineBreaking.CanBreakBetween(glyphs[k - 1].Codepoint, glyphs[k].Codepoint))
+            {
+                continue;
+            }
+            if (Width(glyphs, k, last.End) > limit + Epsilon)
+            {
+                return;
+            }
+            rows[^2] = Row(glyphs, prev.First, k, hanging, measurer, fontSize, lineSpacing);
+            rows[^1] = Row(glyphs, k, last.End, hanging, measurer, fontSize, lineSpacing);
+            return;
+        }
     }
 
     /// <summary>

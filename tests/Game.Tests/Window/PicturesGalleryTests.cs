@@ -112,11 +112,11 @@ public sealed class PicturesGalleryTests() : GameWindowTest(Dir)
         // The claim popup with its advertisement offer.
         CameraManager.instance!.CloseAllPlan();
         new Command_Effect_AddMoney(Vector3.Zero, 12345, true, null).Execute();
-        Frames(1.5);
+        Frames(3.6);
         Shot("claim-ad");
         UI_PopupClaim.GetInstance().SceneObject.SetActive(false);
         new Command_Effect_Diamond(Vector3.Zero, 20, false, null).Execute();
-        Frames(1.5);
+        Frames(3.6);
         Shot("claim-diamonds");
         UI_PopupClaim.GetInstance().SceneObject.SetActive(false);
 
