@@ -391,6 +391,11 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
             describe.FontSize = MathF.Floor(describeSize * (bodyMaxWidth - extra) / describe.PreferredWidth);
         }
         var width = MathF.Min(MathF.Max(describe.PreferredWidth, progress.PreferredWidth) + extra, bodyMaxWidth);
+        // Done, the box reaches out to the claim button, which then hangs off its edge in the same place for every task.
+        if (uIData.taskState == TaskState.Complete && !float.IsNaN(claimOffset) && !float.IsInfinity(bodyMaxWidth))
+        {
+            width = bodyMaxWidth;
+        }
         bodyRect.SetWidth(width);
         // The claim button hangs off the body's right edge, placed so it stands still whatever the text's length:
         // a player reaching for it never finds it moved.
