@@ -51,6 +51,17 @@ public sealed class YardScreenshotTests : IDisposable
         return picture;
     }
 
+    /// <summary>The introduction played headless over the bed's folder; quitting saves what the game keeps.</summary>
+    private void PlayIntroduction()
+    {
+        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
+        GameScenes.Register(bed.Host.World);
+        bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
+        bed.Host.RunUntil(() => Engine.Scenes.SceneObject.Exists(MyGuideManagers.instance), 30, "the game scene");
+        new TutorialPlayer(bed.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
+        bed.Host.World.Shutdown();
+    }
+
     [DisplayFact]
     public void After_two_minutes_cars_stand_on_the_first_area()
     {
@@ -60,13 +71,7 @@ public sealed class YardScreenshotTests : IDisposable
             Assert.True(x >= 0 && x < 1080 && y >= 0 && y < 1920, "space at (" + x + ", " + y + ") is outside the frame at start");
         }
 
-        // The introduction played headless over the bed's folder; quitting saves what the game keeps.
-        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
-        GameScenes.Register(bed.Host.World);
-        bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
-        bed.Host.RunUntil(() => Engine.Scenes.SceneObject.Exists(MyGuideManagers.instance), 30, "the game scene");
-        new TutorialPlayer(bed.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
-        bed.Host.World.Shutdown();
+        PlayIntroduction();
 
         var early = Shot("early", 6);
         var late = Shot("late", 120, timeScale: 10);
@@ -91,12 +96,7 @@ public sealed class YardScreenshotTests : IDisposable
     [DisplayFact]
     public void A_played_save_s_yard_is_drawn_a_minute_and_ten_minutes_in()
     {
-        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
-        GameScenes.Register(bed.Host.World);
-        bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
-        bed.Host.RunUntil(() => Engine.Scenes.SceneObject.Exists(MyGuideManagers.instance), 30, "the game scene");
-        new TutorialPlayer(bed.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
-        bed.Host.World.Shutdown();
+        PlayIntroduction();
 
         Directory.CreateDirectory(PicturesDir);
         // The played save is kept beside the pictures, so another build can be shot over the same files.
