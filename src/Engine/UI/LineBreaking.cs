@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>
 /// Character classes for wrapping mixed Chinese, digits and Latin: lines may break between ideographs,
 /// words of letters and digits stay whole, closing punctuation never starts a line and opening
-/// punctuation never ends one.
+/// punctuation never ends one; a lone comma or full stop that alone overflows hangs past the line's end.
 /// </summary>
 public static class LineBreaking
 {
@@ -30,6 +30,11 @@ public static class LineBreaking
         cp >= 0 && cp < 0x2E80 && !IsWide(cp) && cp != ' ' && cp != '\t' && cp != '\n' && cp != '-' && cp != '/';
 
     public static bool IsSpace(int cp) => cp == ' ' || cp == '\t' || cp == 0x3000;
+
+    // Marks small enough to hang past a line's end when they alone would not fit.
+    private const string Hanging = "，。、,.";
+
+    public static bool MayHang(int cp) => cp < 0x10000 && Hanging.Contains((char)cp);
 
     public static bool CannotStartLine(int cp) => cp < 0x10000 && NoStart.Contains((char)cp);
 

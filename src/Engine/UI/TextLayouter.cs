@@ -71,12 +71,13 @@ internal static class TextLayouter
         var lineStart = 0;
         var x = 0f;
         var lastBreak = -1;
+        var hanging = -1;
         var bi = 0;
         for (var i = 0; i < n; i++)
         {
             while (bi < breaks.Count && breaks[bi] == i)
             {
-                rows.Add(Row(glyphs, lineStart, i, measurer, fontSize, lineSpacing));
+                rows.Add(Row(glyphs, lineStart, i, hanging, measurer, fontSize, lineSpacing));
                 lineStart = i;
                 x = 0f;
                 lastBreak = -1;
@@ -87,10 +88,16 @@ internal static class TextLayouter
             {
                 lastBreak = i;
             }
-            if (i > lineStart && !g.IsSpace && x + g.Advance > limit + Epsilon)
+            if (i > lineStart && !g.IsSpace && x + g.Advance > limit + Epsilon && Hangs(glyphs, breaks, bi, i, x, limit))
+            {
+                // A lone comma or full stop that alone overflows stays on its line past the end, instead of
+                // taking the last ideograph down with it onto a line of its own.
+                hanging = i;
+            }
+            else if (i > lineStart && !g.IsSpace && x + g.Advance > limit + Epsilon)
             {
                 var breakAt = lastBreak > lineStart ? lastBreak : i;
-                rows.Add(Row(glyphs, lineStart, breakAt, measurer, fontSize, lineSpacing));
+                rows.Add(Row(glyphs, lineStart, breakAt, hanging, measurer, fontSize, lineSpacing));
                 lineStart = breakAt;
                 x = 0f;
                 lastBreak = -1;
@@ -107,12 +114,17 @@ internal static class TextLayouter
         }
         for (; bi < breaks.Count; bi++)
         {
-            rows.Add(Row(glyphs, lineStart, n, measurer, fontSize, lineSpacing));
+            rows.Add(Row(glyphs, lineStart, n, hanging, measurer, fontSize, lineSpacing));
             lineStart = n;
         }
         if (n > 0 || breaks.Count > 0)
         {
-            rows.Add(Row(glyphs, lineStart, n, measurer, fontSize, lineSpacing));
+            rows.Add(Row(glyphs, lineStart, n, hanging, measurer, fontSize, lineSpacing));
+        }
+
+        if (wrap)
+        {
+            AvoidLoneLastIdeograph(glyphs, breaks, rows, hanging, limit, measurer, fontSize, lineSpacing);
         }
 
         var total = 0f;
@@ -176,7 +188,71 @@ internal static class TextLayouter
         output.Bounds = kept == 0 ? new UiRect(rect.XMin, top, 0, 0) : new UiRect(minX, y, maxX - minX, top - y);
     }
 
-    private static (int First, int End, float Width, float Height, float MaxSize) Row(List<UiGlyph> glyphs, int first, int end,
+    /// <summary>
+    /// A wrapped paragraph never ends on a line holding one ideograph and its closing mark ("单。"): the break
+    /// before it moves back one place, so the last line takes the glyph before it too, when that still fits.
+    /// </summary>
+    private static void AvoidLoneLastIdeograph(List<UiGlyph> glyphs, List<int> breaks, List<(int First, int End, float Width, float Height, float MaxSize)> rows,
+        int hanging, float limit, ITextMeasurer measurer, float fontSize, float lineSpacing)
+    {
+        if (rows.Count < 2)
+        {
+            return;
+        }
+        var last = rows[^1];
+        var prev = rows[^2];
+        // Only a soft break, and only a line that holds one glyph besides closing marks and spaces.
+        if (last.First != prev.End || breaks.Contains(last.First) || prev.End - prev.First < 3)
+        {
+            return;
+        }
+        var body = 0;
+        for (var i = last.First; i < last.End; i++)
+        {
+            var cp = glyphs[i].Codepoint;
+            if (!glyphs[i].IsSpace && !LineBreaking.CannotStartLine(cp))
+            {
+                body++;
+            }
+        }
+        if (body != 1 || !LineBreaking.IsWide(glyphs[last.First].Codepoint))
+        {
+            return;
+        }
+        for (var k = prev.End - 1; k > prev.First + 1; k--)
+        {
+            if (!LineBreaking.CanBreakBetween(glyphs[k - 1].Codepoint, glyphs[k].Codepoint))
+            {
+                continue;
+            }
+            if (Width(glyphs, k, last.End) > limit + Epsilon)
+            {
+                return;
+            }
+            rows[^2] = Row(glyphs, prev.First, k, hanging, measurer, fontSize, lineSpacing);
+            rows[^1] = Row(glyphs, k, last.End, hanging, measurer, fontSize, lineSpacing);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Whether glyph <paramref name="i"/>, which alone overflows the line, may hang past its end: a comma or full stop
+    /// after a glyph that fits, followed by the text's end, a hard break or a place a line may start.
+    /// </summary>
+    private static bool Hangs(List<UiGlyph> glyphs, List<int> breaks, int bi, int i, float x, float limit)
+    {
+        if (!LineBreaking.MayHang(glyphs[i].Codepoint) || x > limit + Epsilon)
+        {
+            return false;
+        }
+        if (i + 1 >= glyphs.Count || (bi < breaks.Count && breaks[bi] == i + 1))
+        {
+            return true;
+        }
+        return LineBreaking.CanBreakBetween(glyphs[i].Codepoint, glyphs[i + 1].Codepoint);
+    }
+
+    private static (int First, int End, float Width, float Height, float MaxSize) Row(List<UiGlyph> glyphs, int first, int end, int hanging,
         ITextMeasurer measurer, float fontSize, float lineSpacing)
     {
         var height = 0f;
@@ -193,7 +269,18 @@ internal static class TextLayouter
             height = measurer.LineHeight(fontSize);
             maxSize = fontSize;
         }
-        return (first, end, Width(glyphs, first, end), height * lineSpacing, maxSize);
+        // A mark hanging past the line's end is left out of its width, so alignment and bounds keep to the box.
+        var width = Width(glyphs, first, end);
+        var last = end;
+        while (last > first && glyphs[last - 1].IsSpace)
+        {
+            last--;
+        }
+        if (hanging >= first && hanging == last - 1)
+        {
+            width -= glyphs[hanging].Advance;
+        }
+        return (first, end, width, height * lineSpacing, maxSize);
     }
 
     /// <summary>Sum of advances, trailing spaces left out.</summary>

@@ -37,8 +37,7 @@ public class TextLayoutTests
     [Theory]
     [InlineData("二手车12345辆good car", 50, new[] { "二手车", "12345辆", "good car" })]
     [InlineData("二手车12345辆good car", 60, new[] { "二手车12345", "辆good car" })]
-    [InlineData("中文中文，好", 40, new[] { "中文中", "文，好" })]          // a comma never starts a line
-    [InlineData("买入了（豪车）", 40, new[] { "买入了", "（豪车）" })]         // nor does an opening bracket end one
+    [InlineData("买入了（豪车）", 40, new[] { "买入了", "（豪车）" })]         // an opening bracket never ends a line
     [InlineData("abcdefghij", 30, new[] { "abcdef", "ghij" })]              // a word longer than the line is cut
     [InlineData("收益+1.5万 now", 500, new[] { "收益+1.5万 now" })]
     [InlineData("第一行\n\n第三行", 500, new[] { "第一行", "", "第三行" })]
@@ -47,6 +46,27 @@ public class TextLayoutTests
         using var f = new UiFixture();
         var t = Label(f, content, 10, width);
         Assert.Equal(expected, Lines(t));
+    }
+
+    [Theory]
+    [InlineData("成交一单接一单。", 70, new[] { "成交一单接一单。" })]              // a full stop that alone overflows hangs past the end
+    [InlineData("中文中文，好好", 40, new[] { "中文中文，", "好好" })]             // so does a comma, and no line starts with it
+    [InlineData("中文中文。」好", 40, new[] { "中文中", "文。」好" })]             // two closing marks do not hang: the last ideograph goes down with them
+    [InlineData("中文中文中文。", 40, new[] { "中文中文", "中文。" })]             // a mark after an overflowing ideograph goes down with it
+    [InlineData("中文中（文）", 40, new[] { "中文中", "（文）" })]                 // an opening bracket goes down with what it opens
+    [InlineData("中文中文。\n好", 40, new[] { "中文中文。", "好" })]              // a hard break after the hanging mark
+    [InlineData("成交一单接一单。", 60, new[] { "成交一单接", "一单。" })]           // no last line of one ideograph and its mark
+    [InlineData("中文中文中。", 40, new[] { "中文中", "文中。" })]                 // the line before gives up one glyph
+    [InlineData("中文中文中文中文中。", 40, new[] { "中文中文", "中文中", "文中。" })]
+    [InlineData("中文中文\n好。", 40, new[] { "中文中文", "好。" })]             // a short line after a hard break stays
+    [InlineData("中文中文ab。", 40, new[] { "中文中文", "ab。" })]                // a word is not a lone ideograph
+    public void Closing_marks_never_start_a_line_and_a_lone_one_hangs_in_the_margin(string content, float width, string[] expected)
+    {
+        using var f = new UiFixture();
+        var t = Label(f, content, 10, width);
+        Assert.Equal(expected, Lines(t));
+        // The hanging mark is left out of the line's width, so the text stays inside its box.
+        Assert.True(t.Layout.Bounds.Width <= width + 0.001f, "bounds " + t.Layout.Bounds.Width + " wider than " + width);
     }
 
     [Fact]

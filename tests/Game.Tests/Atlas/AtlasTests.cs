@@ -127,7 +127,9 @@ public sealed class AtlasTests : IDisposable
         Assert.Equal(met, cell.yearText!.SceneObject.ActiveSelf);
         if (met)
         {
-            Assert.Equal("市场价: " + row.marketValue.ToString("0", System.Globalization.CultureInfo.InvariantCulture), cell.marketValue_Text.Content);
+            // The amount reads as every other panel writes money (22000 as "2.2万").
+            Assert.Equal(22000, row.marketValue);
+            Assert.Equal("市场价: 2.2万", cell.marketValue_Text.Content);
             Assert.Equal(row.year + "年", cell.yearText.Content);
         }
         for (var i = 0; i < cell.starts_images.Length; i++)

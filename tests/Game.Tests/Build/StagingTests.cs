@@ -55,6 +55,23 @@ public sealed class StagingTests : IDisposable
     }
 
     [Fact]
+    public void A_newly_built_area_offers_only_its_first_locked_space()
+    {
+        var view = View(VehicleType.Medium);
+        Assert.False(view.SceneObject.ActiveSelf);
+        Game.Tests.Club.ClubKit.BuildSuvArea();
+        kit.Host.StepFrames(2);
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        for (var j = ParkingView.BaseSpaces; j < ParkingView.SpacesPerView; j++)
+        {
+            var offers = j == ParkingView.BaseSpaces;
+            Assert.Equal(offers, view.plus[j].FindDeep(ParkingView.OfferPad)!.ActiveSelf);
+            Assert.Equal(offers, view.plus[j].FindDeep(ParkingView.OfferCrate)!.ActiveSelf);
+            Assert.Equal(!offers, view.plus[j].FindDeep(ParkingView.Barricade)!.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_bought_space_is_flown_to_opened_in_smoke_with_its_cue_and_the_area_panel_comes_back()
     {
         kit.Open();

@@ -17,6 +17,47 @@ public sealed class ClaimPopupTests : IDisposable
 
     private int AdRequests => kit.Logs.Lines.Count(l => l.Message == SDK.VideoLog);
 
+    private static (float XMin, float YMin, float XMax, float YMax) Box(Engine.Scenes.SceneObject o)
+    {
+        var q = o.Rect().CanvasCorners;
+        return (MathF.Min(q.BottomLeft.X, q.TopLeft.X), MathF.Min(q.BottomLeft.Y, q.BottomRight.Y), MathF.Max(q.TopRight.X, q.BottomRight.X), MathF.Max(q.TopLeft.Y, q.TopRight.Y));
+    }
+
+    private static bool Inside((float XMin, float YMin, float XMax, float YMax) inner, (float XMin, float YMin, float XMax, float YMax) outer) =>
+        inner.XMin >= outer.XMin && inner.XMax <= outer.XMax && inner.YMin >= outer.YMin && inner.YMax <= outer.YMax;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_button_lies_inside_the_window_the_advertisement_away_from_where_the_plain_claim_stands_and_the_unit_icon_beside_the_amount(bool diamonds)
+    {
+        if (diamonds)
+        {
+            GrantDiamonds(20, true);
+        }
+        else
+        {
+            Grant(12345, true);
+        }
+        Settle(kit);
+        var window = Box(Popup.SceneObject.Find("UI/Window")!);
+        var ad = Box(Popup.ClaimBtn!.SceneObject);
+        var decline = Box(Popup.NoTanks!);
+        var plain = Popup.SceneObject.Find("UI/NOAD/ClaimBtn")!.Rect().CanvasCenter;
+        Assert.True(Inside(ad, window), "the advertisement button runs out of the window");
+        Assert.True(Inside(decline, window), "the decline button straddles the window's edge");
+        // A player used to tapping the plain claim button must not start an advertisement by the same tap.
+        Assert.False(plain.X > ad.XMin && plain.X < ad.XMax && plain.Y > ad.YMin - 40 && plain.Y < ad.YMax + 40,
+            "the advertisement button stands where the plain claim button stands");
+        Assert.True(plain.X > decline.XMin && plain.X < decline.XMax && plain.Y > decline.YMin && plain.Y < decline.YMax,
+            "the decline (a claim without the advertisement) stands where the plain claim button stands");
+        // The small unit icon stands just before the amount's first glyph.
+        var text = Popup.GetText!;
+        var first = text.Rect().LocalToCanvasPoint(new System.Numerics.Vector2(text.Layout.Bounds.XMin, 0));
+        var icon = Box(Popup.Company_ICON!.SceneObject);
+        Assert.InRange(first.X - icon.XMax, 0, 30);
+    }
+
     [Theory]
     [InlineData(0f, 2)]
     [InlineData(0.25f, 2)]

@@ -122,8 +122,10 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(0, GameSceneKit.Money.Value);
         Assert.Equal(market + price, GameDataDynamicDatabase.GetInstance().TotalMarketValue.Value);
         Assert.Contains(RefusalFeedback.UpgradeCue, kit.Audio.Played);
-        Assert.Equal(TOOL.LongToString_Company(Price(r, 2)), Row(r).consumptionQuantity!.Content);
+        // The price carries the coin it is paid in; the bar's level count follows the level.
+        Assert.Equal("<sprite=1>" + TOOL.LongToString_Company(Price(r, 2)), Row(r).consumptionQuantity!.Content);
         Assert.Equal((float)1 / Max(r), Row(r).slider!.FillAmount, 3);
+        Assert.Equal("1/" + Max(r) + "级", Row(r).levelText!.Content);
     }
 
     [Theory]

@@ -47,6 +47,44 @@ public sealed class HudTests : IDisposable
     }
 
     [Theory]
+    [InlineData("AcquisitionSpokesperson", "收购")]
+    [InlineData("PublicitySpokesperson", "宣传")]
+    [InlineData("FastSelling", "热卖")]
+    public void A_boost_bought_for_an_advertisement_shows_under_the_top_bar_with_its_time_left_until_it_ends(string kind, string caption)
+    {
+        var chip = Node("TopBar/BoostTimers/Boost " + kind);
+        var time = chip.Find("Time")!.GetComponent<Text>()!;
+        Assert.False(chip.ActiveSelf);
+        switch (kind)
+        {
+            case "AcquisitionSpokesperson":
+                AttributeSuperimposerSystem.GrantAcquisitionSpokesperson();
+                break;
+            case "PublicitySpokesperson":
+                AttributeSuperimposerSystem.GrantPublicitySpokesperson();
+                break;
+            default:
+                new Command_FastSelling(120).Execute();
+                break;
+        }
+        host.StepFrames(1);
+        Assert.True(chip.ActiveInHierarchy);
+        Assert.Equal(caption + " 2:00", time.Content);
+        host.RunFor(30.5);
+        Assert.Matches("^" + caption + " 1:(29|30)$", time.Content);
+        host.RunFor(92);
+        Assert.False(chip.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_accelerate_buttons_one_second_fast_sale_shows_no_chip()
+    {
+        new Command_FastSelling(1, 3).Execute();
+        host.StepFrames(1);
+        Assert.False(Node("TopBar/BoostTimers/Boost FastSelling").ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(9999, "9999")]
     [InlineData(12345, "1.2万")]
     [InlineData(100000000, "1.0亿")]

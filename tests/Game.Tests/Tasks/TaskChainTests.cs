@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Scenes;
@@ -100,6 +101,49 @@ public sealed class TaskChainTests : IDisposable
         // The widget's body is fitted to the longer label.
         var longest = MathF.Max(Tasks.describe.PreferredWidth, Tasks.progress!.PreferredWidth);
         Assert.Equal(longest + Tasks.icon!.Rect.Width / 2 + 30, Tasks.bodyRect!.Rect.Width, 2);
+    }
+
+    private static (float XMin, float YMin, float XMax, float YMax) CanvasBox(RectTransform r)
+    {
+        var q = r.CanvasCorners;
+        var xs = new[] { q.BottomLeft.X, q.TopLeft.X, q.TopRight.X, q.BottomRight.X };
+        var ys = new[] { q.BottomLeft.Y, q.TopLeft.Y, q.TopRight.Y, q.BottomRight.Y };
+        return (xs.Min(), ys.Min(), xs.Max(), ys.Max());
+    }
+
+    private static (float XMin, float YMin, float XMax, float YMax) InkBox(Text t)
+    {
+        var b = t.Layout.Bounds;
+        var m = t.Rect().LocalToCanvas;
+        var lo = Vector2.Transform(new Vector2(b.XMin, b.YMin), m);
+        var hi = Vector2.Transform(new Vector2(b.XMax, b.YMax), m);
+        return (lo.X, lo.Y, hi.X, hi.Y);
+    }
+
+    private static bool Overlap((float XMin, float YMin, float XMax, float YMax) a, (float XMin, float YMin, float XMax, float YMax) b) =>
+        a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    [Fact]
+    public void Every_task_done_keeps_its_text_clear_of_the_check_mark_and_the_claim_button_where_it_always_is()
+    {
+        Vector2? claimAt = null;
+        for (var index = 0; index < Items.Length; index++)
+        {
+            var item = Enter(index, 0);
+            Reach(item);
+            kit.Host.StepFrames(2);
+            Assert.True(Tasks.checkMark!.ActiveSelf, item.sketch + " is not shown done");
+            var text = InkBox(Tasks.describe!);
+            var body = CanvasBox(Tasks.bodyRect!);
+            var check = CanvasBox(Tasks.checkMark.Rect());
+            var claim = CanvasBox(Tasks.receiveBtn!);
+            Assert.False(Overlap(text, check), "the check mark lies on \"" + item.sketch + "\"");
+            Assert.False(Overlap(text, claim), "\"" + item.sketch + "\" runs under the claim button");
+            Assert.True(text.XMin >= body.XMin && text.XMax <= body.XMax, "\"" + item.sketch + "\" runs out of the box");
+            var at = Tasks.receiveBtn!.CanvasCenter;
+            claimAt ??= at;
+            Assert.True(Vector2.Distance(claimAt.Value, at) < 0.5f, "the claim button moved to " + at + " for \"" + item.sketch + "\"");
+        }
     }
 
     public static TheoryData<Cumulative, double, double, double, bool> Progress => new()

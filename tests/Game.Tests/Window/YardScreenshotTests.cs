@@ -51,6 +51,17 @@ public sealed class YardScreenshotTests : IDisposable
         return picture;
     }
 
+    /// <summary>The introduction played headless over the bed's folder; quitting saves what the game keeps.</summary>
+    private void PlayIntroduction()
+    {
+        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
+        GameScenes.Register(bed.Host.World);
+        bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
+        bed.Host.RunUntil(() => Engine.Scenes.SceneObject.Exists(MyGuideManagers.instance), 30, "the game scene");
+        new TutorialPlayer(bed.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
+        bed.Host.World.Shutdown();
+    }
+
     [DisplayFact]
     public void After_two_minutes_cars_stand_on_the_first_area()
     {
@@ -60,13 +71,7 @@ public sealed class YardScreenshotTests : IDisposable
             Assert.True(x >= 0 && x < 1080 && y >= 0 && y < 1920, "space at (" + x + ", " + y + ") is outside the frame at start");
         }
 
-        // The introduction played headless over the bed's folder; quitting saves what the game keeps.
-        FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
-        GameScenes.Register(bed.Host.World);
-        bed.Host.World.Scenes.LoadScene(GameScenes.Loading);
-        bed.Host.RunUntil(() => Engine.Scenes.SceneObject.Exists(MyGuideManagers.instance), 30, "the game scene");
-        new TutorialPlayer(bed.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
-        bed.Host.World.Shutdown();
+        PlayIntroduction();
 
         var early = Shot("early", 6);
         var late = Shot("late", 120, timeScale: 10);
@@ -83,6 +88,30 @@ public sealed class YardScreenshotTests : IDisposable
             }
         }
         Assert.True(taken >= 2, "only " + taken + " of the first area's spaces show a car after 120 s");
+    }
+
+    /// <summary>Where the yard pictures of a played save are kept to be looked at.</summary>
+    public static readonly string PicturesDir = Path.Combine(Path.GetTempPath(), "yard-pictures");
+
+    [DisplayFact]
+    public void A_played_save_s_yard_is_drawn_a_minute_and_ten_minutes_in()
+    {
+        PlayIntroduction();
+
+        Directory.CreateDirectory(PicturesDir);
+        // The played save is kept beside the pictures, so another build can be shot over the same files.
+        var kept = Path.Combine(PicturesDir, "save");
+        Directory.CreateDirectory(kept);
+        foreach (var file in Directory.GetFiles(bed.DataDir))
+        {
+            File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), true);
+        }
+        foreach (var (name, at, scale) in new[] { ("yard-60s", 60.0, 5.0), ("yard-600s", 600.0, 20.0) })
+        {
+            var picture = Shot(name, at, scale);
+            Assert.True(picture.DistinctColours(16) > 40, name + " is nearly flat");
+            File.Copy(Path.Combine(bed.Root, name + ".png"), Path.Combine(PicturesDir, name + ".png"), true);
+        }
     }
 
     public void Dispose() => bed.Dispose();

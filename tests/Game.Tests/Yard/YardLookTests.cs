@@ -81,5 +81,78 @@ public sealed class YardLookTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Salespeople_wear_the_sign_in_look_flame_during_a_super_sale_and_drop_in_through_smoke()
+    {
+        var smoke = new List<string>();
+        SceneEffects.Played += (name, _) => smoke.Add(name);
+        var sales = RoadKit.Sales.saleInfos[0].sales;
+        var first = sales[0];
+        var flame = first.SceneObject.Find("flareUp")!;
+        Assert.False(flame.ActiveSelf);
+
+        DailyRewardDynamicDatabase.GetInstance().sale.Value = 2;
+        GameDataDynamicDatabase.GetInstance().Diamonds.Value = 200;
+        Assert.True(AttributeSuperimposerSystem.TryGrantSuperSales());
+        kit.Host.StepFrames(2);
+        Assert.True(flame.ActiveSelf);
+        Assert.NotNull(flame.GetComponent<ParticleEmitter>());
+        var body = first.SceneObject.Find(ActorLooks.LookChild)!.GetComponent<MeshRenderer>()!;
+        Assert.Same(PersonModels.Get("staff0.0", uniform: true, look: 2), body.Model);
+        Assert.NotSame(PersonModels.Get("staff0.0", uniform: true), body.Model);
+
+        // Hired while the game runs: a puff, and the body lands from above within the drop's second.
+        ParkingDynamicDatabase.GetInstance().Area(VehicleType.Introduction).employmentSalesLevel.Value = 1;
+        kit.Host.RunUntil(() => sales[1].SceneObject.ActiveSelf, 10, "the newcomer shown when the camera is there");
+        kit.Host.Step();
+        Assert.Contains(SceneEffects.Smoke, smoke);
+        var look = sales[1].SceneObject.Find(ActorLooks.LookChild)!;
+        Assert.True(look.Transform.LocalPosition.Y > 5, "the newcomer does not drop in from above");
+        kit.Host.RunFor(1.2);
+        Assert.True(look.Transform.LocalPosition.Y < 0.2f, "the newcomer has not landed");
+
+        AttributeSuperimposerSystem.SuperSales_Time = 0;
+        kit.Host.RunFor(1.5);
+        Assert.False(flame.ActiveSelf);
+    }
+
+    [Fact]
+    public void Customers_show_their_shadow_the_carnival_ring_in_its_place_and_step_while_they_walk_and_the_agent_s_arrow_bobs()
+    {
+        var person = RoadKit.People.CreatePerson()!;
+        kit.Host.Step();
+        var shadow = person.SceneObject.Find("特效/shadow")!;
+        var ring = person.SceneObject.Find("特效/光圈")!;
+        Assert.NotNull(shadow.GetComponent<MeshRenderer>()!.Model);
+        Assert.NotNull(ring.GetComponent<MeshRenderer>()!.Model);
+        Assert.True(shadow.ActiveSelf);
+        Assert.False(ring.ActiveSelf);
+        AttributeSuperimposerSystem.GrantNationalCarnival(MySave.GetInstance());
+        kit.Host.Step();
+        Assert.False(shadow.ActiveSelf);
+        Assert.True(ring.ActiveSelf);
+
+        // A walking customer's body rises and falls with its strides.
+        var look = person.SceneObject.Find(ActorLooks.LookChild)!;
+        var heights = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            kit.Host.Step();
+            heights.Add(MathF.Round(look.Transform.LocalPosition.Y, 3));
+        }
+        Assert.True(heights.Count > 3, "the body does not bob while walking");
+
+        var arrow = RoadKit.Agent.arrow!;
+        Assert.NotNull(arrow.GetComponent<MeshRenderer>()!.Model);
+        arrow.SetActive(true);
+        var ys = new HashSet<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            kit.Host.Step();
+            ys.Add(MathF.Round(arrow.Transform.LocalPosition.Y, 2));
+        }
+        Assert.True(ys.Min() < AgentArrowBob.Height - 1 && ys.Max() > AgentArrowBob.Height - 0.2f, "the arrow does not bob");
+    }
+
     public void Dispose() => kit.Dispose();
 }

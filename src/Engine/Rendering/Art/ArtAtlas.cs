@@ -4,7 +4,7 @@ namespace Engine.Rendering.Art;
 
 /// <summary>
 /// The procedural sprite atlas painted at start-up: rounded panels and buttons (nine-sliced), bars, icons
-/// (coin, diamond, star, clock, arrows, badge, tick, cross), a round fast-forward button in three looks (ready, spent,
+/// (coin, diamond, star, clock, arrows, badge, tick, cross, engine, money bag, full lot, hot-sale flame), a round fast-forward button in three looks (ready, spent,
 /// running), a ring and a dashed ring (radial fills, glows), soft dots for particles and shadows, and a side
 /// silhouette per car style. Names are the constants of this class.
 /// </summary>
@@ -44,6 +44,10 @@ public static class ArtAtlas
     public const string ShopRepair = "shop_repair";
     public const string ShopCafe = "shop_cafe";
     public const string ShopFuel = "shop_fuel";
+    public const string Engine = "engine";
+    public const string MoneyBag = "money_bag";
+    public const string FullLot = "full_lot";
+    public const string HotSale = "hot_sale";
 
     /// <summary>How many seller faces the atlas holds (<see cref="FaceSprite"/> 0 to this minus one).</summary>
     public const int FaceCount = 6;
@@ -173,6 +177,10 @@ public static class ArtAtlas
         Add(ShopRepair, 192, 128, (c, b) => PaintShop(c, b, Palette.Cocoa, PaintWrenchMark));
         Add(ShopCafe, 192, 128, (c, b) => PaintShop(c, b, Palette.DeepLeaf, PaintCupMark));
         Add(ShopFuel, 192, 128, (c, b) => PaintShop(c, b, Palette.Brick, PaintPumpMark));
+        Add(Engine, 96, 96, PaintEngine);
+        Add(MoneyBag, 96, 96, PaintMoneyBag);
+        Add(FullLot, 96, 96, PaintFullLot);
+        Add(HotSale, 96, 96, PaintHotSale);
 
         if (inParallel)
         {
@@ -261,6 +269,83 @@ public static class ArtAtlas
         c.Fill(Raster.Segment(ctr, ctr + new Vector2(0, -24), 6), Palette.Ink, b.X, b.Y, b.X + 96, b.Y + 96);
         c.Fill(Raster.Segment(ctr, ctr + new Vector2(17, 6), 5), Palette.Terracotta, b.X, b.Y, b.X + 96, b.Y + 96);
         c.Fill(Raster.Circle(ctr, 5), Palette.Ink, b.X, b.Y, b.X + 96, b.Y + 96);
+    }
+
+    /// <summary>An engine block seen from the side: a metal block with cooling fins, a cylinder head, a pulley and an intake pipe.</summary>
+    private static void PaintEngine(Raster c, PixelRect b)
+    {
+        var o = new Vector2(b.X, b.Y);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        var block = Raster.RoundedRect(o + new Vector2(50, 58), new Vector2(30, 22), 6);
+        var head = Raster.RoundedRect(o + new Vector2(50, 30), new Vector2(26, 9), 4);
+        var body = Raster.Union(block, head);
+        c.Fill(p => body(p) - 3, Palette.Ink, x0, y0, x1, y1);
+        c.Fill(block, Color.Hex("#B9C2CC"), Color.Hex("#7D8894"), x0, y0, x1, y1);
+        c.Fill(head, Color.Hex("#E25A2C"), Color.Hex("#B8401A"), x0, y0, x1, y1);
+        for (var i = 0; i < 4; i++)
+        {
+            c.Fill(Raster.Segment(o + new Vector2(31 + i * 12, 46), o + new Vector2(31 + i * 12, 72), 3.5f), Color.Hex("#66717D"), x0, y0, x1, y1);
+        }
+        // The intake pipe rises from the head and the pulley sits on the block's front.
+        c.Fill(Raster.Segment(o + new Vector2(62, 24), o + new Vector2(74, 12), 7), Palette.Ink, x0, y0, x1, y1);
+        c.Fill(Raster.Segment(o + new Vector2(62, 24), o + new Vector2(74, 12), 4), Palette.Chrome, x0, y0, x1, y1);
+        c.Fill(Raster.Circle(o + new Vector2(16, 62), 12), Palette.Ink, x0, y0, x1, y1);
+        c.Fill(Raster.Circle(o + new Vector2(16, 62), 9), Palette.Chrome, x0, y0, x1, y1);
+        c.Fill(Raster.Circle(o + new Vector2(16, 62), 3.5f), Palette.Ink, x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(42, 28), new Vector2(12, 2.5f), 2), Color.White.WithAlpha(0.45f), x0, y0, x1, y1);
+    }
+
+    /// <summary>A filled money sack tied with a red cord, the currency mark on its belly.</summary>
+    private static void PaintMoneyBag(Raster c, PixelRect b)
+    {
+        var o = new Vector2(b.X, b.Y);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        var sack = Raster.Union(Raster.Circle(o + new Vector2(48, 60), 31), Raster.Polygon(new[] { o + new Vector2(36, 24), o + new Vector2(60, 24), o + new Vector2(70, 44), o + new Vector2(26, 44) }));
+        var ears = Raster.Union(Raster.Circle(o + new Vector2(38, 16), 8), Raster.Circle(o + new Vector2(58, 16), 8));
+        var bag = Raster.Union(sack, ears);
+        c.Fill(p => bag(p) - 3, Color.Hex("#7A4A12"), x0, y0, x1, y1);
+        c.Fill(bag, Color.Hex("#F3C56A"), Color.Hex("#C98A2E"), x0, y0, x1, y1);
+        c.Fill(Raster.RoundedRect(o + new Vector2(48, 26), new Vector2(16, 4), 3), Color.Hex("#D8392B"), x0, y0, x1, y1);
+        var ctr = o + new Vector2(48, 62);
+        var mark = Raster.Union(Raster.Union(Raster.Segment(ctr + new Vector2(-10, -13), ctr, 6), Raster.Segment(ctr + new Vector2(10, -13), ctr, 6)),
+            Raster.Union(Raster.Segment(ctr, ctr + new Vector2(0, 16), 6), Raster.Union(Raster.Segment(ctr + new Vector2(-9, 3), ctr + new Vector2(9, 3), 4), Raster.Segment(ctr + new Vector2(-9, 10), ctr + new Vector2(9, 10), 4))));
+        c.Fill(mark, Color.Hex("#8A5410"), x0, y0, x1, y1);
+        c.Fill(Raster.Circle(o + new Vector2(32, 48), 6), Color.White.WithAlpha(0.5f), x0, y0, x1, y1);
+    }
+
+    /// <summary>A lot seen from above with every bay taken: four cars nose to the lines on grey asphalt.</summary>
+    private static void PaintFullLot(Raster c, PixelRect b)
+    {
+        var o = new Vector2(b.X, b.Y);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        var lot = Raster.RoundedRect(o + new Vector2(48, 48), new Vector2(44, 44), 12);
+        c.Fill(lot, Color.Hex("#6C6F78"), Color.Hex("#50535B"), x0, y0, x1, y1);
+        c.Stroke(lot, Color.White, 3, x0, y0, x1, y1, 2);
+        c.Fill(Raster.Segment(o + new Vector2(12, 48), o + new Vector2(84, 48), 3), Color.Hex("#FFD15C"), x0, y0, x1, y1);
+        c.Fill(Raster.Segment(o + new Vector2(48, 10), o + new Vector2(48, 86), 3), Color.White, x0, y0, x1, y1);
+        string[] paints = ["#E8553A", "#3D93D6", "#F2B233", "#4FAE5A"];
+        for (var i = 0; i < 4; i++)
+        {
+            var ctr = o + new Vector2(i % 2 == 0 ? 29 : 67, i < 2 ? 28 : 68);
+            var car = Raster.RoundedRect(ctr, new Vector2(12, 16), 6);
+            c.Fill(p => car(p) - 2, Palette.Ink, x0, y0, x1, y1);
+            c.Fill(car, Color.Hex(paints[i]), x0, y0, x1, y1);
+            c.Fill(Raster.RoundedRect(ctr + new Vector2(0, i < 2 ? -6 : 6), new Vector2(9, 4), 2), Color.Hex("#BFE3F2"), x0, y0, x1, y1);
+        }
+    }
+
+    /// <summary>A flame for a hot sale: an orange tongue round a yellow heart.</summary>
+    private static void PaintHotSale(Raster c, PixelRect b)
+    {
+        var o = new Vector2(b.X, b.Y);
+        int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+        var outer = Raster.Union(Raster.Circle(o + new Vector2(48, 62), 28),
+            Raster.Polygon(new[] { o + new Vector2(22, 58), o + new Vector2(36, 30), o + new Vector2(44, 42), o + new Vector2(54, 8), o + new Vector2(66, 36), o + new Vector2(72, 28), o + new Vector2(76, 58) }));
+        c.Fill(p => outer(p) - 3, Color.Hex("#9E2A10"), x0, y0, x1, y1);
+        c.Fill(outer, Color.Hex("#FF8A2A"), Color.Hex("#E8401C"), x0, y0, x1, y1);
+        var inner = Raster.Union(Raster.Circle(o + new Vector2(48, 68), 16),
+            Raster.Polygon(new[] { o + new Vector2(33, 66), o + new Vector2(44, 46), o + new Vector2(50, 54), o + new Vector2(56, 34), o + new Vector2(63, 66) }));
+        c.Fill(inner, Color.Hex("#FFF3A0"), Color.Hex("#FFC93C"), x0, y0, x1, y1);
     }
 
     private static void PaintArrow(Raster c, PixelRect b, Vector2 dir)

@@ -8,27 +8,40 @@ namespace Engine.Rendering.Art;
 /// </summary>
 public static class PersonModels
 {
-    private static readonly Dictionary<(string, bool), Model> cache = new();
+    private static readonly Dictionary<(string, bool, int), Model> cache = new();
     private static readonly object gate = new();
 
-    public static Model Get(string id, bool uniform = false)
+    /// <summary>The uniform's looks: jacket, trousers and tie; the first is the everyday suit, the others the sign-in's rewards.</summary>
+    private static readonly (Color Jacket, Color Trousers, Color Tie)[] Uniforms =
+    [
+        (Color.Hex("#2F3E5C"), Color.Hex("#263149"), Palette.Terracotta),
+        (Color.Hex("#B0302A"), Color.Hex("#3A2A2A"), Palette.Gold),
+        (Color.Hex("#F2EEE6"), Color.Hex("#D9D2C5"), Color.Hex("#D9A21E")),
+    ];
+
+    /// <summary>How many uniform looks there are (<see cref="Get"/>'s <c>look</c> 0 to this minus one).</summary>
+    public static int UniformLooks => Uniforms.Length;
+
+    public static Model Get(string id, bool uniform = false, int look = 0)
     {
+        look = uniform ? Math.Clamp(look, 0, Uniforms.Length - 1) : 0;
         lock (gate)
         {
-            if (!cache.TryGetValue((id, uniform), out var m))
+            if (!cache.TryGetValue((id, uniform, look), out var m))
             {
-                m = Build(id, uniform);
-                cache[(id, uniform)] = m;
+                m = Build(id, uniform, look);
+                cache[(id, uniform, look)] = m;
             }
             return m;
         }
     }
 
-    public static Model Build(string id, bool uniform)
+    public static Model Build(string id, bool uniform, int look = 0)
     {
+        var suit = Uniforms[Math.Clamp(look, 0, Uniforms.Length - 1)];
         var skin = Palette.Pick(id, Palette.SkinTones, 1);
-        var shirt = uniform ? Color.Hex("#2F3E5C") : Palette.Pick(id, Palette.Clothes, 2);
-        var trousers = uniform ? Color.Hex("#263149") : Palette.Pick(id, Palette.Trousers, 3);
+        var shirt = uniform ? suit.Jacket : Palette.Pick(id, Palette.Clothes, 2);
+        var trousers = uniform ? suit.Trousers : Palette.Pick(id, Palette.Trousers, 3);
         var hair = Palette.Pick(id, Palette.Hair, 4);
         var build = 0.92f + (StableHash.Fnv1a(id) % 17) / 100f;
         var b = new MeshBuilder();
@@ -52,7 +65,7 @@ public static class PersonModels
         {
             b.Color = Color.White;
             b.Box(new Vector3(0, 1.22f, 0.141f), new Vector3(0.16f, 0.3f, 0.01f));
-            b.Color = Palette.Terracotta;
+            b.Color = suit.Tie;
             b.Box(new Vector3(0, 1.18f, 0.147f), new Vector3(0.05f, 0.26f, 0.01f));
             b.Color = Palette.Gold;
             b.Box(new Vector3(0.15f, 1.22f, 0.145f), new Vector3(0.07f, 0.05f, 0.01f));
@@ -69,7 +82,7 @@ public static class PersonModels
         b.Box(new Vector3(-0.07f, 1.6f, 0.155f), new Vector3(0.04f, 0.05f, 0.02f));
         b.Box(new Vector3(0.07f, 1.6f, 0.155f), new Vector3(0.04f, 0.05f, 0.02f));
 
-        var name = (uniform ? "staff:" : "person:") + id;
+        var name = (uniform ? "staff:" : "person:") + id + (look > 0 ? ":" + look : "");
         var model = new Model(name, b.ToMesh(name));
         model.Anchors["head"] = new Vector3(0, 1.95f, 0);
         return model;

@@ -302,7 +302,15 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
         // An area not built has no spaces to offer: its lot stays dimmed behind its fence.
         if ((int)t < parkingViews.Count)
         {
-            parkingViews[(int)t].SceneObject.SetActive(n >= 0);
+            var view = parkingViews[(int)t];
+            var shown = view.SceneObject.ActiveSelf;
+            view.SceneObject.SetActive(n >= 0);
+            // A hidden view's markers ignore the offer switch and make every decoration when they show, so the
+            // offer is set again once they are up.
+            if (n >= 0 && !shown)
+            {
+                view.ApplyPlus(ParkingDynamicDatabase.GetInstance().Area(t).regionalLevel.Value);
+            }
         }
         var ubm = GetUBM(t);
         if (n >= 1)

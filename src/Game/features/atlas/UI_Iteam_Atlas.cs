@@ -93,7 +93,7 @@ public class UI_Iteam_Atlas : Component
             marketValue_Text.SceneObject.SetActive(met);
             if (met)
             {
-                SetText(marketValue_Text, MarketPrefix + vdi_.marketValue.ToString("0", CultureInfo.InvariantCulture));
+                SetText(marketValue_Text, MarketPrefix + TOOL.LongToString_Company(vdi_.marketValue));
             }
         }
         mask?.SceneObject.SetActive(!met);

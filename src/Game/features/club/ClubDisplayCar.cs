@@ -20,6 +20,9 @@ public class ClubDisplayCar : Component
     public Color[] SpriteTint = Array.Empty<Color>();
     public Image? carImage;
 
+    /// <summary>The car's class, whose proportions place the built parts over its picture.</summary>
+    public Engine.Rendering.Art.CarStyle style = Engine.Rendering.Art.CarStyle.Super;
+
     /// <summary>The card's locked look (drawn over it) and its detail object.</summary>
     public SceneObject? LockedLook;
     public SceneObject? Info;
@@ -41,6 +44,7 @@ public class ClubDisplayCar : Component
         {
             image.Color = SpriteTint[k];
         }
+        image.SceneObject.GetComponent<ClubCarParts>()?.Show(style, k);
     }
 
     public void UpdateUI()

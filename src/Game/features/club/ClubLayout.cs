@@ -20,7 +20,7 @@ public static class ClubLayout
     public static readonly string[] Attributes = ["全区域售价", "顾客人数", "副业收益"];
 
     public static readonly string[] PartNames = ["引擎", "轮毂", "车身套件", "尾翼"];
-    public static readonly string[] PartIcons = [ArtAtlas.FastForward, ArtAtlas.Ring, ArtAtlas.Badge, ArtAtlas.ArrowUp];
+    public static readonly string[] PartIcons = [ArtAtlas.Engine, ArtAtlas.Ring, ArtAtlas.Badge, ArtAtlas.ArrowUp];
 
     /// <summary>The car picture's tint for 0 to 4 parts built: a dark shape that fills with colour.</summary>
     public static readonly Color[] PartTints =
@@ -47,6 +47,7 @@ public static class ClubLayout
         panel.nameText.Bold = true;
         panel.displayCarImage = K.Sprite(stage, "Car", ArtAtlas.CarSprite(Styles[0]), new Vector2(560, 300), new Vector2(0, -20));
         panel.displayCarImage.Type = ImageType.Simple;
+        ClubCarParts.Build(panel.displayCarImage, Neon);
         var glow = K.Sprite(stage, "UpgradeVFX", ArtAtlas.SoftDot, new Vector2(700, 420), new Vector2(0, -10), Neon);
         glow.SceneObject.AddComponent<ClubFlash>();
         glow.SceneObject.SetActive(false);
@@ -126,6 +127,8 @@ public static class ClubLayout
         card.nameText.Bold = true;
         card.carImage = K.Sprite(o, "CarImg", sprite, new Vector2(230, 125), new Vector2(0, 55));
         card.carImage.Type = ImageType.Simple;
+        card.style = Styles[id];
+        ClubCarParts.Build(card.carImage, Neon);
         var info = UiNode.Create("Info", o, new Vector2(290, 340), Vector2.Zero);
         card.Info = info;
         card.attrText = K.Label(info, "Attr", "", new Vector2(270, 44), new Vector2(0, -30), 28, Color.White);

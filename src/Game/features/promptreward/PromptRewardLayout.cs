@@ -14,9 +14,9 @@ public static class PromptRewardLayout
     /// <summary>Each kind's bubble: tint, icon and caption.</summary>
     public static readonly (PromptRewardExecuteType kind, Color tint, string icon, string caption)[] Kinds =
     [
-        (PromptRewardExecuteType.FastSelling, Color.Hex("#3D93D6"), ArtAtlas.FastForward, "加速"),
+        (PromptRewardExecuteType.FastSelling, Color.Hex("#3D93D6"), ArtAtlas.HotSale, "热销"),
         (PromptRewardExecuteType.IncreaseMoney, Color.Hex("#4FAE5A"), ArtAtlas.Coin, "资金"),
-        (PromptRewardExecuteType.FillVehicleSalesArea, Color.Hex("#8E5BC2"), ArtAtlas.ArrowDown, "满车"),
+        (PromptRewardExecuteType.FillVehicleSalesArea, Color.Hex("#8E5BC2"), ArtAtlas.FullLot, "满车"),
         (PromptRewardExecuteType.SellAllVehicles, Color.Hex("#C0392B"), ArtAtlas.Clock, "清仓"),
         (PromptRewardExecuteType.BlindBox, Color.Hex("#E0892E"), ArtAtlas.Star, "盲盒"),
     ];
@@ -24,9 +24,9 @@ public static class PromptRewardLayout
     /// <summary>The panel's texts per kind.</summary>
     public static List<Panel_Reward_Info> Infos() =>
     [
-        Info(PromptRewardExecuteType.FastSelling, "销售加速", ArtAtlas.FastForward, ["今天的顾客特别爽快！", "销售员们状态火热，谈一单成一单。"], ["120秒内所有车辆卖得更快"]),
+        Info(PromptRewardExecuteType.FastSelling, "销售加速", ArtAtlas.HotSale, ["今天的顾客特别爽快！", "销售员们状态火热，谈一单成一单。"], ["120秒内所有车辆卖得更快"]),
         Info(PromptRewardExecuteType.IncreaseMoney, "意外之财", ArtAtlas.Coin, ["一位老主顾给你送来了谢礼。", "车行上了本地新闻，赞助商找上门来。"], ["立即获得{0}资金"]),
-        Info(PromptRewardExecuteType.FillVehicleSalesArea, "车位爆满", ArtAtlas.ArrowDown, ["一批好车正排队等着进场。", "老朋友的车队要换新，车都交给你了。"], ["所有空车位立刻停满车辆"]),
+        Info(PromptRewardExecuteType.FillVehicleSalesArea, "车位爆满", ArtAtlas.FullLot, ["一批好车正排队等着进场。", "老朋友的车队要换新，车都交给你了。"], ["所有空车位立刻停满车辆"]),
         Info(PromptRewardExecuteType.SellAllVehicles, "一键清仓", ArtAtlas.Clock, ["一位大客户要包下全场！", "公司团购来了，看中哪辆买哪辆。"], ["车位上的车辆立即全部售出"]),
         Info(PromptRewardExecuteType.BlindBox, "神秘盲盒", ArtAtlas.Star, ["路边捡到一个上锁的盒子……", "盒子里会是什么呢？"], ["打开可得资金和钻石"]),
     ];

@@ -16,9 +16,9 @@ public static class RandomEventLayout
     /// <summary>The banner's look per event id: tint, icon and caption (ids 2 and 3 are walkers and have none).</summary>
     public static readonly (Color tint, string icon, string caption)[] Banners =
     [
-        (Color.Hex("#3D93D6"), ArtAtlas.FastForward, "限时热卖"),
+        (Color.Hex("#3D93D6"), ArtAtlas.HotSale, "限时热卖"),
         (Color.Hex("#4FAE5A"), ArtAtlas.Coin, "天降横财"),
-        (Color.Hex("#8E5BC2"), ArtAtlas.Star, "满场新车"),
+        (Color.Hex("#8E5BC2"), ArtAtlas.FullLot, "满场新车"),
         (Color.Hex("#C0392B"), ArtAtlas.Star, "清仓巡游"),
         (Color.Hex("#E0892E"), ArtAtlas.Star, "神秘宝箱"),
     ];
@@ -26,9 +26,9 @@ public static class RandomEventLayout
     /// <summary>The story pictures by story number.</summary>
     public static readonly string[] Pictures =
     [
-        ArtAtlas.FastForward, ArtAtlas.FastForward, ArtAtlas.FastForward,
+        ArtAtlas.HotSale, ArtAtlas.HotSale, ArtAtlas.HotSale,
         ArtAtlas.Coin, ArtAtlas.Coin, ArtAtlas.Coin,
-        ArtAtlas.ArrowDown, ArtAtlas.ArrowDown,
+        ArtAtlas.FullLot, ArtAtlas.FullLot,
         ArtAtlas.Clock, ArtAtlas.Clock,
         ArtAtlas.Star, ArtAtlas.Star,
     ];

@@ -137,7 +137,7 @@ public static class RankingLayout
         row.ranking = K.Label(node, "Ranking", "", new Vector2(90, 70), new Vector2(-400, 0), 40, K.SoftInk);
         row.ranking.Bold = true;
         var avatar = K.Sprite(node, "Avatar", ArtAtlas.Circle, new Vector2(76, 76), new Vector2(-300, 0), Color.White);
-        row.iocn = K.Sprite(avatar.SceneObject, "Icon", ArtAtlas.Circle, new Vector2(64, 64), Vector2.Zero, UI_Iteam_Ranking.AvatarTints[0]);
+        row.iocn = K.Sprite(avatar.SceneObject, "Icon", ArtAtlas.FaceSprite(0), new Vector2(66, 66), Vector2.Zero, Color.White);
         row.name = K.Label(node, "Name", "", new Vector2(330, 60), new Vector2(-80, 0), 36, K.Ink, TextAlignment.MiddleLeft);
         K.Sprite(node, "Coin", ArtAtlas.Coin, new Vector2(48, 48), new Vector2(150, 0));
         row.profit = K.Label(node, "Profit", "", new Vector2(250, 60), new Vector2(310, 0), 36, K.Ink, TextAlignment.MiddleLeft);

@@ -5,7 +5,7 @@ using Engine.UI;
 /// <summary>One row of the ranking list: a rival (or the player), its value and its place shown as a medal or a number.</summary>
 public class UI_Iteam_Ranking : Component
 {
-    /// <summary>Avatars are drawn as tinted discs: the picture number picks the tint.</summary>
+    /// <summary>The tints of the avatars' rings: the picture number picks the tint.</summary>
     public static readonly Color[] AvatarTints =
     [
         Color.Hex("#F28B50"), Color.Hex("#5CA9E6"), Color.Hex("#74C26A"), Color.Hex("#B07CD8"),
@@ -40,7 +40,13 @@ public class UI_Iteam_Ranking : Component
         {
             var picture = Random.Next(2, 36);
             iconPath = "TX/" + picture;
-            iocn.Color = AvatarTints[picture % AvatarTints.Length];
+            // The picture number picks one of the portraits, on a ring of its tint.
+            iocn.Sprite = Engine.Rendering.Art.ArtAtlas.FaceSprite(picture);
+            iocn.Color = Color.White;
+            if (iocn.SceneObject.Parent?.GetComponent<Image>() is { } frame)
+            {
+                frame.Color = AvatarTints[picture % AvatarTints.Length];
+            }
         }
         UpdateUI();
     }

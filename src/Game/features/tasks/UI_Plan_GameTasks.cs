@@ -46,6 +46,14 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
     /// <summary>The claim button, consumed by the first accepted tap until the claim popup closes.</summary>
     public Button? receiveButton;
 
+    /// <summary>The widest the body grows; a longer description is drawn smaller to fit.</summary>
+    public float bodyMaxWidth = float.PositiveInfinity;
+
+    /// <summary>Where the claim button's centre stands, from the body's left edge, whatever the body's width.</summary>
+    public float claimOffset = float.NaN;
+
+    private float describeSize;
+
     // A claim whose popup has not closed yet: further taps are refused so a task is paid and passed once.
     private bool claimPending;
     private bool lastGuide;
@@ -372,8 +380,29 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
         {
             return;
         }
-        var width = MathF.Max(describe.PreferredWidth, progress.PreferredWidth) + (icon is null ? 0 : icon.Rect.Width / 2) + 30;
+        if (describeSize <= 0)
+        {
+            describeSize = describe.FontSize;
+        }
+        describe.FontSize = describeSize;
+        var extra = (icon is null ? 0 : icon.Rect.Width / 2) + 30;
+        if (describe.PreferredWidth + extra > bodyMaxWidth)
+        {
+            describe.FontSize = MathF.Floor(describeSize * (bodyMaxWidth - extra) / describe.PreferredWidth);
+        }
+        var width = MathF.Min(MathF.Max(describe.PreferredWidth, progress.PreferredWidth) + extra, bodyMaxWidth);
+        // Done, the box reaches out to the claim button, which then hangs off its edge in the same place for every task.
+        if (uIData.taskState == TaskState.Complete && !float.IsNaN(claimOffset) && !float.IsInfinity(bodyMaxWidth))
+        {
+            width = bodyMaxWidth;
+        }
         bodyRect.SetWidth(width);
+        // The claim button hangs off the body's right edge, placed so it stands still whatever the text's length:
+        // a player reaching for it never finds it moved.
+        if (receiveBtn is not null && !float.IsNaN(claimOffset))
+        {
+            receiveBtn.AnchoredPosition = new Vector2(claimOffset - width, receiveBtn.AnchoredPosition.Y);
+        }
     }
 
     private void ResetPulseScales()

@@ -5,7 +5,7 @@ using Engine.Scenes;
 
 /// <summary>
 /// The yard's named one-shot effects ("FireWorks", "SmokeBuildFX", "SmokeBuildFX 1", "Smoke_BuildingFX",
-/// "Smoke_UpgradeBuildFX", "click", "moneyButton"), made on request as particle emitters that remove
+/// "Smoke_UpgradeBuildFX", "click", "moneyButton", "Smoke"), made on request as particle emitters that remove
 /// themselves when their particles have died out. <see cref="Played"/> hears every one made.
 /// </summary>
 public static class SceneEffects
@@ -17,6 +17,9 @@ public static class SceneEffects
     public const string SmokeUpgrade = "Smoke_UpgradeBuildFX";
     public const string Click = "click";
     public const string MoneyButton = "moneyButton";
+
+    /// <summary>The puff a salesperson drops in through when hired.</summary>
+    public const string Smoke = "Smoke";
 
     /// <summary>Every effect as it is made: its name and where it plays.</summary>
     public static event Action<string, Vector3>? Played;
@@ -40,6 +43,20 @@ public static class SceneEffects
         Burst = 10, StartColor = Color.Hex("#FFD15C"), EndColor = Color.Hex("#F2A93B").WithAlpha(0), StartSize = 0.5f, EndSize = 0.3f,
     };
 
+    private static readonly ParticleSettings Puff = ParticleSettings.Smoke with
+    {
+        Rate = 0, Burst = 16, Duration = 0, Radius = 0.7f, SpeedMin = 0.8f, SpeedMax = 1.8f, Spread = 80, StartSize = 0.9f, EndSize = 2.2f,
+        LifetimeMin = 0.7f, LifetimeMax = 1.1f, StartColor = new Color(0.95f, 0.93f, 0.9f, 0.9f),
+    };
+
+    /// <summary>The super sale's flames round a salesperson: short-lived tongues rising from its feet, yellow to red.</summary>
+    public static readonly ParticleSettings Flame = new()
+    {
+        Rate = 55, Duration = 1, Loop = true, LifetimeMin = 0.4f, LifetimeMax = 0.7f, SpeedMin = 2f, SpeedMax = 3.4f, Spread = 12,
+        Radius = 0.45f, Gravity = new Vector3(0, 1.2f, 0), StartSize = 0.9f, EndSize = 0.2f,
+        StartColor = Color.Hex("#FFE066"), EndColor = Color.Hex("#FF3D00").WithAlpha(0), MaxParticles = 64,
+    };
+
     /// <summary>The settings of a named effect; unknown names get none.</summary>
     public static ParticleSettings? Settings(string name) => name switch
     {
@@ -48,6 +65,7 @@ public static class SceneEffects
         SmokeBuilding => BuildingSmoke,
         Click => ClickBurst,
         MoneyButton => Coins,
+        Smoke => Puff,
         _ => null,
     };
 

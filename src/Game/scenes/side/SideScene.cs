@@ -60,7 +60,7 @@ public static class SideScene
         {
             var lane = layout.SideLanes[i];
             var type = lane.Side;
-            system.sprites[(int)type] = ArtAtlas.Coin;
+            system.sprites[(int)type] = ShopPicture(type);
             var look = dressing?.Find("Side " + type);
             var shop = look?.Find("Built/Shop");
             var at = shop?.Transform.Position ?? Vector3.Zero;
@@ -112,4 +112,13 @@ public static class SideScene
         o.Transform.Position = position;
         return o;
     }
+
+    /// <summary>The picture of a side business: its shop front, as its building and its panel show it.</summary>
+    public static string ShopPicture(SideType type) => type switch
+    {
+        SideType.CarWash => ArtAtlas.ShopCarWash,
+        SideType.CarRepairShop => ArtAtlas.ShopRepair,
+        SideType.CoffeeShop => ArtAtlas.ShopCafe,
+        _ => ArtAtlas.ShopFuel,
+    };
 }

@@ -18,6 +18,9 @@ public static class TasksScene
     private static readonly Color Body = Color.Hex("#1E3A5F").WithAlpha(0.9f);
     private static readonly Color Done = Color.Hex("#2E8B57");
 
+    // Wide enough for the longest task of the table at its full size.
+    private const float BodyMaxWidth = 560;
+
     public static void Define(SceneBuilder scene) => scene.Step(static s => Build(s));
 
     public static UI_Plan_GameTasks Build(Scene scene)
@@ -62,18 +65,20 @@ public static class TasksScene
         PanelKit.Sprite(tasks.diamonds, "Plate", ArtAtlas.PanelDark, new Vector2(116, 38), new Vector2(0, -42)).Type = ImageType.Sliced;
         tasks.diamondsText = PanelKit.Label(tasks.diamonds, "Amount", "", new Vector2(120, 30), new Vector2(0, -42), 26, Color.White);
 
-        var check = PanelKit.Sprite(body, "CheckMark", ArtAtlas.Tick, new Vector2(44, 44), new Vector2(-10, 40));
-        Anchor(check.Rect(), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
+        // The check mark sits on the reward icon's corner, clear of the description whatever its length.
+        var check = PanelKit.Sprite(icon, "CheckMark", ArtAtlas.Tick, new Vector2(48, 48), new Vector2(34, 38));
         tasks.checkMark = check.SceneObject;
 
         // The claim button hangs off the body's right edge and shows with the complete look.
         var claim = PanelKit.Button(bge.SceneObject, "Receive", ArtAtlas.Button, new Vector2(150, 90), new Vector2(85, 0));
         Anchor(claim.Rect(), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
         claim.Rect().AnchoredPosition = new Vector2(85, 0);
-        PanelKit.Label(claim.SceneObject, "Label", "领取", new Vector2(150, 90), Vector2.Zero, 36, PanelKit.Ink);
+        PanelKit.Label(claim.SceneObject, "Label", "领取", new Vector2(150, 90), Vector2.Zero, 38, Color.White).Bold = true;
         claim.OnClick.AddListener(tasks.OnClick);
         tasks.receiveButton = claim;
         tasks.receiveBtn = claim.Rect();
+        tasks.bodyMaxWidth = BodyMaxWidth;
+        tasks.claimOffset = BodyMaxWidth + 90;
 
         var tip = PanelKit.Sprite(widget, "Tips", ArtAtlas.Panel, new Vector2(420, 70), new Vector2(0, -100));
         Anchor(tip.Rect(), new Vector2(0, 0.5f), new Vector2(0, 0.5f));

@@ -95,7 +95,7 @@ public static class YardScene
 
         var acquisition = new SceneObject("AcquisitionSystem").AddComponent<AcquisitionSystem>();
         acquisition.Transform.Position = nav.BuyPoint.Transform.Position + new Vector3(4, 0, -6);
-        acquisition.arrow = new SceneObject("arrow", acquisition.SceneObject);
+        acquisition.arrow = ActorLooks.AddAgentArrow(acquisition.SceneObject, LookMath.Yaw(layout.Camera.YawDegrees + 180));
 
         var unlocks = new SceneObject("LevelUnlockManager");
         unlocks.AddComponent<CreatorSystem>();
@@ -163,8 +163,9 @@ public static class YardScene
     {
         var o = world.CreateTemplate("person " + index);
         var effects = new SceneObject("特效", o);
-        new SceneObject("shadow", effects);
-        new SceneObject("光圈", effects).SetActive(false);
+        var ring = new SceneObject("光圈", effects);
+        ActorLooks.DressCustomerEffects(new SceneObject("shadow", effects), ring);
+        ring.SetActive(false);
         o.AddComponent<NavigationAgentFreeMovement>();
         ActorLooks.AddCustomer(o, index);
         return o.AddComponent<Person>();

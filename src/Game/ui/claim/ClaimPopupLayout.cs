@@ -41,13 +41,16 @@ public static class ClaimPopupLayout
         icon.RaycastTarget = false;
         var get = K.Label(content, "GetText", "", new Vector2(560, 90), new Vector2(30, -130), 60, Color.White);
         get.Bold = true;
+        // Placed beside the amount's first glyph when the amount is written.
         var unit = UiNode.Create<Image>("Company_ICON", get.SceneObject, new Vector2(70, 70), new Vector2(-300, 0));
         unit.Sprite = ArtAtlas.Coin;
         unit.RaycastTarget = false;
 
         var ad = UiNode.Create("AD", ui, new Vector2(900, 500), new Vector2(0, -400));
         ad.AddComponent(new CanvasGroup { Alpha = 0 });
-        var barBack = K.Sprite(ad, "RewardBar", ArtAtlas.BarBack, new Vector2(720, 44), new Vector2(0, 170)).SceneObject;
+        // From the top: the bar, the advertisement button, and at the bottom, where the plain claim button of
+        // every other award stands, the claim without the advertisement, so a habitual tap never starts one.
+        var barBack = K.Sprite(ad, "RewardBar", ArtAtlas.BarBack, new Vector2(720, 44), new Vector2(0, 260)).SceneObject;
         var fill = UiNode.Stretch("Fill", barBack);
         fill.AddComponent(new Image { Sprite = ArtAtlas.BarFill, Type = ImageType.Sliced, Color = Color.White, RaycastTarget = false });
         var slider = barBack.AddComponent(new Slider { FillRect = fill.Rect(), Draggable = false, Interactable = false });
@@ -58,9 +61,9 @@ public static class ClaimPopupLayout
             label.Bold = true;
             area.number.Add(label.Rect());
         }
-        var claim = K.Button(ad, "ClaimBtn", ArtAtlas.ButtonGreen, new Vector2(460, 130), new Vector2(0, 20));
-        K.Label(claim.SceneObject, "Label", "看视频 多倍领取", new Vector2(440, 120), Vector2.Zero, 44, Color.White);
-        var no = K.Label(ad, "NoThanks", "不用了，直接领取", new Vector2(460, 70), new Vector2(0, -120), 36, Color.Hex("#FFF6E6"));
+        var claim = K.Button(ad, "ClaimBtn", ArtAtlas.ButtonGreen, new Vector2(460, 120), new Vector2(0, 135));
+        K.Label(claim.SceneObject, "Label", "看视频 多倍领取", new Vector2(440, 110), Vector2.Zero, 44, Color.White).Bold = true;
+        var no = K.Label(ad, "NoThanks", "不用了，直接领取", new Vector2(460, 90), Vector2.Zero, 38, Color.Hex("#FFF6E6"));
         no.RaycastTarget = true;
         var noButton = no.SceneObject.AddComponent<Button>();
 

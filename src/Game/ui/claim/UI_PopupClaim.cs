@@ -168,6 +168,7 @@ public class UI_PopupClaim : SingleCase_Scene<UI_PopupClaim>, IClaimPopup
         if (Company_ICON is not null)
         {
             Company_ICON.Sprite = isDiamond ? diamonds_ : money_;
+            PlaceUnitIcon();
         }
         this.closeAction = closeAction;
         MoneyValue = Math.Max(0, moneyValue);
@@ -176,6 +177,20 @@ public class UI_PopupClaim : SingleCase_Scene<UI_PopupClaim>, IClaimPopup
         SceneObject.SetActive(true);
         AudioManager.PlaySound(ShowCue);
     }
+
+    /// <summary>The small unit icon just before the amount's first glyph, whatever the amount's length.</summary>
+    private void PlaceUnitIcon()
+    {
+        if (GetText is null || Company_ICON is null)
+        {
+            return;
+        }
+        var rect = Company_ICON.Rect();
+        var textLeft = GetText.Layout.Bounds.XMin - GetText.Rect().Rect.Center.X;
+        rect.AnchoredPosition = new System.Numerics.Vector2(textLeft - rect.Rect.Width / 2 - UnitIconGap, rect.AnchoredPosition.Y);
+    }
+
+    private const float UnitIconGap = 12;
 
     protected override void OnEnable()
     {

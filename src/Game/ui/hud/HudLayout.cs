@@ -48,6 +48,8 @@ public static class HudLayout
         Label(income, "Caption", "市值", new Vector2(150, 56), new Vector2(-125, 0), 28, Color.White);
         top.profit_Text = Label(income, "Value", "", new Vector2(250, 56), new Vector2(70, 0), 32, FigureColor);
 
+        BuildBoostTimers(layer);
+
         Button(bar, "Ranking", "排名", new Vector2(120, 100), new Vector2(330, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Ranking);
         Button(bar, "Store", "商店", new Vector2(120, 100), new Vector2(465, 0), SideButtonColor).OnClick.AddListener(top.Show_Plan_Store);
 
@@ -62,6 +64,30 @@ public static class HudLayout
         top.showText.Bold = true;
         banner.SetActive(false);
         top.TaskRect = banner;
+    }
+
+    /// <summary>The chips of the running advertisement boosts, right of the market value.</summary>
+    private static void BuildBoostTimers(SceneObject layer)
+    {
+        var row = UiNode.Create("BoostTimers", layer, new Vector2(600, 56));
+        row.Rect().SetAnchorsAndPivot(new Vector2(0, 1));
+        row.Rect().AnchoredPosition = new Vector2(465, -132);
+        row.AddComponent(new HorizontalLayoutGroup { Spacing = 10, ChildAlignment = TextAlignment.MiddleLeft });
+        var timers = row.AddComponent<UI_BoostTimers>();
+        foreach (var (kind, caption, icon) in new[]
+        {
+            (UI_BoostTimers.Kind.AcquisitionSpokesperson, "收购", ArtAtlas.Clock),
+            (UI_BoostTimers.Kind.PublicitySpokesperson, "宣传", ArtAtlas.ArrowUp),
+            (UI_BoostTimers.Kind.FastSelling, "热卖", ArtAtlas.HotSale),
+        })
+        {
+            var chip = UiNode.Create("Boost " + kind, row, new Vector2(190, 56));
+            chip.AddComponent(Rounded(ArtAtlas.PanelDark, false));
+            UiNode.Create("Icon", chip, new Vector2(42, 42), new Vector2(-66, 0)).AddComponent(new Image { Sprite = icon, RaycastTarget = false });
+            var text = Label(chip, "Time", "", new Vector2(140, 50), new Vector2(22, 0), 28, FigureColor);
+            chip.SetActive(false);
+            timers.chips.Add(new UI_BoostTimers.Chip { kind = kind, caption = caption, node = chip, text = text });
+        }
     }
 
     private static Text Counter(SceneObject bar, string name, string caption, float x)

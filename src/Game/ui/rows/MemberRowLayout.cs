@@ -20,6 +20,7 @@ public static class MemberRowLayout
         var content = K.Label(node, "content", "", new Vector2(380, 48), new Vector2(-90, 5), 32, K.SoftInk, TextAlignment.MiddleLeft);
 
         var fill = K.FillBar(node, new Vector2(380, 28), new Vector2(-90, -58));
+        var level = K.Label(node, "Level", "", new Vector2(180, 48), new Vector2(10, 60), 32, K.Ink, TextAlignment.MiddleRight);
 
         // KP is the part that shakes on a refusal: the button with its price.
         var kp = UiNode.Create("KP", node, new Vector2(230, 110), new Vector2(320, 0));
@@ -43,6 +44,9 @@ public static class MemberRowLayout
             maxLevel = max,
             btnText_Obj = priceBlock,
             content = content,
+            levelText = level,
+            // Every row built here is paid in money.
+            pricePrefix = "<sprite=1>",
         });
     }
 }

@@ -43,6 +43,13 @@ public class UI_Iteam_Member : Component
     public Action? removeEvent;
     public Tween tweener2;
 
+    /// <summary>Written before the price ("&lt;sprite=1&gt;" for the coin), so a price button says what it costs in.</summary>
+    public string pricePrefix = "";
+
+    /// <summary>The level count beside the bar ("3/20级"), when the row has one and its panel says how to write it.</summary>
+    public Text? levelText;
+    public F<string>? GetLevelString;
+
     private Vector3 rest;
 
     public void Init(F<bool> canUpgrade, F<bool> maxLevelEvent, F<double> getConsumptionQuantity, F<float> GetProgress, Action onClick, FC fc, F<string>? GetContentString)
@@ -121,6 +128,10 @@ public class UI_Iteam_Member : Component
         {
             content.Content = GetContentString?.Invoke() ?? "";
         }
+        if (levelText is not null)
+        {
+            levelText.Content = GetLevelString?.Invoke() ?? "";
+        }
         var a = maxLevelEvent?.Invoke() ?? false;
         var price = a ? 0 : getConsumptionQuantity?.Invoke() ?? 0;
         var can = !a && (canUpgradeEvent?.Invoke() ?? false);
@@ -144,7 +155,7 @@ public class UI_Iteam_Member : Component
         }
         if (consumptionQuantity is not null)
         {
-            consumptionQuantity.Content = TOOL.LongToString_Company(price);
+            consumptionQuantity.Content = pricePrefix + TOOL.LongToString_Company(price);
             LayoutUtility.ForceRebuild(consumptionQuantity.Rect());
         }
         tweener.Kill();

@@ -49,6 +49,15 @@ public class UI_Plan_Acquisition_New : UIPlanBase, ICanShowShowUpgradeX5
         ChangeAD();
 
         var agentLevel = store.AgentLevel;
+        var costLevel = store.ControlCostLevel;
+        if (agent is not null)
+        {
+            agent.GetLevelString = () => LevelCount(agentLevel.Value, table.GetAgentMaxLevel());
+        }
+        if (cost is not null)
+        {
+            cost.GetLevelString = () => LevelCount(costLevel.Value, table.GetControlCostMaxLevel());
+        }
         agent?.Init(
             () => agentLevel.Value < table.GetAgentMaxLevel() && table.GetAgentUpgradeMoney(agentLevel.Value + 1) <= money.Value,
             () => agentLevel.Value >= table.GetAgentMaxLevel(),
@@ -64,7 +73,6 @@ public class UI_Plan_Acquisition_New : UIPlanBase, ICanShowShowUpgradeX5
             new FC { bindableProperties_int = [agentLevel], bindableProperties_long = [money] },
             () => AgentCaption(table.GetAgent(Clamp(agentLevel.Value, table.GetAgentMaxLevel()))));
 
-        var costLevel = store.ControlCostLevel;
         cost?.Init(
             () => costLevel.Value < table.GetControlCostMaxLevel() && table.GetControlCostUpgradeMoney(costLevel.Value + 1) <= money.Value,
             () => costLevel.Value >= table.GetControlCostMaxLevel(),
@@ -79,6 +87,10 @@ public class UI_Plan_Acquisition_New : UIPlanBase, ICanShowShowUpgradeX5
             new FC { bindableProperties_int = [costLevel], bindableProperties_long = [money] },
             () => CostCaption(table.GetControlCost(Clamp(costLevel.Value, table.GetControlCostMaxLevel()))));
     }
+
+    /// <summary>The level count beside a row's bar: the level reached of the table's highest.</summary>
+    public static string LevelCount(int level, int max) =>
+        Clamp(level, max).ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture) + "级";
 
     /// <summary>Hires the spokesperson for a rewarded advertisement; a dropped request grants nothing.</summary>
     public void OnClick() => RequestSpokesperson(AttributeSuperimposerSystem.GrantAcquisitionSpokesperson);

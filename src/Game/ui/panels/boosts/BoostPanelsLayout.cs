@@ -78,8 +78,10 @@ public static class BoostPanelsLayout
         widget.canUse = can;
 
         var cannot = UiNode.Create("dontCanUse", widget.btn.SceneObject, new Vector2(150, 130));
-        K.Label(cannot, "标题", "促销中", new Vector2(140, 50), new Vector2(0, 25), 30, K.Ink);
-        widget.RemainingTime = K.Label(cannot, "RemainingTime", "", new Vector2(140, 44), new Vector2(0, -25), 34, K.Ink);
+        // White on the button's face like its ready look: dark ink on the darkened face hardly read.
+        K.Label(cannot, "标题", "促销中", new Vector2(140, 50), new Vector2(0, 25), 32, Color.White).Bold = true;
+        widget.RemainingTime = K.Label(cannot, "RemainingTime", "", new Vector2(140, 44), new Vector2(0, -25), 34, Color.White);
+        widget.RemainingTime.Bold = true;
         cannot.SetActive(false);
         widget.dontCanUse = cannot;
         return widget;

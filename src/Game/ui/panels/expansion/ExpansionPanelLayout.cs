@@ -36,12 +36,18 @@ public static class ExpansionPanelLayout
         return panel;
     }
 
+    private static readonly Color[] AreaPaints =
+    [
+        Color.Hex("#F2C530"), Color.Hex("#3FA7A0"), Color.Hex("#D8513B"), Color.Hex("#8E5BC2"), Color.Hex("#F08A24"), Color.Hex("#4FBF6A"),
+    ];
+
     private static UI_Iteam_ExpandSideline_Build Row(SceneObject page, VehicleType type, float y)
     {
         var node = K.Sprite(page, type.ToString(), ArtAtlas.Panel, new Vector2(920, RowHeight), new Vector2(0, y), K.RowTint).SceneObject;
         var row = node.AddComponent<UI_Iteam_ExpandSideline_Build>();
         var badge = K.Sprite(node, "Icon", ArtAtlas.Circle, new Vector2(130, 130), new Vector2(-370, 0), K.Gold);
-        K.Sprite(badge.SceneObject, "Glyph", ArtAtlas.Star, new Vector2(84, 84), Vector2.Zero);
+        // Each area by its class of car, in a paint of its own.
+        K.Sprite(badge.SceneObject, "Glyph", ArtAtlas.CarSprite(ActorLooks.StyleOf(type)), new Vector2(118, 59), new Vector2(0, -4), AreaPaints[(int)type]);
         K.Label(node, "Caption", VehicleTypeTOOL.ToString_zh(type) + "销售区", new Vector2(360, 60), new Vector2(-110, 45), 40, K.Ink, TextAlignment.MiddleLeft).Bold = true;
         row.BuildContentText = K.Label(node, "BuildContentText", "", new Vector2(360, 48), new Vector2(-110, -10), 30, K.SoftInk, TextAlignment.MiddleLeft);
 

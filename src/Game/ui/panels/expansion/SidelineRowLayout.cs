@@ -31,7 +31,7 @@ public static class SidelineRowLayout
         var node = K.Sprite(page, type.ToString(), ArtAtlas.Panel, new Vector2(920, RowHeight), new Vector2(0, y), K.RowTint).SceneObject;
         var row = node.AddComponent(new UI_Iteam_Sideline_Build { sideType = type });
         var badge = K.Sprite(node, "Icon", ArtAtlas.Circle, new Vector2(130, 130), new Vector2(-370, 10), K.Gold);
-        K.Sprite(badge.SceneObject, "Glyph", ArtAtlas.Coin, new Vector2(84, 84), Vector2.Zero);
+        K.Sprite(badge.SceneObject, "Glyph", SideScene.ShopPicture(type), new Vector2(114, 76), Vector2.Zero);
         row.curLevel = K.Label(node, "curLevel", "", new Vector2(70, 50), new Vector2(-325, -60), 32, Color.White);
         row.curLevel.Bold = true;
         K.Label(node, "Caption", VehicleTypeTOOL.ToString_zh(type), new Vector2(360, 60), new Vector2(-110, 50), 40, K.Ink, TextAlignment.MiddleLeft).Bold = true;

@@ -48,6 +48,15 @@ public class UI_Plan_Propaganda_New : UIPlanBase, ICanShowShowUpgradeX5
         ChangeAD();
 
         var cars = store.attractLevel;
+        var customers = store.reputationlevel;
+        if (effect is not null)
+        {
+            effect.GetLevelString = () => UI_Plan_Acquisition_New.LevelCount(cars.Value, table.GetAttract_MaxLevel());
+        }
+        if (popularity is not null)
+        {
+            popularity.GetLevelString = () => UI_Plan_Acquisition_New.LevelCount(customers.Value, table.GetReputation_MaxLevel());
+        }
         effect?.Init(
             () => cars.Value < table.GetAttract_MaxLevel() && table.GetAttractUpgradePrice(cars.Value + 1) <= money.Value,
             () => cars.Value >= table.GetAttract_MaxLevel(),
@@ -63,7 +72,6 @@ public class UI_Plan_Propaganda_New : UIPlanBase, ICanShowShowUpgradeX5
             new FC { bindableProperties_int = [cars], bindableProperties_long = [money] },
             () => Caption(CarsFormat, table.GetAttractValue(UI_Plan_Acquisition_New.Clamp(cars.Value, table.GetAttract_MaxLevel()))));
 
-        var customers = store.reputationlevel;
         popularity?.Init(
             () => customers.Value < table.GetReputation_MaxLevel() && table.GetReputationUpgradePrice(customers.Value + 1) <= money.Value,
             () => customers.Value >= table.GetReputation_MaxLevel(),
