@@ -68,27 +68,18 @@ public sealed class TipsAdvertisementTests : IDisposable
         Assert.Equal(1000, GameSceneKit.Money.Value);
     }
 
-    [Fact]
-    public void A_dropped_request_leaves_the_popup_open_and_payable()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dropped_request_or_an_advertisement_ended_without_its_reward_leaves_the_popup_open_and_payable(bool dropped)
     {
         var tips = Show("build");
-        ads.Busy = true;
+        ads.Busy = dropped;
         Tap(tips.广告按钮);
-        Assert.Empty(ran);
-        Assert.True(tips.SceneObject.ActiveSelf);
-
-        Tap(tips.钻石按钮);
-
-        Assert.Equal(["build"], ran);
-        Assert.Equal(400, GameSceneKit.Diamonds.Value);
-    }
-
-    [Fact]
-    public void An_advertisement_that_ends_without_its_reward_leaves_the_popup_open_and_payable()
-    {
-        var tips = Show("build");
-        Tap(tips.广告按钮);
-        ads.Asked[0].NoReward();
+        if (!dropped)
+        {
+            ads.Asked[0].NoReward();
+        }
         kit.Host.RunFor(0.7);
         Assert.Empty(ran);
         Assert.True(tips.SceneObject.ActiveSelf);
