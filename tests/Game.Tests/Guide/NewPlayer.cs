@@ -103,6 +103,12 @@ public sealed class NewPlayer
             case TaskType.收购:
                 BuyByHand();
                 break;
+            case TaskType.狂欢次数:
+                HoldAFestival();
+                break;
+            case TaskType.市值:
+                RaiseMarketValue();
+                break;
             default:
                 // Buying and saving up happen on their own while the yard runs.
                 host.RunFor(3);
@@ -128,27 +134,29 @@ public sealed class NewPlayer
         [TaskType.影响力] = (UI_Plan_Propaganda_New.Key, p => ((UI_Plan_Propaganda_New)p).effect?.btn),
     };
 
-    /// <summary>Opens the area's panel with a tap on the area and presses the row's upgrade button when it can be paid.</summary>
-    private void UpgradeArea(VehicleType area, Func<UI_Plan_Parking_NEW1, Parking_Item?> row)
+    /// <summary>Opens the area's panel with a tap on the area and presses the row's upgrade button when it can be paid;
+    /// false when the panel was open and the row could not be paid.</summary>
+    private bool UpgradeArea(VehicleType area, Func<UI_Plan_Parking_NEW1, Parking_Item?> row)
     {
         var panel = (UI_Plan_Parking_NEW1)Camera.GetPlan(UI_Plan_Parking_NEW1.Key)!;
-        if (!panel.SceneObject.ActiveSelf)
+        if (!panel.SceneObject.ActiveSelf || panel.type != area)
         {
             CloseOpenPanels();
             TapWorld(t => t.GetComponent<PhysicalDetection>() is { isSide: false } d && d.vehicleType == area && d.UI_Iteam_Plan is UI_Plan_Parking_NEW1.Key or YardLayoutValidator.FirstAreaKey);
             host.RunFor(0.8);
-            return;
+            return true;
         }
         if (row(panel)?.button is { Interactable: true } button && button.SceneObject.ActiveInHierarchy)
         {
             Do("upgrade " + area + " " + row(panel)!.parkingAttribute, () => host.TapNode(button.SceneObject));
             host.RunFor(0.8);
-            return;
+            return true;
         }
         host.RunFor(3);
+        return false;
     }
 
-    private void UpgradeFrom(string key, Func<UIPlanBase, Button?> button)
+    private bool UpgradeFrom(string key, Func<UIPlanBase, Button?> button)
     {
         var panel = Camera.GetPlan(key)!;
         if (!panel.SceneObject.ActiveSelf)
@@ -156,15 +164,16 @@ public sealed class NewPlayer
             CloseOpenPanels();
             TapWorld(t => t.GetComponent<PhysicalDetection>()?.UI_Iteam_Plan == key);
             host.RunFor(0.8);
-            return;
+            return true;
         }
         if (button(panel) is { Interactable: true } b && b.SceneObject.ActiveInHierarchy)
         {
             Do("upgrade " + key, () => host.TapNode(b.SceneObject));
             host.RunFor(0.8);
-            return;
+            return true;
         }
         host.RunFor(3);
+        return false;
     }
 
     /// <summary>The HUD's buying button over a seller waiting at the booth, then the panel's buy button.</summary>
@@ -189,6 +198,41 @@ public sealed class NewPlayer
             return;
         }
         host.RunFor(1);
+    }
+
+    private int valueTarget;
+
+    // What is spent on upgrades counts into the market's value: the rows of one panel until none can be paid, then the next panel.
+    private void RaiseMarketValue()
+    {
+        static Parking_Item? Affordable(UI_Plan_Parking_NEW1 p) =>
+            new[] { p.a, p.c, p.b, p.d }.FirstOrDefault(r => r?.button is { Interactable: true } b && b.SceneObject.ActiveInHierarchy);
+        var acted = (valueTarget % 4) switch
+        {
+            0 => UpgradeArea(VehicleType.Introduction, Affordable),
+            1 => UpgradeArea(VehicleType.Medium, Affordable),
+            2 => UpgradeFrom(UI_Plan_Acquisition_New.Key, p => ((UI_Plan_Acquisition_New)p).cost?.btn),
+            _ => UpgradeFrom(UI_Plan_Propaganda_New.Key, p => ((UI_Plan_Propaganda_New)p).popularity?.btn),
+        };
+        if (!acted)
+        {
+            valueTarget++;
+        }
+    }
+
+    /// <summary>The HUD's carnival button, then the panel's advertisement button; the advertisement's countdown pays.</summary>
+    private void HoldAFestival()
+    {
+        var panel = (UI_Plan_Carnival)Camera.GetPlan(UI_Plan_Carnival.Key)!;
+        if (OpenedFromHud(panel, "UI_Main/Column/Carnival"))
+        {
+            return;
+        }
+        if (panel.Btn is { Interactable: true } watch && watch.SceneObject.ActiveInHierarchy)
+        {
+            Do("festival", () => host.TapNode(watch.SceneObject));
+        }
+        host.RunFor(3);
     }
 
     /// <summary>The HUD's expansion button, then the area's build button once the money is there.</summary>

@@ -14,23 +14,37 @@ namespace Game.Tests.Guide;
 [Collection(SingletonCollection.Name)]
 public sealed class TutorialPlayTests : IDisposable
 {
-    private readonly GameSceneKit kit = new(probeNewCars: false, tutorialDone: false);
+    private readonly GameSceneKit kit;
     private readonly ITestOutputHelper output;
     private readonly List<string> steps = new();
+    private readonly List<(double From, double To)> moneyChanges = new();
 
     public TutorialPlayTests(ITestOutputHelper output)
     {
         this.output = output;
-        Guide.timelinePlayer.StepRan += (_, step) => steps.Add(step.Name);
+        // Listens from the scene's first frame, before the stage's first step runs.
+        kit = new GameSceneKit(probeNewCars: false, tutorialDone: false, prepare: e => e.Host.World.AddSystem(Engine.Scenes.FramePhase.Input, Listen));
+    }
+
+    private MyGuideManagers? listened;
+
+    private void Listen()
+    {
+        if (MyGuideManagers.instance is { } guide && !ReferenceEquals(guide, listened))
+        {
+            listened = guide;
+            guide.timelinePlayer.StepRan += (_, step) => steps.Add(step.Name);
+            GameDataDynamicDatabase.GetInstance().Money.AddOnChangeEvent((from, to) => moneyChanges.Add((from, to)));
+        }
     }
 
     public void Dispose() => kit.Dispose();
 
     private static MyGuideManagers Guide => MyGuideManagers.GetInstance();
 
-    private static readonly string[] IntroductionAfterStart =
+    private static readonly string[] Introduction =
     [
-        "BZ3", "BZ3_4", "BZ3_4_1", "BZ3_4_2", "BZ3_5", "BZ4", "BZ5", "BZ6", "BZ7", "BZ8", "BZ9", "BZ10", "BZ11", "BZ12", "BZ13",
+        "BZ1", "BZ2", "BZ3", "BZ3_4", "BZ3_4_1", "BZ3_4_2", "BZ3_5", "BZ4", "BZ5", "BZ6", "BZ7", "BZ8", "BZ9", "BZ10", "BZ11", "BZ12", "BZ13",
         "BZ14", "BZ15", "BZ16", "BZ17", "BZ18", "BZ19", "BZ20", "BZ20_5", "BZ21", "BZ22__0", "BZ22__1", "BZ26", "BZ26_5",
     ];
 
@@ -43,7 +57,7 @@ public sealed class TutorialPlayTests : IDisposable
 
         new TutorialPlayer(kit.Host).PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
 
-        Assert.Equal(IntroductionAfterStart, steps.SkipWhile(s => s != "BZ3").ToArray());
+        Assert.Equal(Introduction, steps.ToArray());
         Assert.False(MyGuideManagers.ISGuide);
         Assert.True(PublicitySystem.CanCreatePerson && PublicitySystem.CanCreateVehicle);
         Assert.False(AcquisitionSystem.isGuide);
@@ -52,8 +66,15 @@ public sealed class TutorialPlayTests : IDisposable
         Assert.False(Guide.MainUI!.ActiveSelf);
         Assert.False(Guide.Me!.ActiveSelf);
         Assert.False(CameraManager.NoviceGuidanceAppoint);
-        Assert.True(GameDataDynamicDatabase.GetInstance().Money.Value >= 0);
-        Assert.True(ParkingDynamicDatabase.GetInstance().Area(VehicleType.Introduction).employmentSalesLevel.Value >= 0);
+        // The starting money, less the haggled price of the first car, plus its first sale; the salesperson is
+        // hired free.
+        var afterStart = moneyChanges.SkipWhile(c => c.To != 100000).Skip(1).ToList();
+        var paid = afterStart.Where(c => c.To < c.From).Sum(c => c.From - c.To);
+        var sold = RecorderDataBase.GetInstance().GetBindableProperty(TaskType.收车钱数).Value;
+        Assert.True(paid > 0 && sold > paid, "paid " + paid + ", sold for " + sold);
+        Assert.Equal(sold, afterStart.Where(c => c.To > c.From).Sum(c => c.To - c.From), 6);
+        Assert.Equal(100000 - paid + sold, GameDataDynamicDatabase.GetInstance().Money.Value, 6);
+        Assert.Equal(0, ParkingDynamicDatabase.GetInstance().Area(VehicleType.Introduction).employmentSalesLevel.Value);
         Assert.True(Guide.agentObject!.ActiveInHierarchy);
 
         kit.Host.RunFor(21);

@@ -81,4 +81,42 @@ public sealed class ProgressBarTests : IDisposable
         Assert.Equal(ProgressBar.Green, aNewest.Color);
         Assert.NotEqual(ProgressBar.Green, b.transforms[1].SceneObject.Children[0].GetComponent<Image>()!.Color);
     }
+
+    [Fact]
+    public void A_strip_given_the_same_value_twice_rises_only_the_first_time()
+    {
+        var node = UiNode.Create("Strip", layer);
+        var fill = UiNode.Create<Image>("Fill", node);
+        var bar = node.AddComponent(new ProgressBar { transforms = [fill] });
+        bar.SetValue(0.6f, true);
+        host.StepFrames(1);
+        Assert.True(bar.tweener.IsActive);
+        host.RunFor(0.4);
+        Assert.Equal(0.6f, fill.FillAmount, 4);
+        fill.FillAmount = 0.1f;
+
+        bar.SetValue(0.6f, true);
+
+        // Set at once: the fill is put back without a rise.
+        Assert.False(bar.tweener.IsActive);
+        Assert.Equal(0.6f, fill.FillAmount, 4);
+    }
+
+    [Fact]
+    public void A_segmented_bar_given_the_same_value_twice_flashes_only_the_first_time()
+    {
+        var bar = Single(3);
+        var newest = bar.transforms[1].SceneObject.Children[0].GetComponent<Image>()!;
+        bar.SetValue(0.5f, true);
+        host.RunFor(0.2);
+        Assert.NotEqual(ProgressBar.Green, newest.Color);
+        host.RunFor(2);
+        Assert.Equal(ProgressBar.Green, newest.Color);
+
+        bar.SetValue(0.5f, true);
+        host.RunFor(0.2);
+
+        Assert.Equal(ProgressBar.Green, newest.Color);
+        Assert.False(ProgressBar.sequence1.IsActive);
+    }
 }

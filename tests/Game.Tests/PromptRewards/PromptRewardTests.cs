@@ -33,7 +33,7 @@ public sealed class PromptRewardValueTests
 
 /// <summary>The bubbles and the reward panel in the game scene.</summary>
 [Collection(SingletonCollection.Name)]
-public sealed class PromptRewardTests : IDisposable
+public sealed partial class PromptRewardTests : IDisposable
 {
     private readonly GameSceneKit kit = new();
     private readonly GrantProbe claims = new();

@@ -370,13 +370,22 @@ public sealed class VipGateTests : IDisposable
     public void Dispose() => kit.Dispose();
 
     [Fact]
-    public void Before_the_publicity_stage_no_vip_car_ever_comes()
+    public void Before_the_publicity_stage_no_vip_car_ever_comes_even_with_the_manager_shown()
     {
         var manager = kit.Host.World.Scenes.ActiveScene.FindRoot(VipScene.RootName)!;
         Assert.False(manager.ActiveSelf);
-        kit.Host.RunFor(90);
+        // Shown, and with every chance drawn in its favour, the manager is held back by the stage's flag alone.
+        manager.SetActive(true);
+        VipKit.Manager.Draws = new ThenLowest();
         var buy = NavigationManager.GetInstance().vip_NavigationInfo.buyPoint;
+
+        kit.Host.RunFor(90);
         Assert.False(buy.IsHaveBook || buy.IsHaveObj);
         Assert.Equal(0, VehicleManager_.GetInstance().CarsOut().Count(c => c.curState == VehicleState.VIP_GoBuyPoint));
+
+        // The same yard the moment the stage is done.
+        MyGuideManagers.JD2 = true;
+        kit.Host.RunFor(VipVehicleManager.Interval + 0.1);
+        Assert.True(buy.IsHaveBook || buy.IsHaveObj);
     }
 }

@@ -17,30 +17,14 @@ public interface ICanShowShowUpgradeX5
 /// A reusable upgrade row: the panel hands it what the level is, whether it may rise, what it costs and what to do,
 /// and the row redraws whenever one of the watched values changes. Each binding replaces the previous one.
 /// </summary>
-public class UI_Iteam_Member : Component
+public class UI_Iteam_Member : UpgradeRowBase
 {
     public Transform? KP;
-    public Button? btn;
-    public Transform? arrow;
-    public Text? consumptionQuantity;
     public Image? slider;
-    public SceneObject? maxLevel;
-    public SceneObject? btnText_Obj;
     public Text? content;
     public ICanShowShowUpgradeX5? canShowShowUpgradeX5;
-    public Action? onFullLevel;
-    public Action? onUpgradeable;
-    public bool isInit;
-    public F<bool>? canUpgradeEvent;
-    public F<bool>? maxLevelEvent;
-    public F<double>? getConsumptionQuantity;
     public F<float>? GetProgress;
     public F<string>? GetContentString;
-    public Tween tweener;
-    public Action? onMaxlevel;
-    public Sequence sequence_arrow;
-    public Sequence sequence;
-    public Action? removeEvent;
     public Tween tweener2;
 
     /// <summary>Written before the price ("&lt;sprite=1&gt;" for the coin), so a price button says what it costs in.</summary>
@@ -59,27 +43,8 @@ public class UI_Iteam_Member : Component
         this.getConsumptionQuantity = getConsumptionQuantity;
         this.GetContentString = GetContentString;
         this.GetProgress = GetProgress;
-        if (btn is not null)
-        {
-            btn.OnClick.RemoveAllListeners();
-            btn.OnClick.AddListener(() => Click(onClick, maxLevelEvent, getConsumptionQuantity));
-        }
-        removeEvent?.Invoke();
-        removeEvent = null;
-        UpdateUI();
-        removeEvent = fc.OnAnyChange(UpdateUI);
-        isInit = true;
+        Bind(() => Click(onClick, maxLevelEvent, getConsumptionQuantity), fc);
     }
-
-    protected override void OnEnable()
-    {
-        if (isInit)
-        {
-            UpdateUI();
-        }
-    }
-
-    protected override void OnDestroy() => removeEvent?.Invoke();
 
     private void Click(Action onClick, F<bool> atMax, F<double> price)
     {
@@ -117,7 +82,7 @@ public class UI_Iteam_Member : Component
         }
     }
 
-    public void UpdateUI()
+    public override void UpdateUI()
     {
         onMaxlevel?.Invoke();
         if (!SceneObject.ActiveInHierarchy)
@@ -132,9 +97,7 @@ public class UI_Iteam_Member : Component
         {
             levelText.Content = GetLevelString?.Invoke() ?? "";
         }
-        var a = maxLevelEvent?.Invoke() ?? false;
-        var price = a ? 0 : getConsumptionQuantity?.Invoke() ?? 0;
-        var can = !a && (canUpgradeEvent?.Invoke() ?? false);
+        var (a, price, can) = NextStep();
         if (arrow is not null)
         {
             if (sequence_arrow.IsActive)
@@ -143,13 +106,7 @@ public class UI_Iteam_Member : Component
             }
             else if (can)
             {
-                var t = arrow;
-                sequence_arrow = Tweens.Sequence(t)
-                    .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.3f))
-                    .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.3f))
-                    .Append(t.ScaleYTo(1.2f, 0.2f)).Append(t.ScaleYTo(1f, 0.2f))
-                    .SetDelay(World.CosmeticRandom.NextDouble() < 0.5 ? 1 : 2)
-                    .SetLoops(-1);
+                sequence_arrow = Hop(arrow, 1.2f);
             }
             arrow.Owner.SetActive(can);
         }

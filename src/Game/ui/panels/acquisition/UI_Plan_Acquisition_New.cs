@@ -28,14 +28,7 @@ public class UI_Plan_Acquisition_New : UIPlanBase, ICanShowShowUpgradeX5
         }
     }
 
-    public void ChangeAD()
-    {
-        var show = ShowUpgradeX5;
-        foreach (var o in ad)
-        {
-            o.SetActive(show);
-        }
-    }
+    public void ChangeAD() => MoneyUpgradeRows.SetAll(ad, ShowUpgradeX5);
 
     protected override void Start() => Init();
 
@@ -43,49 +36,11 @@ public class UI_Plan_Acquisition_New : UIPlanBase, ICanShowShowUpgradeX5
     {
         var store = AcquisitionSystemDynamicDatabase.GetInstance();
         var table = AcquisitionSystemStaticDatabase.GetInstance();
-        var money = GameDataDynamicDatabase.GetInstance().Money;
-        store.AgentLevel.AddOnChangeEvent((_, _) => ChangeAD());
-        store.ControlCostLevel.AddOnChangeEvent((_, _) => ChangeAD());
-        ChangeAD();
-
-        var agentLevel = store.AgentLevel;
-        var costLevel = store.ControlCostLevel;
-        if (agent is not null)
-        {
-            agent.GetLevelString = () => LevelCount(agentLevel.Value, table.GetAgentMaxLevel());
-        }
-        if (cost is not null)
-        {
-            cost.GetLevelString = () => LevelCount(costLevel.Value, table.GetControlCostMaxLevel());
-        }
-        agent?.Init(
-            () => agentLevel.Value < table.GetAgentMaxLevel() && table.GetAgentUpgradeMoney(agentLevel.Value + 1) <= money.Value,
-            () => agentLevel.Value >= table.GetAgentMaxLevel(),
-            () => NextPrice(agentLevel, table.GetAgentMaxLevel(), table.GetAgentUpgradeMoney),
-            () => Progress(agentLevel.Value, table.GetAgentMaxLevel()),
-            () =>
-            {
-                // The price of the level being bought, read before the level rises.
-                var price = table.GetAgentUpgradeMoney(agentLevel.Value + 1);
-                new Command_AgentUpgrade().Execute();
-                new Command_DeductMoney(price, true).Execute();
-            },
-            new FC { bindableProperties_int = [agentLevel], bindableProperties_long = [money] },
-            () => AgentCaption(table.GetAgent(Clamp(agentLevel.Value, table.GetAgentMaxLevel()))));
-
-        cost?.Init(
-            () => costLevel.Value < table.GetControlCostMaxLevel() && table.GetControlCostUpgradeMoney(costLevel.Value + 1) <= money.Value,
-            () => costLevel.Value >= table.GetControlCostMaxLevel(),
-            () => NextPrice(costLevel, table.GetControlCostMaxLevel(), table.GetControlCostUpgradeMoney),
-            () => Progress(costLevel.Value, table.GetControlCostMaxLevel()),
-            () =>
-            {
-                var price = table.GetControlCostUpgradeMoney(costLevel.Value + 1);
-                new Command_CostControlUpgrade().Execute();
-                new Command_DeductMoney(price, true).Execute();
-            },
-            new FC { bindableProperties_int = [costLevel], bindableProperties_long = [money] },
-            () => CostCaption(table.GetControlCost(Clamp(costLevel.Value, table.GetControlCostMaxLevel()))));
+        MoneyUpgradeRows.ShowWhile(ChangeAD, store.AgentLevel, store.ControlCostLevel);
+        MoneyUpgradeRows.Bind(agent, store.AgentLevel, table.GetAgentMaxLevel, table.GetAgentUpgradeMoney,
+            static () => new Command_AgentUpgrade().Execute(), level => AgentCaption(table.GetAgent(level)));
+        MoneyUpgradeRows.Bind(cost, store.ControlCostLevel, table.GetControlCostMaxLevel, table.GetControlCostUpgradeMoney,
+            static () => new Command_CostControlUpgrade().Execute(), level => CostCaption(table.GetControlCost(level)));
     }
 
     /// <summary>The level count beside a row's bar: the level reached of the table's highest.</summary>

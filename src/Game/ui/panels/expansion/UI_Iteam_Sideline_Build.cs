@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Scenes;
-using Engine.Tweening;
 using Engine.UI;
 using ZorvFrameWork;
 
@@ -9,31 +7,16 @@ using ZorvFrameWork;
 /// One side business in the expansion panel: an open button (money) while it is not opened, then its level, its
 /// income per minute and an upgrade button (diamonds) up to the highest level.
 /// </summary>
-public class UI_Iteam_Sideline_Build : Component
+public class UI_Iteam_Sideline_Build : ExpansionRowBase
 {
     public const string IncomeCaption = "每分钟收益:";
 
-    public SceneObject? underConstruction_Obj;
-    public Image? fillImage_Image;
-    public Text? RemainingTime_Text;
-    public Text? consume_Bulid_Text;
-    public Text? consume_Accelerate_Text;
-    public SceneObject? accelerate_Obj;
-    public SceneObject? BuildBtn_Obj;
-    public SceneObject? AccelerateBtn_Obj;
     public Text? curLevel;
-    public Text? BuildContentText;
     public SceneObject? danweiICON;
     public Button? UpgradeBtn;
     public Text? UpgradeBtnText;
     public SideType sideType;
     public BuildBehaviorTerm_? buildBehaviorTerm_;
-    public Sequence sequence;
-
-    private Button? buildButton;
-    private Button? accelerateButton;
-    private Vector3 buildRest;
-    private bool initialised;
 
     private static SidelineSystemStaticDataBase Table => SidelineSystemStaticDataBase.GetInstance();
 
@@ -44,19 +27,18 @@ public class UI_Iteam_Sideline_Build : Component
     /// <summary>The price of the step from <paramref name="level"/>: the opening at -1, the next level above.</summary>
     private double StepPrice(int level) => Table.GetConsume(sideType, level).cost;
 
-    private bool Running => buildBehaviorTerm_ is { tryUnlcok: true };
+    protected override bool Running => buildBehaviorTerm_ is { tryUnlcok: true };
+
+    protected override (float TakesTime, float SurplusTime) BuildTime => (buildBehaviorTerm_!.takesTime, buildBehaviorTerm_.surplusTime);
 
     public void Init(SideType sideType)
     {
-        if (initialised)
+        if (!FirstInit())
         {
             return;
         }
-        initialised = true;
         this.sideType = sideType;
         buildBehaviorTerm_ = BuildSystemDynamicDatabase.GetInstance().data.Term(sideType);
-        buildButton = BuildBtn_Obj?.GetComponentInChildren<Button>(true);
-        accelerateButton = AccelerateBtn_Obj?.GetComponent<Button>();
         buildButton?.OnClick.AddListener(OnBuild);
         accelerateButton?.OnClick.AddListener(OnAccelerate);
         UpgradeBtn?.OnClick.AddListener(OnUpgrade);
@@ -66,31 +48,14 @@ public class UI_Iteam_Sideline_Build : Component
             bag.Bind<BindableProperty<int>.OnChangeEvent>(level.AddOnChangeEvent, level.RemoveOnChangeEvent, OnLevel);
         }
         var data = GameDataDynamicDatabase.GetInstance();
-        bag.Bind<BindableProperty<double>.OnChangeEvent>(data.Money.AddOnChangeEvent, data.Money.RemoveOnChangeEvent, OnBalance);
-        bag.Bind<BindableProperty<double>.OnChangeEvent>(data.Diamonds.AddOnChangeEvent, data.Diamonds.RemoveOnChangeEvent, OnBalance);
+        bag.Bind<BindableProperty<double>.OnChangeEvent>(data.Money.AddOnChangeEvent, data.Money.RemoveOnChangeEvent, RedrawWhenShown);
+        bag.Bind<BindableProperty<double>.OnChangeEvent>(data.Diamonds.AddOnChangeEvent, data.Diamonds.RemoveOnChangeEvent, RedrawWhenShown);
         Redraw();
     }
 
     private void OnLevel(int o, int n) => Redraw();
 
-    // A closed panel's rows need no redraw for every coin; they redraw when the panel opens.
-    private void OnBalance(double o, double n)
-    {
-        if (SceneObject.ActiveInHierarchy)
-        {
-            Redraw();
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        if (initialised)
-        {
-            Redraw();
-        }
-    }
-
-    public void Redraw()
+    public override void Redraw()
     {
         var level = Level;
         var max = Table.GetMaxLevel(sideType);
@@ -126,55 +91,11 @@ public class UI_Iteam_Sideline_Build : Component
         }
         if (!Running)
         {
-            BuildBtn_Obj?.SetActive(true);
-            if (buildButton is not null)
-            {
-                // Still tappable when short, so the player hears why; only a payable price shows green.
-                buildButton.Interactable = true;
-                PanelKit.ShowAffordable(buildButton, StepPrice(level));
-            }
-            underConstruction_Obj?.SetActive(false);
-            AccelerateBtn_Obj?.SetActive(false);
-            if (consume_Bulid_Text is not null)
-            {
-                consume_Bulid_Text.Content = "<sprite=1>" + TOOL.LongToString_Company(StepPrice(level));
-            }
+            // Still tappable when short, so the player hears why.
+            ShowBuildButton(StepPrice(level), interactable: true);
             return;
         }
-        BuildBtn_Obj?.SetActive(false);
-        underConstruction_Obj?.SetActive(true);
-        AccelerateBtn_Obj?.SetActive(true);
-        var price = StepPrice(level);
-        if (accelerateButton is not null)
-        {
-            accelerateButton.Interactable = price <= GameDataDynamicDatabase.GetInstance().Diamonds.Value;
-        }
-        if (consume_Accelerate_Text is not null)
-        {
-            consume_Accelerate_Text.Content = "<sprite=0>" + TOOL.LongToString_Company(price);
-        }
-        Countdown();
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (underConstruction_Obj is { ActiveSelf: true } && Running)
-        {
-            Countdown();
-        }
-    }
-
-    private void Countdown()
-    {
-        var term = buildBehaviorTerm_!;
-        if (fillImage_Image is not null)
-        {
-            fillImage_Image.FillAmount = BuildSystem.Progress(term.takesTime, term.surplusTime);
-        }
-        if (RemainingTime_Text is not null)
-        {
-            RemainingTime_Text.Content = UI_Iteam_ExpandSideline_Build.RemainingText(term.surplusTime);
-        }
+        ShowBuilding(StepPrice(level));
     }
 
     /// <summary>Opens the business for money, after the tutorial's first three stages; charged only when it opened.</summary>
@@ -200,18 +121,7 @@ public class UI_Iteam_Sideline_Build : Component
             AudioManager.PlaySound(RefusalFeedback.UpgradeCue);
             return;
         }
-        RefusalFeedback.NoMoney(true);
-        if (buildButton is null)
-        {
-            return;
-        }
-        if (!sequence.IsActive)
-        {
-            buildRest = buildButton.Transform.LocalPosition;
-            sequence = RefusalFeedback.Shake(buildButton.Transform, buildRest);
-            return;
-        }
-        sequence.Restart();
+        RefuseBuild();
     }
 
     public void OnAccelerate()

@@ -8,16 +8,12 @@ using K = PanelKit;
 /// <summary>The widget tree of the oldest haggling panel: the bargainer, the car, the prices, the line and the buttons.</summary>
 public static class ManualBargainLayout
 {
-    private static readonly Color Bubble = Color.Hex("#FDE9C8");
     private static readonly Color FailBack = Color.Hex("#F6C9C2");
     private static readonly Color OfferInk = Color.Hex("#D9432F");
 
     public static UI_ManualBargain Build(SceneObject layer)
     {
-        var root = UiNode.Stretch("UI_ManualBargain", layer);
-        root.SetActive(false);
-        K.Backdrop(root);
-        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1100), new Vector2(0, -330), raycast: true).SceneObject;
+        var (root, window) = HaggleLayout.Frame(layer, "UI_ManualBargain", new Vector2(1000, 1100), -330);
         var ribbon = K.Sprite(window, "Ribbon", ArtAtlas.Button, new Vector2(620, 110), new Vector2(0, 540)).SceneObject;
         var name = K.Label(ribbon, "vehicleName_Text", "", new Vector2(600, 100), Vector2.Zero, 48, Color.White);
         name.Bold = true;
@@ -36,7 +32,7 @@ public static class ManualBargainLayout
         cur.Bold = true;
         var last = K.Label(window, "lastPrice_Text", "", new Vector2(260, 50), new Vector2(300, 60), 32, K.SoftInk, TextAlignment.MiddleLeft);
 
-        var bubble = K.Sprite(window, "Dialog", ArtAtlas.Panel, new Vector2(900, 200), new Vector2(0, -130), Bubble).SceneObject;
+        var bubble = K.Sprite(window, "Dialog", ArtAtlas.Panel, new Vector2(900, 200), new Vector2(0, -130), HaggleLayout.Bubble).SceneObject;
         var bubbleFail = K.Sprite(bubble, "DialogueBG_Fail_Image", ArtAtlas.Panel, new Vector2(900, 200), Vector2.Zero, FailBack).SceneObject;
         bubbleFail.SetActive(false);
         var line = K.Label(bubble, "dialogue_Text", "", new Vector2(860, 180), Vector2.Zero, 40, K.Ink, TextAlignment.MiddleLeft);

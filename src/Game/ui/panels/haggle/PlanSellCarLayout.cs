@@ -11,16 +11,12 @@ using K = PanelKit;
 /// </summary>
 public static class PlanSellCarLayout
 {
-    private static readonly Color Bubble = Color.Hex("#FDE9C8");
     private static readonly Color OfferInk = Color.Hex("#B3301E");
     private static readonly Color Blue = Color.Hex("#3D7EBF");
 
     public static UI_Plan_SellCar Build(SceneObject layer)
     {
-        var root = UiNode.Stretch("UI_Plan_SellCar", layer);
-        root.SetActive(false);
-        K.Backdrop(root);
-        var window = K.Sprite(root, "UI", ArtAtlas.Panel, new Vector2(1000, 1140), new Vector2(0, -300), raycast: true).SceneObject;
+        var (root, window) = HaggleLayout.Frame(layer, "UI_Plan_SellCar", new Vector2(1000, 1140), -300);
         var content = UiNode.Stretch("Content", window);
 
         var title = K.Sprite(content, "Title", ArtAtlas.Button, new Vector2(620, 110), new Vector2(0, 590)).SceneObject;
@@ -55,19 +51,8 @@ public static class PlanSellCarLayout
         K.Label(free, "Text", "免费送车!", new Vector2(290, 80), Vector2.Zero, 46, Color.White).Bold = true;
         free.SetActive(false);
 
-        var bubble = K.Sprite(content, "Dialog", ArtAtlas.Panel, new Vector2(900, 200), new Vector2(0, -140), Bubble).SceneObject;
-        K.Label(bubble, "HagglingText", "", new Vector2(860, 180), Vector2.Zero, 40, K.Ink, TextAlignment.MiddleLeft);
-
-        var buttons = UiNode.Create("Button", content, new Vector2(920, 200), new Vector2(0, -410));
-        var buy = K.Button(buttons, "BuyBtn", ArtAtlas.ButtonGreen, new Vector2(420, 170), new Vector2(-230, 0));
-        K.Label(buy.SceneObject, "Caption", "购买", new Vector2(400, 80), new Vector2(0, 30), 48, Color.White).Bold = true;
-        K.Label(buy.SceneObject, "Text", "", new Vector2(400, 60), new Vector2(0, -40), 34, Color.White);
-        var group = UiNode.Create("HagBtn", buttons, new Vector2(420, 170), new Vector2(230, 0));
-        var haggle = K.Button(group, "HaggleBtn", ArtAtlas.Button, new Vector2(420, 170), Vector2.Zero);
-        K.Label(haggle.SceneObject, "Caption", "砍价", new Vector2(400, 100), Vector2.Zero, 52, Color.White).Bold = true;
-        var failed = K.Button(buttons, "FailedBtn", ArtAtlas.ButtonGrey, new Vector2(520, 170), Vector2.Zero);
-        K.Label(failed.SceneObject, "Caption", "不买了", new Vector2(500, 100), Vector2.Zero, 52, Color.White).Bold = true;
-        failed.SceneObject.SetActive(false);
+        HaggleLayout.SpeechBubble(content, "HagglingText", -140);
+        var (buy, _, _, haggle, failed) = HaggleLayout.Buttons(content, -410, 34);
 
         var panel = root.AddComponent(new UI_Plan_SellCar
         {

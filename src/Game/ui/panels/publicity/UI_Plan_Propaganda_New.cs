@@ -27,14 +27,7 @@ public class UI_Plan_Propaganda_New : UIPlanBase, ICanShowShowUpgradeX5
         }
     }
 
-    public void ChangeAD()
-    {
-        var show = ShowUpgradeX5;
-        foreach (var o in ad)
-        {
-            o.SetActive(show);
-        }
-    }
+    public void ChangeAD() => MoneyUpgradeRows.SetAll(ad, ShowUpgradeX5);
 
     protected override void Start() => Init();
 
@@ -42,49 +35,11 @@ public class UI_Plan_Propaganda_New : UIPlanBase, ICanShowShowUpgradeX5
     {
         var store = PublicitySystemDynamicDatabase.GetInstance();
         var table = PublicitySystemStaticDatabase.GetInstance();
-        var money = GameDataDynamicDatabase.GetInstance().Money;
-        store.attractLevel.AddOnChangeEvent((_, _) => ChangeAD());
-        store.reputationlevel.AddOnChangeEvent((_, _) => ChangeAD());
-        ChangeAD();
-
-        var cars = store.attractLevel;
-        var customers = store.reputationlevel;
-        if (effect is not null)
-        {
-            effect.GetLevelString = () => UI_Plan_Acquisition_New.LevelCount(cars.Value, table.GetAttract_MaxLevel());
-        }
-        if (popularity is not null)
-        {
-            popularity.GetLevelString = () => UI_Plan_Acquisition_New.LevelCount(customers.Value, table.GetReputation_MaxLevel());
-        }
-        effect?.Init(
-            () => cars.Value < table.GetAttract_MaxLevel() && table.GetAttractUpgradePrice(cars.Value + 1) <= money.Value,
-            () => cars.Value >= table.GetAttract_MaxLevel(),
-            () => UI_Plan_Acquisition_New.NextPrice(cars, table.GetAttract_MaxLevel(), table.GetAttractUpgradePrice),
-            () => UI_Plan_Acquisition_New.Progress(cars.Value, table.GetAttract_MaxLevel()),
-            () =>
-            {
-                // The price of the level being bought, read before the level rises.
-                var price = table.GetAttractUpgradePrice(cars.Value + 1);
-                new Command_AttractUpgrade().Execute();
-                new Command_DeductMoney(price, true).Execute();
-            },
-            new FC { bindableProperties_int = [cars], bindableProperties_long = [money] },
-            () => Caption(CarsFormat, table.GetAttractValue(UI_Plan_Acquisition_New.Clamp(cars.Value, table.GetAttract_MaxLevel()))));
-
-        popularity?.Init(
-            () => customers.Value < table.GetReputation_MaxLevel() && table.GetReputationUpgradePrice(customers.Value + 1) <= money.Value,
-            () => customers.Value >= table.GetReputation_MaxLevel(),
-            () => UI_Plan_Acquisition_New.NextPrice(customers, table.GetReputation_MaxLevel(), table.GetReputationUpgradePrice),
-            () => UI_Plan_Acquisition_New.Progress(customers.Value, table.GetReputation_MaxLevel()),
-            () =>
-            {
-                var price = table.GetReputationUpgradePrice(customers.Value + 1);
-                new Command_ReputationUpgrade().Execute();
-                new Command_DeductMoney(price, true).Execute();
-            },
-            new FC { bindableProperties_int = [customers], bindableProperties_long = [money] },
-            () => Caption(CustomersFormat, table.GetReputationValue(UI_Plan_Acquisition_New.Clamp(customers.Value, table.GetReputation_MaxLevel()))));
+        MoneyUpgradeRows.ShowWhile(ChangeAD, store.attractLevel, store.reputationlevel);
+        MoneyUpgradeRows.Bind(effect, store.attractLevel, table.GetAttract_MaxLevel, table.GetAttractUpgradePrice,
+            static () => new Command_AttractUpgrade().Execute(), level => Caption(CarsFormat, table.GetAttractValue(level)));
+        MoneyUpgradeRows.Bind(popularity, store.reputationlevel, table.GetReputation_MaxLevel, table.GetReputationUpgradePrice,
+            static () => new Command_ReputationUpgrade().Execute(), level => Caption(CustomersFormat, table.GetReputationValue(level)));
     }
 
     /// <summary>Hires the spokesperson for a rewarded advertisement; a dropped request grants nothing.</summary>

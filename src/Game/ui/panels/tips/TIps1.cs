@@ -413,7 +413,14 @@ public class TIps1 : UIPlanBase, ISideBusinessTips
             {
                 CloseAnim();
             }
-        }, static () => { });
+        }, () =>
+        {
+            // Watched without its reward: the same request may be paid another way or asked for again.
+            if (asked == request)
+            {
+                used = false;
+            }
+        });
         if (!taken && asked == request)
         {
             used = false;
