@@ -83,6 +83,18 @@ public class GuideManagers : SingleCase_Scene<GuideManagers>
         CloseMask();
     }
 
+    /// <summary>Takes the dark spotlight off its target before it was clicked, as <see cref="WithdrawMask"/> does the reusable one.</summary>
+    public void WithdrawBackground()
+    {
+        backgroundHook?.Detach();
+        backgroundHook = null;
+        if (SceneObject.Exists(backgroundMask))
+        {
+            backgroundMask!.Destroy();
+        }
+        backgroundMask = null;
+    }
+
     /// <summary>Hides the reusable spotlight.</summary>
     public void CloseMask()
     {

@@ -135,22 +135,23 @@ public partial class MyGuideManagers
     }
 
     // Shown, at rest, and the first thing a tap at its centre meets.
-    private bool Reachable(PanelLight light)
+    private bool Reachable(PanelLight light) => Reachable(light.Target, light.Laid, ref light.Still, ref light.LastCentre);
+
+    private bool Reachable(Image target, bool laid, ref int still, ref Vector2 lastCentre)
     {
-        var target = light.Target;
         if (!target.SceneObject.ActiveInHierarchy || !target.Enabled)
         {
-            light.Still = 0;
-            light.LastCentre = new Vector2(float.NaN);
+            still = 0;
+            lastCentre = new Vector2(float.NaN);
             return false;
         }
         var rect = target.Rect();
         var centre = rect.CanvasCenter;
-        if (!light.Laid)
+        if (!laid)
         {
-            light.Still = Vector2.Distance(centre, light.LastCentre) <= RestTolerance ? light.Still + 1 : 0;
+            still = Vector2.Distance(centre, lastCentre) <= RestTolerance ? still + 1 : 0;
         }
-        light.LastCentre = centre;
+        lastCentre = centre;
         var hit = UiSystem.Of(World).Raycast(centre);
         for (var node = hit?.SceneObject; node is not null; node = node.Parent)
         {
@@ -177,5 +178,73 @@ public partial class MyGuideManagers
             Resume();
             light.Action?.Invoke();
         });
+    }
+
+    // ---- Dark spotlights on the HUD ------------------------------------------------------------
+
+    private sealed class HudLight(Image target, Action action, bool isRect, Action? onDown)
+    {
+        public readonly Image Target = target;
+        public readonly Action Action = action;
+        public readonly bool IsRect = isRect;
+        public readonly Action? OnDown = onDown;
+        public bool Laid;
+        public Vector2 LastCentre = new(float.NaN);
+        public int Still;
+    }
+
+    private HudLight? hudLight;
+
+    /// <summary>
+    /// A dark spotlight on a HUD button that is laid only while a tap can reach the button, and taken off while
+    /// something (a panel, a popup) covers it: the dark overlay never holds the player away from the one thing
+    /// that would uncover the button.
+    /// </summary>
+    public void MaskHudWhenReachable(Image image, Action action, bool isRect, Action? onDown)
+    {
+        DropHudLight();
+        hudLight = new HudLight(image, action, isRect, onDown);
+        WatchHudLight();
+    }
+
+    private void DropHudLight()
+    {
+        if (hudLight is { Laid: true })
+        {
+            Masks?.WithdrawBackground();
+        }
+        hudLight = null;
+    }
+
+    private void WatchHudLight()
+    {
+        var light = hudLight;
+        if (light is null || Masks is not { } masks)
+        {
+            return;
+        }
+        var reachable = Reachable(light.Target, light.Laid, ref light.Still, ref light.LastCentre);
+        if (light.Laid)
+        {
+            if (!reachable)
+            {
+                masks.WithdrawBackground();
+                light.Laid = false;
+                light.Still = 0;
+            }
+            return;
+        }
+        if (reachable && light.Still >= RestFrames)
+        {
+            light.Laid = true;
+            masks.MaskAndBlackBackground(light.Target, () =>
+            {
+                if (hudLight == light)
+                {
+                    hudLight = null;
+                }
+                light.Action();
+            }, light.IsRect, light.OnDown);
+        }
     }
 }

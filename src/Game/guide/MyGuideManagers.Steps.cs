@@ -722,7 +722,7 @@ public partial class MyGuideManagers
             return;
         }
         timelinePlayer.WaitingFor = "click " + JiaSuBtn.SceneObject.Name;
-        Masks.MaskAndBlackBackground(JiaSuBtn, () =>
+        MaskHudWhenReachable(JiaSuBtn, () =>
         {
             Resume();
             JD6 = true;

@@ -275,6 +275,7 @@ public partial class MyGuideManagers : SingleCase_Scene<MyGuideManagers>
     {
         timelinePlayer.Tick(Clock.DeltaTime);
         WatchPanelLight();
+        WatchHudLight();
         KeepASellerComing();
     }
 

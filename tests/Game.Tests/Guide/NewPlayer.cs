@@ -188,6 +188,13 @@ public sealed class NewPlayer
             host.RunFor(1);
             return;
         }
+        // The seller walked off after a haggle that failed: only the way out is left.
+        if (panel.FailedBtn is { Interactable: true } leave && leave.SceneObject.ActiveInHierarchy)
+        {
+            Do("seller gone", () => host.TapNode(leave.SceneObject));
+            host.RunFor(1);
+            return;
+        }
         host.RunFor(1);
     }
 

@@ -132,6 +132,29 @@ public sealed class OffScriptMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_opened_from_the_hud_as_the_speed_up_stage_starts_keeps_the_dark_light_off_until_it_is_shut()
+    {
+        // The achievements button's own handler, run in the frame the stage shows the button column.
+        Guide.timelinePlayer.StepRan += (_, step) =>
+        {
+            if (step.Name == "JD6_BZ00")
+            {
+                UI_Main.Instance!.Show_Plane_Achievement();
+            }
+        };
+        var newPlayer = new NewPlayer(kit.Host);
+        newPlayer.PlayUntil(() => steps.Contains("JD6_BZ02"), 7200, "the speed-up light's step");
+        kit.Host.RunFor(0.5);
+
+        // The speed-up button is under the panel: no dark overlay holds the panel's close away.
+        Assert.True(Camera.GetPlan("成就")!.SceneObject.ActiveSelf);
+        Assert.False(GuideManagers.instance!.backgroundMask is { ActiveInHierarchy: true });
+        newPlayer.PlayUntil(() => MyGuideManagers.JD6, 120, "the end of the speed-up stage");
+
+        Assert.Equal(0, kit.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_huds_buying_button_at_the_booths_step_opens_the_haggle_and_the_introduction_goes_on()
     {
         PlayToStep("BZ8");

@@ -243,6 +243,27 @@ public sealed class RandomEventTests : IDisposable
         Assert.Equal(1, Banner.Id);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_popup_opened_from_the_banner_shows_its_close_button_and_closes_without_an_advertisement(int category)
+    {
+        Banner.isHaveAnim = true;
+        Banner.Announce(category);
+        kit.Host.RunUntil(() => Banner.IsPopup, 10, "banner in");
+        kit.Host.RunFor(1);
+
+        kit.Host.TapNode(Banner.SceneObject.Find("Background")!);
+        kit.Host.RunFor(0.5);
+        Assert.True(Popup.SceneObject.ActiveSelf);
+        Assert.True(Popup.CloseBtn!.SceneObject.ActiveInHierarchy);
+        kit.Host.TapNode(Popup.CloseBtn.SceneObject);
+        kit.Host.RunFor(0.7);
+
+        Assert.False(Popup.SceneObject.ActiveSelf);
+        Assert.Empty(ads.Pending);
+    }
+
     [Fact]
     public void A_walker_runs_to_the_end_of_its_route_dances_and_a_tap_opens_its_event_and_claiming_sends_it_away()
     {

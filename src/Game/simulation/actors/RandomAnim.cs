@@ -256,6 +256,8 @@ public class RandomAnim : SingleCase_Scene<RandomAnim>
         }
         RandomEventPlan.RandomToInitEvent(Id);
         RandomEventPlan.SceneObject.SetActive(true);
+        // Declining the advertisement must leave a way out, as from a walker's popup.
+        RandomEventPlan.CloseBtn?.SceneObject.SetActive(true);
         SlideOut();
     }
 

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// A new player who does not only do what the screen asks: a seeded mix of the screen-following player's turns
+/// and stray moves (taps anywhere, taps on any visible button, double taps, the close buttons, Escape, the HUD's
+/// buttons), each followed by a random short wait, so moves land in the middle of panel animations, camera
+/// flights and dialogue lines. It only taps and presses keys; it never calls the game.
+/// </summary>
+public sealed class StrayPlayer
+{
+    private readonly HeadlessHost host;
+    private readonly Random rng;
+    public readonly NewPlayer Follower;
+    public readonly List<string> Moves = new();
+
+    public StrayPlayer(HeadlessHost host, int seed)
+    {
+        this.host = host;
+        rng = new Random(seed);
+        Follower = new NewPlayer(host);
+    }
+
+    private Scene Scene => host.World.Scenes.ActiveScene;
+
+    /// <summary>Up to <paramref name="turns"/> mixed turns, half of them stray, until the goal holds.</summary>
+    public void Wander(Func<bool> goal, int turns)
+    {
+        for (var i = 0; i < turns && !goal(); i++)
+        {
+            if (rng.NextDouble() < 0.5)
+            {
+                Follower.Turn();
+            }
+            else
+            {
+                StrayMove();
+            }
+        }
+    }
+
+    /// <summary>One stray move, then 0 to 40 frames.</summary>
+    public void StrayMove()
+    {
+        switch (rng.Next(7))
+        {
+            case 0:
+                TapAt(new Vector2(rng.NextSingle() * 1080, rng.NextSingle() * 1920), "tap");
+                break;
+            case 1:
+                if (Pick(VisibleButtons()) is { } button)
+                {
+                    TapAt(button.Rect().CanvasCenter, "button " + button.Name);
+                }
+                break;
+            case 2:
+                var p = Pick(VisibleButtons())?.Rect().CanvasCenter ?? new Vector2(rng.NextSingle() * 1080, rng.NextSingle() * 1920);
+                TapAt(p, "double tap");
+                host.StepFrames(rng.Next(0, 3));
+                host.Tap(p);
+                break;
+            case 3:
+                if (Pick(VisibleNamed("Close")) is { } close)
+                {
+                    TapAt(close.Rect().CanvasCenter, "close " + close.Parent?.Name);
+                }
+                break;
+            case 4:
+                Moves.Add("escape @" + host.Clock.Time.ToString("0.0"));
+                host.PressKey(Engine.Input.Key.Escape);
+                break;
+            case 5:
+                if (Pick(HudButtons()) is { } hud)
+                {
+                    TapAt(hud.Rect().CanvasCenter, "hud " + hud.Name);
+                }
+                break;
+            default:
+                host.RunFor(rng.NextDouble() * 1.5);
+                break;
+        }
+        host.StepFrames(rng.Next(0, 41));
+    }
+
+    private void TapAt(Vector2 point, string what)
+    {
+        Moves.Add(what + " @" + host.Clock.Time.ToString("0.0"));
+        host.Tap(point);
+    }
+
+    private T? Pick<T>(List<T> from) where T : class => from.Count == 0 ? null : from[rng.Next(from.Count)];
+
+    private List<SceneObject> VisibleButtons()
+    {
+        var found = new List<SceneObject>();
+        foreach (var canvas in Canvases())
+        {
+            Walk(canvas, node =>
+            {
+                if (node.GetComponent<Button>() is { Interactable: true })
+                {
+                    found.Add(node);
+                }
+            });
+        }
+        return found;
+    }
+
+    private List<SceneObject> VisibleNamed(string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var canvas in Canvases())
+        {
+            Walk(canvas, node =>
+            {
+                if (node.Name == name)
+                {
+                    found.Add(node);
+                }
+            });
+        }
+        return found;
+    }
+
+    private List<SceneObject> HudButtons()
+    {
+        var found = new List<SceneObject>();
+        var canvas = Scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>();
+        if (canvas is null)
+        {
+            return found;
+        }
+        foreach (var layer in new[] { canvas.Layer(UiLayer.Hud), canvas.Layer(UiLayer.TopBar) })
+        {
+            Walk(layer, node =>
+            {
+                if (node.GetComponent<Button>() is not null)
+                {
+                    found.Add(node);
+                }
+            });
+        }
+        return found;
+    }
+
+    private IEnumerable<SceneObject> Canvases()
+    {
+        foreach (var root in Scene.Roots)
+        {
+            if (root.GetComponent<Canvas>() is not null)
+            {
+                yield return root;
+            }
+        }
+    }
+
+    private static void Walk(SceneObject node, Action<SceneObject> visit)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+        visit(node);
+        foreach (var child in node.Children)
+        {
+            Walk(child, visit);
+        }
+    }
+}
+
+/// <summary>
+/// Looks at every frame for a screen a player cannot get out of: a tutorial light whose button is gone, or a
+/// panel left open out of view.
+/// </summary>
+public sealed class StuckWatch : Component
+{
+    /// <summary>How long a panel may be on its way in before it must be in view.</summary>
+    public const double Settle = 2;
+
+    public string? Stuck;
+    private readonly Dictionary<UIPlanBase, double> openSince = new();
+
+    protected override void LateUpdate()
+    {
+        if (Stuck is not null)
+        {
+            return;
+        }
+        var now = Clock.Time;
+        if (GuideManagers.instance is { } masks)
+        {
+            var lit = masks.reusableMask is { ActiveInHierarchy: true } || masks.backgroundMask is { ActiveInHierarchy: true };
+            if (lit && masks.image is not { SceneObject.ActiveInHierarchy: true })
+            {
+                Stuck = "a tutorial light over " + (masks.image?.SceneObject.Path ?? "nothing") + ", which is not shown, at " + now.ToString("0.0");
+                return;
+            }
+        }
+        if (CameraManager.instance is not { } camera)
+        {
+            return;
+        }
+        foreach (var entry in camera.uI_Iteam_Infos)
+        {
+            var panel = entry.UI_Plan!;
+            if (!panel.SceneObject.ActiveSelf || panel.IsClosedOrClosing)
+            {
+                openSince.Remove(panel);
+                continue;
+            }
+            if (!openSince.TryGetValue(panel, out var since))
+            {
+                openSince[panel] = now;
+                continue;
+            }
+            if (now - since < Settle)
+            {
+                continue;
+            }
+            var content = (panel.UI ?? panel.Rect()).CanvasCenter;
+            if (content.X < 0 || content.X > 1080 || content.Y < 0 || content.Y > 1920)
+            {
+                Stuck = "the panel " + entry.name + " is open out of view at " + content + ", at " + now.ToString("0.0");
+                return;
+            }
+        }
+    }
+}
