@@ -60,6 +60,12 @@ public sealed class NewPlayer
             host.RunFor(1);
             return;
         }
+        if (RandomEventClose() is { } decline)
+        {
+            Do("decline event", () => host.TapNode(decline));
+            host.RunFor(1);
+            return;
+        }
         // A line still typing covers the yard too: wait for its next arrow.
         if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null
             || UI_Plan_NoviceGuidance.instance?.dialoguePanel is { ActiveInHierarchy: true })
@@ -212,6 +218,12 @@ public sealed class NewPlayer
         {
             return;
         }
+        if (panel.Side is { ActiveInHierarchy: true } && panel.SceneObject.FindDeep("ExpandTab") is { } expand)
+        {
+            Do("expansion tab", () => host.TapNode(expand));
+            host.RunFor(0.5);
+            return;
+        }
         var row = panel.uI_Iteam_ExpandSideline_Builds[(int)area];
         if (row.BuildBtn_Obj is { ActiveInHierarchy: true } build && Money >= BuildSystemStaticDatabase.GetInstance().GetConsume_Build(area))
         {
@@ -300,6 +312,12 @@ public sealed class NewPlayer
         var popup = Scene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_Plan_UnlockNewCar>(true);
         return popup?.ok_Btn is { } ok && ok.SceneObject.ActiveInHierarchy && ok.Interactable ? ok.SceneObject : null;
     }
+
+    /// <summary>The close button of a random event's popup that is up: the player declines its advertisement.</summary>
+    private static SceneObject? RandomEventClose() =>
+        RandomAnim.instance?.RandomEventPlan is { } popup && popup.SceneObject.ActiveInHierarchy && popup.CloseBtn is { } close && close.SceneObject.ActiveInHierarchy
+            ? close.SceneObject
+            : null;
 
     private SceneObject? ClaimPopupButton()
     {

@@ -40,8 +40,13 @@ public sealed class StrayInputTests(ITestOutputHelper output)
     {
         var count = int.Parse(Environment.GetEnvironmentVariable(SeedsVariable)!);
         var from = int.TryParse(Environment.GetEnvironmentVariable("STRAY_FROM"), out var f) ? f : 1;
+        // STRAY_LIST, when set, names the seeds to play again.
+        var seeds = Environment.GetEnvironmentVariable("STRAY_LIST") is { Length: > 0 } list
+            ? list.Split(',').Select(int.Parse).ToList()
+            : Enumerable.Range(from, count).ToList();
+        count = seeds.Count;
         int stuck = 0, errors = 0;
-        for (var seed = from; seed < from + count; seed++)
+        foreach (var seed in seeds)
         {
             var fault = Play(seed, out var log);
             if (fault is null)

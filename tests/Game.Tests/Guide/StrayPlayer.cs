@@ -176,11 +176,26 @@ public sealed class StrayPlayer
 /// </summary>
 public sealed class StuckWatch : Component
 {
-    /// <summary>How long a panel may be on its way in before it must be in view.</summary>
+    /// <summary>How long a panel may be out of view (on its way in) before it counts as lost.</summary>
     public const double Settle = 2;
 
     public string? Stuck;
-    private readonly Dictionary<UIPlanBase, double> openSince = new();
+    private readonly Dictionary<UIPlanBase, double> outSince = new();
+    private double? litSince;
+    private double? eventSince;
+
+    private bool Reaches(Image target)
+    {
+        var hit = UiSystem.Of(World).Raycast(target.Rect().CanvasCenter);
+        for (var node = hit?.SceneObject; node is not null; node = node.Parent)
+        {
+            if (node == target.SceneObject)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     protected override void LateUpdate()
     {
@@ -197,6 +212,27 @@ public sealed class StuckWatch : Component
                 Stuck = "a tutorial light over " + (masks.image?.SceneObject.Path ?? "nothing") + ", which is not shown, at " + now.ToString("0.0");
                 return;
             }
+            litSince = lit ? litSince ?? now : null;
+            // Once it has closed in, a tap in the hole must reach the lit button, not something over it.
+            if (lit && now - litSince > 0.5 && !Reaches(masks.image!))
+            {
+                Stuck = "a tutorial light over " + masks.image!.SceneObject.Path + ", which something covers, at " + now.ToString("0.0");
+                return;
+            }
+        }
+        // A popup whose only way out is an advertisement traps a player who declines.
+        if (RandomAnim.instance?.RandomEventPlan is { } popup && popup.SceneObject.ActiveInHierarchy && popup.CloseBtn is not { SceneObject.ActiveInHierarchy: true })
+        {
+            eventSince ??= now;
+            if (now - eventSince > Settle)
+            {
+                Stuck = "a random event's popup with no close button, at " + now.ToString("0.0");
+                return;
+            }
+        }
+        else
+        {
+            eventSince = null;
         }
         if (CameraManager.instance is not { } camera)
         {
@@ -205,24 +241,23 @@ public sealed class StuckWatch : Component
         foreach (var entry in camera.uI_Iteam_Infos)
         {
             var panel = entry.UI_Plan!;
-            if (!panel.SceneObject.ActiveSelf || panel.IsClosedOrClosing)
-            {
-                openSince.Remove(panel);
-                continue;
-            }
-            if (!openSince.TryGetValue(panel, out var since))
-            {
-                openSince[panel] = now;
-                continue;
-            }
-            if (now - since < Settle)
-            {
-                continue;
-            }
             var content = (panel.UI ?? panel.Rect()).CanvasCenter;
-            if (content.X < 0 || content.X > 1080 || content.Y < 0 || content.Y > 1920)
+            var inView = content.X >= 0 && content.X <= 1080 && content.Y >= 0 && content.Y <= 1920;
+            // A panel shut and opened again in one frame slides in anew: only one that stays out counts.
+            if (!panel.SceneObject.ActiveSelf || panel.IsClosedOrClosing || inView)
             {
-                Stuck = "the panel " + entry.name + " is open out of view at " + content + ", at " + now.ToString("0.0");
+                outSince.Remove(panel);
+                continue;
+            }
+            if (!outSince.TryGetValue(panel, out var since))
+            {
+                outSince[panel] = now;
+                continue;
+            }
+            if (now - since > Settle)
+            {
+                Stuck = "the panel " + entry.name + " is open out of view at " + content + " (its content at local " + (panel.UI?.LocalPosition.ToString() ?? "-")
+                    + ") since " + since.ToString("0.0") + ", at " + now.ToString("0.0");
                 return;
             }
         }
