@@ -687,7 +687,8 @@ public partial class MyGuideManagers
         {
             cam.curState = MyCameraState.Locking;
         }
-        Masks.MaskAndBlackBackground(任务按钮, () =>
+        // A panel that opens after the light (at the end of a camera flight begun before) takes it off until shut.
+        MaskHudWhenReachable(任务按钮, () =>
         {
             if (Cam is { } c)
             {

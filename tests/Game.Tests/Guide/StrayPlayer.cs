@@ -216,7 +216,8 @@ public sealed class StuckWatch : Component
             // Once it has closed in, a tap in the hole must reach the lit button, not something over it.
             if (lit && now - litSince > 0.5 && !Reaches(masks.image!))
             {
-                Stuck = "a tutorial light over " + masks.image!.SceneObject.Path + ", which something covers, at " + now.ToString("0.0");
+                var over = UiSystem.Of(World).Raycast(masks.image!.Rect().CanvasCenter)?.SceneObject.Path ?? "nothing";
+                Stuck = "a tutorial light over " + masks.image!.SceneObject.Path + ", which " + over + " covers, at " + now.ToString("0.0");
                 return;
             }
         }
