@@ -72,6 +72,29 @@ public class GuideManagers : SingleCase_Scene<GuideManagers>
         reusableHook = hook;
     }
 
+    /// <summary>
+    /// Takes the reusable spotlight off its target before it was clicked: hidden, and its handler off the target,
+    /// so a later click on that target runs nothing of it.
+    /// </summary>
+    public void WithdrawMask()
+    {
+        reusableHook?.Detach();
+        reusableHook = null;
+        CloseMask();
+    }
+
+    /// <summary>Takes the dark spotlight off its target before it was clicked, as <see cref="WithdrawMask"/> does the reusable one.</summary>
+    public void WithdrawBackground()
+    {
+        backgroundHook?.Detach();
+        backgroundHook = null;
+        if (SceneObject.Exists(backgroundMask))
+        {
+            backgroundMask!.Destroy();
+        }
+        backgroundMask = null;
+    }
+
     /// <summary>Hides the reusable spotlight.</summary>
     public void CloseMask()
     {

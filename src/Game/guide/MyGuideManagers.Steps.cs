@@ -34,6 +34,8 @@ public partial class MyGuideManagers
             me.Walk = false;
         }
         SetUI(收车, false);
+        // The rest of the bottom bar goes with the HUD: only the buying control comes back during the stage.
+        SetAll(bottomButtons, false);
         SetAll(加号, false);
         agentObject?.SetActive(false);
         SetAll(OnJD3C, false);
@@ -145,6 +147,7 @@ public partial class MyGuideManagers
         {
             Resume();
             SetUI(收购点箭头, false);
+            NoteHaggledCar();
         };
         Pause();
     }
@@ -153,8 +156,7 @@ public partial class MyGuideManagers
     {
         Pause();
         ShowDialogue("砍价会帮我们赚取更多的利润，有时还能捡到大便宜！");
-        // The car of the open haggle is the one on the buy point in the normal flow; the panel's is the sure one.
-        Vehcile = SellCarPanel?.vehice_?.SceneObject ?? NavigationManager.GetInstance().BuyPoint.HaveObj;
+        NoteHaggledCar();
         if (Vehcile is null)
         {
             Log.Error("指引: 收购点上没有车");
@@ -163,17 +165,98 @@ public partial class MyGuideManagers
 
     public void BZ10()
     {
+        // A buy tapped before the haggle's light came leaves nothing to haggle over.
+        if (FirstCarBought)
+        {
+            return;
+        }
         Pause();
-        Mask(砍价图片_HaggleBtn);
+        HaggleLight(砍价图片_HaggleBtn);
     }
 
     public void BZ11() => BZ10();
 
     public void BZ12()
     {
+        if (FirstCarBought)
+        {
+            return;
+        }
         Pause();
-        Mask(砍价购买按钮_BuyBtn);
+        HaggleLight(砍价购买按钮_BuyBtn);
     }
+
+    private void HaggleLight(Image? button) => MaskInPanel(SellCarPanel, button, null, default, () =>
+    {
+        if (FirstCarBought)
+        {
+            Resume();
+            return;
+        }
+        OfferBooth(() => HaggleLight(button));
+    });
+
+    /// <summary>
+    /// The way back into a haggle that was shut without a purchase: the seller drove off, so another is called,
+    /// buying stays held, and the arrow points at the booth again; the booth's tap (or the HUD's buying button)
+    /// opens the haggle, and <paramref name="then"/> runs.
+    /// </summary>
+    private void OfferBooth(Action then)
+    {
+        if (SceneObject.Exists(AcquisitionSystem.instance))
+        {
+            AcquisitionSystem.instance!.CurStaet.Value = AcquisitionState.StopAcquisition;
+        }
+        offeringBooth = true;
+        KeepASellerComing();
+        SetUI(收购点箭头, true);
+        CanClickObj(UI_SellCar.Key);
+        CameraManager.OnOpenPanel = () =>
+        {
+            offeringBooth = false;
+            SetUI(收购点箭头, false);
+            NoteHaggledCar();
+            then();
+        };
+    }
+
+    private bool offeringBooth;
+    private long sellerCheckFrame;
+
+    /// <summary>While the booth is offered again, a seller is always at it or on the way (the road may have been blocked when asked).</summary>
+    private void KeepASellerComing()
+    {
+        if (!offeringBooth || !SceneObject.Exists(VehicleManager_.instance) || !SceneObject.Exists(AcquisitionSystem.instance))
+        {
+            return;
+        }
+        if (World.Clock.FrameCount - sellerCheckFrame < 30 && sellerCheckFrame != 0)
+        {
+            return;
+        }
+        sellerCheckFrame = World.Clock.FrameCount;
+        var cars = VehicleManager_.instance!;
+        if (AcquisitionSystem.instance!.Vehice_ is not null || !cars.CanCreateVehicle())
+        {
+            return;
+        }
+        foreach (var car in cars.CarsOut())
+        {
+            if (car.curState is VehicleState.Init or VehicleState.Queuing or VehicleState.AcquisitionInProgress or VehicleState.ManualAcquisitionInProgress)
+            {
+                return;
+            }
+        }
+        cars.CreateVehicle();
+    }
+
+    /// <summary>The car of the open haggle is the first car; the buy point's is the fallback.</summary>
+    private void NoteHaggledCar() =>
+        Vehcile = SellCarPanel?.vehice_?.SceneObject ?? Vehcile ?? NavigationManager.GetInstance().BuyPoint.HaveObj;
+
+    /// <summary>The first car was bought: it drives to, or stands on, its sales space.</summary>
+    private bool FirstCarBought => Vehcile?.GetComponent<Vehice_>() is { IsActive: true } car
+        && car.curState is VehicleState.EnterTheSalesArea or VehicleState.OnSale;
 
     public void BZ13()
     {
@@ -209,13 +292,25 @@ public partial class MyGuideManagers
         {
             cam.CameraPosition = eye.Transform.Position;
         }
-        Mask(车位升级按钮, () =>
-        {
-            Cam?.CloseAllPlan();
-            SetUI(销售, true);
-        });
         Pause();
+        AreaLight();
     }
+
+    private void AreaLight() => MaskInPanel(PanelOf(车位升级按钮), 车位升级按钮, () =>
+    {
+        Cam?.CloseAllPlan();
+        SetUI(销售, true);
+    }, default, () =>
+    {
+        // Shut before the hire: the arrow shows the way back into the area's panel.
+        SetUI(车位箭头, true);
+        CanClickObj(YardLayoutValidator.FirstAreaKey);
+        CameraManager.OnOpenPanel = () =>
+        {
+            SetUI(车位箭头, false);
+            AreaLight();
+        };
+    });
 
     /// <summary>The first customer walks straight to the first car and waits for the new salesperson.</summary>
     public void BZ17()
@@ -343,13 +438,15 @@ public partial class MyGuideManagers
         }
         panel.Show();
         GYXS.OnClick = static () => { };
-        timelinePlayer.WaitingFor = "click " + panel.SceneObject.Name;
-        // The spotlight is laid once the panel has come to rest, so the hole sits on the button.
-        World.Timers.After(HirePanelSettle, () => Mask(panel.btn, () => panel.CloseBtnOnClick(), ButtonHandOffset), host: SceneObject);
+        HireLight(panel);
     }
 
-    /// <summary>Longer than the hire panel's opening animation.</summary>
-    public const float HirePanelSettle = 0.45f;
+    // Shut before the hire (its button closes it itself), the panel is put up again.
+    private void HireLight(GYXS panel) => MaskInPanel(panel, panel.btn, () => panel.CloseBtnOnClick(), ButtonHandOffset, () =>
+    {
+        panel.Show();
+        HireLight(panel);
+    });
 
     public void BZ22__1()
     {
@@ -393,6 +490,7 @@ public partial class MyGuideManagers
         SideObject?.SetActive(true);
         SetUI(MainUI, true);
         SetUI(MainUI, false);
+        SetAll(bottomButtons, true);
         CreateAVehicle();
     }
 
@@ -434,8 +532,20 @@ public partial class MyGuideManagers
     public void BZ30()
     {
         Pause();
-        Mask(知名度升级按钮, Resume, ButtonHandOffset);
+        PublicityLight(知名度升级按钮);
     }
+
+    // Shut before the upgrade: the arrow is back on the billboard, whose tap opens the panel again.
+    private void PublicityLight(Image? button) => MaskInPanel(PanelOf(button), button, null, ButtonHandOffset, () =>
+    {
+        SetUI(广告牌箭头, true);
+        CanClickObj(UI_Plan_Propaganda_New.Key);
+        CameraManager.OnOpenPanel = () =>
+        {
+            SetUI(广告牌箭头, false);
+            PublicityLight(button);
+        };
+    });
 
     public void BZ31()
     {
@@ -446,7 +556,7 @@ public partial class MyGuideManagers
     public void BZ32()
     {
         Pause();
-        Mask(影响力升级按钮, Resume, ButtonHandOffset);
+        PublicityLight(影响力升级按钮);
     }
 
     public void BZ33()
@@ -576,7 +686,8 @@ public partial class MyGuideManagers
         {
             cam.curState = MyCameraState.Locking;
         }
-        Masks.MaskAndBlackBackground(任务按钮, () =>
+        // A panel that opens after the light (at the end of a camera flight begun before) takes it off until shut.
+        MaskHudWhenReachable(任务按钮, () =>
         {
             if (Cam is { } c)
             {
@@ -611,7 +722,7 @@ public partial class MyGuideManagers
             return;
         }
         timelinePlayer.WaitingFor = "click " + JiaSuBtn.SceneObject.Name;
-        Masks.MaskAndBlackBackground(JiaSuBtn, () =>
+        MaskHudWhenReachable(JiaSuBtn, () =>
         {
             Resume();
             JD6 = true;
@@ -632,6 +743,8 @@ public partial class MyGuideManagers
     // ---- Helpers ------------------------------------------------------------------------------
 
     private static SceneObject? SideObject => SceneObject.Exists(SideHustleSystem.instance) ? SideHustleSystem.instance!.SceneObject : null;
+
+    private static UIPlanBase? PanelOf(Image? image) => image?.GetComponentInParent<UIPlanBase>();
 
     private static UI_SellCar? SellCarPanel => Cam?.GetPlan(UI_SellCar.Key) as UI_SellCar;
 }

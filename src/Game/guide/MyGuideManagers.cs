@@ -141,6 +141,9 @@ public partial class MyGuideManagers : SingleCase_Scene<MyGuideManagers>
     public SceneObject? randomAnimObject;
     public SceneObject? vipObject;
 
+    /// <summary>The bottom bar's buttons other than the buying control: hidden with the HUD for the introduction.</summary>
+    public List<SceneObject> bottomButtons = new();
+
     /// <summary>The club's count of unlocked modified cars, when the club is in the scene.</summary>
     public BindableProperty<int>? unlockNum;
 
@@ -268,7 +271,13 @@ public partial class MyGuideManagers : SingleCase_Scene<MyGuideManagers>
         }
     }
 
-    protected override void Update() => timelinePlayer.Tick(Clock.DeltaTime);
+    protected override void Update()
+    {
+        timelinePlayer.Tick(Clock.DeltaTime);
+        WatchPanelLight();
+        WatchHudLight();
+        KeepASellerComing();
+    }
 
     protected override void OnDestroy()
     {

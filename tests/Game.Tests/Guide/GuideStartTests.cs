@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Tests.Panels;
 using ZorvFrameWork;
 
@@ -144,12 +145,33 @@ public sealed class GuideStartTests : IDisposable
         var player = new TutorialPlayer(kit.Host);
         player.PlayUntil(() => MyGuideManagers.JD6, 60, "the speed-up button");
         kit.Host.RunUntil(() => Guide.CurrentStage is null, 5, "the end of the speed-up stage");
-        kit.Host.StepFrames(2);
-
-        Assert.True(IsTaskSpotlight());
+        // Laid once the button has been still and reachable for a few frames.
+        kit.Host.RunUntil(IsTaskSpotlight, 0.5, "the task button's light");
         Assert.False(MyGuideManagers.JD5);
         player.PlayUntil(() => MyGuideManagers.JD5, 10, "a tap on the task button");
         Assert.False(IsTaskSpotlight());
+    }
+
+    [Fact]
+    public void A_panel_opening_over_the_task_buttons_light_takes_it_off_until_the_panel_is_shut()
+    {
+        Start([1, 2, 6], 0);
+        kit!.Host.RunFor(1);
+        RecorderDataBase.GetInstance().GetBindableProperty(TaskType.收购).Value += 1;
+        kit.Host.RunFor(0.5);
+        UI_SellCar.TaskGuideBegins?.Invoke();
+        kit.Host.RunUntil(IsTaskSpotlight, 0.5, "the task button's light");
+
+        // A camera flight begun before the light ends by opening its panel over the button.
+        var agent = CameraManager.instance!.GetPlan(UI_Plan_Acquisition_New.Key)!;
+        agent.SceneObject.SetActive(true);
+        kit.Host.RunFor(0.5);
+        Assert.False(GuideManagers.instance!.backgroundMask is { ActiveInHierarchy: true });
+
+        kit.Host.TapNode(agent.SceneObject.FindDeep("Close")!);
+        kit.Host.RunFor(1);
+        Assert.True(IsTaskSpotlight());
+        new TutorialPlayer(kit.Host).PlayUntil(() => MyGuideManagers.JD5, 10, "a tap on the task button");
     }
 
     // The dark spotlight on screen is aimed at the task's claim button.

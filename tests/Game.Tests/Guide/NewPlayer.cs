@@ -60,6 +60,12 @@ public sealed class NewPlayer
             host.RunFor(1);
             return;
         }
+        if (RandomEventClose() is { } decline)
+        {
+            Do("decline event", () => host.TapNode(decline));
+            host.RunFor(1);
+            return;
+        }
         // A line still typing covers the yard too: wait for its next arrow.
         if (MyGuideManagers.instance is { Busy: true } || Guide.SpotlightHole() is not null || Guide.NextButton() is not null
             || UI_Plan_NoviceGuidance.instance?.dialoguePanel is { ActiveInHierarchy: true })
@@ -197,6 +203,13 @@ public sealed class NewPlayer
             host.RunFor(1);
             return;
         }
+        // The seller walked off after a haggle that failed: only the way out is left.
+        if (panel.FailedBtn is { Interactable: true } leave && leave.SceneObject.ActiveInHierarchy)
+        {
+            Do("seller gone", () => host.TapNode(leave.SceneObject));
+            host.RunFor(1);
+            return;
+        }
         host.RunFor(1);
     }
 
@@ -247,6 +260,12 @@ public sealed class NewPlayer
         }
         if (OpenedFromHud(panel, "BottomMenu/Content/Expansion"))
         {
+            return;
+        }
+        if (panel.Side is { ActiveInHierarchy: true } && panel.SceneObject.FindDeep("ExpandTab") is { } expand)
+        {
+            Do("expansion tab", () => host.TapNode(expand));
+            host.RunFor(0.5);
             return;
         }
         var row = panel.uI_Iteam_ExpandSideline_Builds[(int)area];
@@ -337,6 +356,12 @@ public sealed class NewPlayer
         var popup = Scene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_Plan_UnlockNewCar>(true);
         return popup?.ok_Btn is { } ok && ok.SceneObject.ActiveInHierarchy && ok.Interactable ? ok.SceneObject : null;
     }
+
+    /// <summary>The close button of a random event's popup that is up: the player declines its advertisement.</summary>
+    private static SceneObject? RandomEventClose() =>
+        RandomAnim.instance?.RandomEventPlan is { } popup && popup.SceneObject.ActiveInHierarchy && popup.CloseBtn is { } close && close.SceneObject.ActiveInHierarchy
+            ? close.SceneObject
+            : null;
 
     private SceneObject? ClaimPopupButton()
     {

@@ -22,6 +22,7 @@ public sealed class TutorialPlayer
     {
         if (SpotlightHole() is { } hole)
         {
+            idleSince = null;
             // A hole still shrinking onto its button keeps its centre: the button is under it already.
             host.Tap(hole);
             Actions.Add("spotlight");
@@ -30,6 +31,7 @@ public sealed class TutorialPlayer
         }
         if (NextButton() is { } next)
         {
+            idleSince = null;
             host.TapNode(next);
             Actions.Add("next");
             host.StepFrames(2);
@@ -40,10 +42,53 @@ public sealed class TutorialPlayer
             host.Tap(tap);
             Actions.Add("arrow");
             host.StepFrames(2);
+            idleSince = null;
+            return true;
+        }
+        // Nothing lit for a while and a panel in the way: a player shuts it and looks again.
+        idleSince ??= host.Clock.Time;
+        if (host.Clock.Time - idleSince > IdleBeforeClosing && OpenPanelClose() is { } close)
+        {
+            host.TapNode(close);
+            Actions.Add("close");
+            host.StepFrames(2);
+            idleSince = null;
             return true;
         }
         host.StepFrames(3);
         return false;
+    }
+
+    /// <summary>How long the player waits, with nothing lit, before shutting a panel that is open.</summary>
+    public const double IdleBeforeClosing = 1.5;
+
+    private double? idleSince;
+
+    /// <summary>The close button of an open panel or popup, when one shows.</summary>
+    public SceneObject? OpenPanelClose()
+    {
+        var canvas = Scene.FindRoot(HudLayout.CanvasName);
+        if (canvas is null)
+        {
+            return null;
+        }
+        var panels = new List<UIPlanBase>();
+        canvas.GetComponentsInChildren(panels);
+        foreach (var panel in panels)
+        {
+            if (panel.IsClosedOrClosing)
+            {
+                continue;
+            }
+            foreach (var name in new[] { "Close", "CloseBtn" })
+            {
+                if (panel.SceneObject.FindDeep(name) is { ActiveInHierarchy: true } close)
+                {
+                    return close;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>Acts until the condition holds; fails with what it last did when game time runs out.</summary>

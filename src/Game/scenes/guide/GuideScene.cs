@@ -20,6 +20,16 @@ public static class GuideScene
         manager.TopUI = canvas.Layer(UiLayer.TopBar);
         manager.MainUI = hud.Find("UI_Main");
         manager.收车 = hud.Find("BottomMenu/Content/ManualAcquisition");
+        if (manager.收车?.Parent is { } bar)
+        {
+            foreach (var button in bar.Children)
+            {
+                if (button != manager.收车)
+                {
+                    manager.bottomButtons.Add(button);
+                }
+            }
+        }
         manager.任务按钮 = hud.Find(TasksScene.RootName)?.GetComponent<UI_Plan_GameTasks>()?.receiveButton?.TargetGraphic as Image;
         manager.JiaSuBtn = hud.GetComponentInChildren<Accelerate>(true)?.icon;
         manager.雇佣销售界面 = canvas.SceneObject.GetComponentInChildren<GYXS>(true);

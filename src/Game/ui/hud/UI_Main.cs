@@ -123,9 +123,19 @@ public class UI_Main : Component
 
     public void Show_Plane_Achievement() => OpenFromHud("成就");
 
-    /// <summary>Opens the haggle panel, then flies the camera to the acquisition agent without closing panels.</summary>
+    /// <summary>
+    /// Opens the haggle panel, then flies the camera to the acquisition agent without closing panels. While the
+    /// tutorial appoints what may open, the button is one more way to the booth: it opens the haggle only when
+    /// the booth is the appointed tap, and then moves the tutorial on as that tap does; the tutorial's own
+    /// camera stays where the stage put it.
+    /// </summary>
     public void Show_Plan_ManualAcquisition()
     {
+        if (CameraManager.NoviceGuidanceAppoint)
+        {
+            OpenAppointedBooth();
+            return;
+        }
         if (!OpenFromHud("手动购买"))
         {
             return;
@@ -146,6 +156,27 @@ public class UI_Main : Component
         r.Y = 0;
         var point = agent.Transform.Position + offset.Z * f + offset.X * r;
         new Command_CameraFocusing(point, false, MyCameraState.Free, 0.02f, static () => { }, static () => { }).Execute();
+    }
+
+    private void OpenAppointedBooth()
+    {
+        if (CameraManager.AppointName != UI_SellCar.Key)
+        {
+            AudioManager.PlaySound(ClickCue);
+            return;
+        }
+        if (!OpenFromHud(UI_SellCar.Key))
+        {
+            return;
+        }
+        if (button_manualAcquisition is not null)
+        {
+            TOOL.OnClick_Anim_1(button_manualAcquisition.SceneObject);
+        }
+        CameraManager.AppointName = null;
+        var opened = CameraManager.OnOpenPanel;
+        CameraManager.OnOpenPanel = null;
+        opened?.Invoke();
     }
 
     /// <summary>The VIP button asks only the registry's own test, not the panel's.</summary>
