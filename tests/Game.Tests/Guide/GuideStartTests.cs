@@ -156,7 +156,11 @@ public sealed class GuideStartTests : IDisposable
     public void A_panel_opening_over_the_task_buttons_light_takes_it_off_until_the_panel_is_shut()
     {
         Start([1, 2, 6], 0);
-        kit!.Host.RunFor(1);
+        kit!.Host.RunFor(1.5);
+        // This save opens with its offline earnings on screen; the light waits until nothing is open, so that
+        // popup is shut first.
+        CameraManager.instance!.CloseAllPlan();
+        kit.Host.RunFor(0.5);
         RecorderDataBase.GetInstance().GetBindableProperty(TaskType.收购).Value += 1;
         kit.Host.RunFor(0.5);
         UI_SellCar.TaskGuideBegins?.Invoke();

@@ -24,6 +24,8 @@ public sealed class HudTapAfterTheIntroductionTests : IDisposable
         var at = expansion.Rect().CanvasCenter;
 
         kit.Host.TapNode(guide.btn!.SceneObject);
+        // The bottom bar left with the HUD for the introduction and is back once its last step has run.
+        kit.Host.RunUntil(() => expansion.ActiveInHierarchy, 1, "the bottom bar back");
         kit.Host.Tap(at);
         kit.Host.RunFor(1);
         var panel = CameraManager.instance!.GetPlan(UI_Plan_ExpansionAndSideline_New.Key)!;
