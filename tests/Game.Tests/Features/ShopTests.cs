@@ -10,19 +10,6 @@ namespace Game.Tests.Features;
 public sealed class ShopRuleTests
 {
     [Theory]
-    [InlineData("2026-03-10 08:00", "2026-03-10 23:59", false)] // same day
-    [InlineData("2026-03-10 23:59", "2026-03-11 00:00", true)] // the next day at midnight
-    [InlineData("2026-01-31 12:00", "2026-02-01 00:00", true)] // month change
-    [InlineData("2025-12-31 23:59", "2026-01-01 00:00", true)] // year change
-    [InlineData("2026-05-10 12:00", "2026-04-20 12:00", false)] // clock set back a month to a later day of the month
-    [InlineData("2026-05-10 12:00", "2025-06-20 12:00", false)] // clock set back a year to a later month
-    [InlineData("2022-01-01 00:00", "2026-01-01 09:00", true)] // never taken
-    public void An_every_day_item_opens_only_on_a_later_calendar_day(string last, string now, bool open) =>
-        Assert.Equal(open, UI_Item_ShopItem.IsNewDay(Parse(last), Parse(now)));
-
-    private static DateTime Parse(string s) => DateTime.Parse(s, CultureInfo.InvariantCulture);
-
-    [Theory]
     [InlineData(50, 300000, "50钻石>>30.0万钞票")]
     [InlineData(200, 1500000, "200钻石>>150.0万钞票")]
     public void The_offer_reads_diamonds_then_money(double diamonds, double money, string text) =>

@@ -5,25 +5,9 @@ using Game.Tests.Panels;
 
 namespace Game.Tests.Features;
 
-/// <summary>The new-day rule of the sign-in: year, month or day of the month smaller than today's, each test alone enough.</summary>
+/// <summary>The sign-in's rules that need no scene: reward kinds and the countdown.</summary>
 public sealed class SignInDayRuleTests
 {
-    [Theory]
-    [InlineData("2026-03-10 08:00", "2026-03-10 23:59", false)] // same day
-    [InlineData("2026-03-10 23:59", "2026-03-11 00:00", true)] // next day at midnight
-    [InlineData("2026-01-31 12:00", "2026-02-01 00:00", true)] // month change
-    [InlineData("2025-12-31 23:59", "2026-01-01 00:00", true)] // year change
-    [InlineData("2026-05-10 12:00", "2026-04-20 12:00", true)] // clock set back a month to a later day
-    [InlineData("2026-05-10 12:00", "2026-05-05 12:00", false)] // clock set back within the month
-    [InlineData("2026-05-10 12:00", "2025-05-05 12:00", false)] // clock set back a year to an earlier day
-    [InlineData("2022-01-01 00:00", "2026-01-01 09:00", true)] // the first-run record
-    public void A_claim_opens_when_the_year_month_or_day_is_smaller(string last, string now, bool open)
-    {
-        var l = DateTime.Parse(last, CultureInfo.InvariantCulture);
-        var n = new DateTimeOffset(DateTime.Parse(now, CultureInfo.InvariantCulture), TimeSpan.FromHours(8));
-        Assert.Equal(open, DailyRewardDynamicDatabase.IsNewDay(l, n));
-    }
-
     [Theory]
     [InlineData("Money", RewardType.Money)]
     [InlineData("1", RewardType.Money)]

@@ -222,10 +222,10 @@ public sealed class HudOpeningTests : IDisposable
 
     [Theory]
     [InlineData("2022-12-31", "2023-01-01", true)]
-    [InlineData("2023-03-05", "2023-02-10", true)]
+    [InlineData("2023-03-05", "2023-02-10", false)] // a clock set back across a month reopens nothing
     [InlineData("2023-02-10", "2023-02-10", false)]
     [InlineData("2023-02-10", "2023-01-05", false)]
-    public void The_sign_in_badge_shows_claimable_by_three_separate_date_tests(string last, string today, bool claimable)
+    public void The_sign_in_badge_shows_claimable_on_a_later_calendar_date(string last, string today, bool claimable)
     {
         UI_Main.LastSignIn = () => DateTime.Parse(last, System.Globalization.CultureInfo.InvariantCulture);
         kit.Economy.Wall.Now = new DateTimeOffset(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture).AddHours(12), TimeSpan.FromHours(8));

@@ -38,16 +38,6 @@ public sealed class SpinRuleTests
         }, counts);
     }
 
-    [Theory]
-    [InlineData("2026-03-10 08:00", "2026-03-10 23:59", false)] // same day
-    [InlineData("2026-03-10 23:59", "2026-03-11 00:00", true)] // just after midnight
-    [InlineData("2026-01-31 12:00", "2026-02-01 00:01", true)] // next month
-    [InlineData("2025-12-31 12:00", "2026-01-01 00:01", true)] // next year
-    [InlineData("2026-05-10 12:00", "2026-04-20 12:00", false)] // clock set back a month to a later day
-    [InlineData("2026-05-10 12:00", "2025-06-20 12:00", false)] // clock set back a year to a later month
-    public void The_free_spin_comes_back_on_a_later_calendar_day_only(string last, string now, bool free) =>
-        Assert.Equal(free, SpinPanel.IsNewDay(Parse(last), Parse(now)));
-
     private static DateTime Parse(string s) => DateTime.Parse(s, CultureInfo.InvariantCulture);
 }
 

@@ -31,7 +31,7 @@ public sealed class VipCalendarTests : IDisposable
     [InlineData("2026-03-12 23:59", 1)]
     [InlineData("2026-03-13 00:00", 0)] // ends at midnight before the fourth day
     [InlineData("2026-04-01 08:00", -19)]
-    [InlineData("2026-03-01 08:00", 3)] // a clock set back before the start adds no days
+    [InlineData("2026-03-01 08:00", 3)] // a clock set back before the start moves the start back: never more days
     [InlineData("2025-12-31 08:00", 3)]
     public void A_three_day_subscription_taken_late_runs_by_the_calendar(string now, int remaining)
     {
@@ -76,7 +76,7 @@ public sealed class VipCalendarTests : IDisposable
     }
 
     [Fact]
-    public void Set_back_and_forward_again_the_clock_never_opens_a_second_claim_of_the_same_day()
+    public void A_clock_set_back_opens_no_claim_and_the_start_moves_back_with_it()
     {
         At("2026-03-10 09:00");
         VIPManager.SubscribeToVIP(3);
@@ -85,10 +85,12 @@ public sealed class VipCalendarTests : IDisposable
         At("2026-02-20 09:00");
         Assert.True(VIPManager.ISVip());
         Assert.False(VIPManager.CanClaimToday());
-        At("2026-03-10 22:00");
-        Assert.False(VIPManager.CanClaimToday());
-        At("2026-03-11 00:01");
-        Assert.True(VIPManager.CanClaimToday());
+        At("2026-02-20 23:59");
+        Assert.False(VIPManager.DailyClaimOpen());
+        At("2026-02-22 09:00");
+        Assert.Equal(1, VIPManager.GetTimeRemaining());
+        At("2026-03-10 09:00");
+        Assert.False(VIPManager.ISVip());
     }
 
     [Theory]

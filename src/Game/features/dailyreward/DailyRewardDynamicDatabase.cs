@@ -40,7 +40,7 @@ public class DailyRewardDynamicDatabase : DynamicDatabase<DailyRewardDynamicData
         sale.Value = data.sale;
         CommandSeams.SignIn = this;
         AttributeSuperimposerSystem.DailySale = static () => GetInstance().sale.Value;
-        UI_Main.LastSignIn = static () => GetInstance().lastTime.Value;
+        UI_Main.LastSignIn = static () => GetInstance().LastClaim(Engine.Scenes.World.Current!.WallClock.Now.DateTime);
     }
 
     public override void Save()
@@ -53,9 +53,9 @@ public class DailyRewardDynamicDatabase : DynamicDatabase<DailyRewardDynamicData
 
     public void SetCurIndex(int index) => curIndex.Value = index;
 
-    /// <summary>
-    /// A new day for a claim made at <paramref name="last"/>: its year, month or day of the month is smaller than
-    /// now's (three separate tests, so a clock set back can reopen the claim).
-    /// </summary>
-    public static bool IsNewDay(DateTime last, DateTimeOffset now) => last.Year < now.Year || last.Month < now.Month || last.Day < now.Day;
+    /// <summary>The last claim as today's claim judges it: a date after today (a clock that ran ahead) reads as now.</summary>
+    public DateTime LastClaim(DateTime now) => DailyDate.NotAfterToday(lastTime.Value, now, at => lastTime.Value = at);
+
+    /// <summary>Today's claim is open: the last claim lies on an earlier calendar date.</summary>
+    public bool CanClaim(DateTime now) => DailyDate.IsNewDay(LastClaim(now), now);
 }

@@ -52,8 +52,7 @@ public class UI_Plan_DailyReward : UIPlanBase
     /// <summary>Every opening shows today's state at once, not only from the countdown's next tick.</summary>
     public override void OnOpened() => RefreshAction?.Invoke();
 
-    /// <summary>Today's claim is open: the last claim's year, month or day is smaller than now's.</summary>
-    public bool CanSingin() => DailyRewardDynamicDatabase.IsNewDay(Store.lastTime.Value, World.WallClock.Now);
+    public bool CanSingin() => Store.CanClaim(World.WallClock.Now.DateTime);
 
     public void UpdateTimeShowUI()
     {

@@ -53,7 +53,10 @@ public class EscShopItemInfo
 
     public string LastTimeKey => ID + "LastTime";
 
-    /// <summary>When the item was last taken; missing, empty or unreadable reads as never (1 January 2022).</summary>
+    /// <summary>
+    /// When the item was last taken; missing, empty or unreadable reads as never (1 January 2022), a date after
+    /// today as now.
+    /// </summary>
     public DateTime GetLastTime()
     {
         var text = MySave.GetInstance().GetString(LastTimeKey);
@@ -61,18 +64,24 @@ public class EscShopItemInfo
         {
             return NeverTaken;
         }
+        DateTime stored;
         try
         {
-            return Newtonsoft.Json.JsonConvert.DeserializeObject<DateTime>(text);
+            stored = Newtonsoft.Json.JsonConvert.DeserializeObject<DateTime>(text);
         }
         catch (Newtonsoft.Json.JsonException)
         {
             return NeverTaken;
         }
+        return DailyDate.NotAfterToday(stored, Now, Record);
     }
 
+    private static DateTime Now => Engine.Scenes.World.Current!.WallClock.Now.DateTime;
+
     /// <summary>Stores the local time of now as the last time taken.</summary>
-    public void RecordTime() => MySave.GetInstance().SetString(LastTimeKey, Newtonsoft.Json.JsonConvert.SerializeObject(Engine.Scenes.World.Current!.WallClock.Now.DateTime));
+    public void RecordTime() => Record(Now);
+
+    private void Record(DateTime at) => MySave.GetInstance().SetString(LastTimeKey, Newtonsoft.Json.JsonConvert.SerializeObject(at));
 }
 
 /// <summary>The packaged shop table: one item per row, in file order.</summary>

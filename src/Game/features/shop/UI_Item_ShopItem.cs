@@ -234,9 +234,7 @@ public class UI_Item_ShopItem : Component
     }
 
     /// <summary>A later calendar day than the one taken on. A clock set back to before it is not a new day, so nothing is granted twice.</summary>
-    public bool NextDay(DateTime lastTime) => IsNewDay(lastTime, World.WallClock.Now.DateTime);
-
-    public static bool IsNewDay(DateTime lastTime, DateTime now) => now.Date > lastTime.Date;
+    public bool NextDay(DateTime lastTime) => DailyDate.IsNewDay(lastTime, World.WallClock.Now.DateTime);
 
     /// <summary>Whether <paramref name="item"/> can be taken now (an every-day item once per calendar day).</summary>
     public bool Available(EscShopItemInfo item) => item.resetType != ResetType.EveryDay || NextDay(item.GetLastTime());

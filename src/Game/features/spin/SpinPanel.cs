@@ -115,21 +115,21 @@ public class SpinPanel : Component
 
     /// <summary>Today's free spin is there: the last free spin was on an earlier calendar day. A clock set back to
     /// before that day gives none, so no day is paid twice.</summary>
-    public bool GetIsFree() => IsNewDay(LastFreeSpin(), World.WallClock.Now.DateTime);
+    public bool GetIsFree() => DailyDate.IsNewDay(LastFreeSpin(), World.WallClock.Now.DateTime);
 
-    public static bool IsNewDay(DateTime last, DateTime now) => now.Date > last.Date;
-
-    /// <summary>The stored date of the last free spin; missing or unreadable reads as never.</summary>
+    /// <summary>The stored date of the last free spin; missing or unreadable reads as never, a date after today as now.</summary>
     public static DateTime LastFreeSpin()
     {
+        DateTime stored;
         try
         {
-            return freeEntry.Value;
+            stored = freeEntry.Value;
         }
         catch (Exception e) when (e is Newtonsoft.Json.JsonException or FormatException)
         {
             return NeverSpun;
         }
+        return DailyDate.NotAfterToday(stored, World.Current!.WallClock.Now.DateTime, RecordFreeSpin);
     }
 
     public static void RecordFreeSpin(DateTime now) => MySave.GetInstance().Set(FreeKey, now);

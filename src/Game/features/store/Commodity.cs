@@ -45,9 +45,14 @@ public class Commodity
     /// </summary>
     public int Count()
     {
-        commodityInfo = Store.GetCommodityInfo(ID);
+        var info = commodityInfo = Store.GetCommodityInfo(ID);
         var now = Now();
-        if (now.Date <= commodityInfo.lastTime.Date)
+        DailyDate.NotAfterToday(info.lastTime, now, at =>
+        {
+            info.lastTime = at;
+            Store.SaveCommodityInfo(ID, info);
+        });
+        if (!DailyDate.IsNewDay(info.lastTime, now))
         {
             return commodityInfo.adCount;
         }

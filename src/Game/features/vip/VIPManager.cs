@@ -46,9 +46,10 @@ public static class VIPManager
     /// <summary>Whole calendar days from the start's date to the end's; negative when the end lies before.</summary>
     public static int DateDiff(DateTime start, DateTime end) => (end.Date - start.Date).Days;
 
+    /// <summary>The current subscription's start; one after today (taken while the clock ran ahead) reads as now.</summary>
     public static DateTime StartTime
     {
-        get => Read(startEntry, NoSubscription, VIPTime_ID);
+        get => DailyDate.NotAfterToday(Read(startEntry, NoSubscription, VIPTime_ID), Now, static at => StartTime = at);
         private set => startEntry.Value = value;
     }
 
@@ -58,17 +59,18 @@ public static class VIPManager
         private set => MySave.GetInstance().SetInt(VIPDays_ID, value);
     }
 
+    /// <summary>The last day's diamonds taken; a date after today reads as now.</summary>
     public static DateTime LastClaim
     {
-        get => Read(claimEntry, NoClaim, LastClaimKey);
+        get => DailyDate.NotAfterToday(Read(claimEntry, NoClaim, LastClaimKey), Now, static at => LastClaim = at);
         set => claimEntry.Value = value;
     }
 
     /// <summary>
-    /// Days left including today: the subscription's length minus the days since its start. A clock set back before
-    /// the start counts no days gone, so it never lengthens the subscription.
+    /// Days left including today: the subscription's length minus the days since its start. A start after today is
+    /// moved back to today, so a subscription never has more days left than it was given.
     /// </summary>
-    public static int GetTimeRemaining() => Days - Math.Max(0, DateDiff(StartTime, Now));
+    public static int GetTimeRemaining() => Days - DateDiff(StartTime, Now);
 
     public static bool ISVip() => GetTimeRemaining() > 0;
 
@@ -84,7 +86,7 @@ public static class VIPManager
     /// The day's VIP diamonds are still to take: today lies after the last claim's date. A clock set back to an
     /// earlier day never opens a second claim.
     /// </summary>
-    public static bool DailyClaimOpen() => DateDiff(LastClaim, Now) > 0;
+    public static bool DailyClaimOpen() => DailyDate.IsNewDay(LastClaim, Now);
 
     /// <summary>The subscriber's diamonds of today can be taken.</summary>
     public static bool CanClaimToday() => ISVip() && DailyClaimOpen();

@@ -74,17 +74,8 @@ public class UI_Main : Component
         }
     }
 
-    /// <summary>Claimable when the last claim's year, month or day is smaller than today's (three separate tests).</summary>
-    public bool CanSingin()
-    {
-        if (LastSignIn is null)
-        {
-            return false;
-        }
-        var last = LastSignIn();
-        var now = World.WallClock.Now;
-        return last.Year < now.Year || last.Month < now.Month || last.Day < now.Day;
-    }
+    /// <summary>Claimable when the last claim lies on an earlier calendar date than today.</summary>
+    public bool CanSingin() => LastSignIn is not null && DailyDate.IsNewDay(LastSignIn(), World.WallClock.Now.DateTime);
 
     public void UpdateDailyRewardUI()
     {
