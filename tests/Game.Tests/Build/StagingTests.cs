@@ -156,6 +156,33 @@ public sealed class StagingTests : IDisposable
         Assert.Equal(DialogueType.W, guide.DialogueType);
     }
 
+    [Theory]
+    [InlineData(false)] // while the camera still flies to the finished building
+    [InlineData(true)] // while it holds over it
+    public void A_flight_that_cuts_the_completion_flight_short_leaves_the_walls_the_floor_and_the_club_line_done(bool inHold)
+    {
+        Assert.True(System.TryUnlock(VehicleType.Medium));
+        Assert.True(System.UnlockNow(VehicleType.Medium));
+        kit.Host.RunFor(0.6);
+        if (inHold)
+        {
+            Flown();
+        }
+        var guide = UI_Plan_NoviceGuidance.instance!;
+
+        Camera.CameraFocusing(Vector3.Zero, false, MyCameraState.Free, 0.02f, null, null);
+
+        Assert.True(System.Medium!.upgradeUnlockInfo.unlock!.ActiveSelf);
+        Assert.True(System.Walls[1].ActiveSelf);
+        Assert.True(System.SaleFloor[1].ActiveSelf);
+        Assert.False(System.SaleFloor[0].ActiveSelf);
+        RunUntilCameraFree();
+        kit.Host.RunFor(BuildSystem.ClubLineDelay + 3);
+        Assert.Equal(BuildSystem.ClubUnlocked, guide.dialogue!.Content);
+        Assert.True(System.Walls[1].ActiveSelf);
+        Assert.True(System.SaleFloor[1].ActiveSelf);
+    }
+
     [Fact]
     public void Refurbishing_flies_to_the_showroom_signs_it_with_the_tier_plate_dresses_the_floor_and_lights_the_building()
     {

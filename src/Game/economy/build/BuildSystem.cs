@@ -429,18 +429,41 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
     }
 
     /// <summary>
-    /// Flies the camera to <paramref name="target"/> and holds. The arrival action runs on arrival, or at once when
-    /// no camera can fly or the flight is cut short by another, so what it shows is never left undone.
+    /// Flies the camera to <paramref name="target"/> and holds. The arrival action runs on arrival and the release
+    /// action when the hold ends; each runs exactly once, at once when no camera can fly or when another flight
+    /// cuts this one short in its flight or its hold, so what they show is never left undone or done twice.
     /// </summary>
     private static void Fly(SceneObject? target, float hold, Action? arrival, Action? release)
     {
+        var arrived = false;
+        var released = false;
+        void Arrive()
+        {
+            if (!arrived)
+            {
+                arrived = true;
+                arrival?.Invoke();
+            }
+        }
+        void Release()
+        {
+            if (!released)
+            {
+                released = true;
+                release?.Invoke();
+            }
+        }
         if (target is null || CommandSeams.Camera is not { } camera)
         {
-            arrival?.Invoke();
-            release?.Invoke();
+            Arrive();
+            Release();
             return;
         }
-        camera.CameraFocusing(target.Transform.Position, true, MyCameraState.Locking, hold, arrival, release, arrival);
+        camera.CameraFocusing(target.Transform.Position, true, MyCameraState.Locking, hold, Arrive, Release, () =>
+        {
+            Arrive();
+            Release();
+        });
     }
 
     /// <summary>The sales floor for a number of built areas, kept inside the list.</summary>

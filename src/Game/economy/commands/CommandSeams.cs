@@ -26,7 +26,7 @@ public interface INewCarPopup
 /// <summary>The camera's flight to a point of interest.</summary>
 public interface ICameraFocus
 {
-    /// <param name="cutShort">Runs, in place of the arrival, when a newer flight cuts this one short before it arrived.</param>
+    /// <param name="cutShort">Runs when a newer flight cuts this one short before its hold ended, in place of what was left of it.</param>
     void CameraFocusing(Vector3 endPoint, bool closeAllPlan, MyCameraState nextState, float nextStateDuration, Action? arrivalAction, Action? releaseAction, Action? cutShort = null);
 }
 

@@ -62,7 +62,7 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
     private readonly Touch[] touches = new Touch[MaxTouches];
     private int focusGeneration;
 
-    // The running flight's action for being cut short, until it arrives.
+    // The running flight's action for being cut short, until its hold ends.
     private Action? pendingCutShort;
 
     // From the start of a flight to the end of its hold. Kept apart from canClick, which the claim popup and the
@@ -240,15 +240,22 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
     /// Flies to a point, holds for <paramref name="duration"/> seconds in <paramref name="endState"/>, then frees
     /// the camera. Taps are refused from the start until the hold ends. A new flight cancels the previous one,
     /// its hold included, so an old hold never frees the camera in the middle of a new flight; a cancelled flight
-    /// that had not arrived runs its <paramref name="cutShort"/> action instead.
+    /// whose hold had not ended runs its <paramref name="cutShort"/> action instead.
     /// </summary>
     public void CameraFocusing(Vector3 point, bool closeAllPlan, MyCameraState endState, float duration, Action? arrivalAction, Action? releaseAction, Action? cutShort = null)
     {
         tweener1.Kill();
         tweener2.Kill();
-        var cut = pendingCutShort;
+        // A cut action may start a flight of its own (a finished build goes on to the walls); that one is cut in
+        // turn, so the whole chain's actions run before this flight takes the camera.
+        while (pendingCutShort is { } cut)
+        {
+            pendingCutShort = null;
+            cut();
+            tweener1.Kill();
+            tweener2.Kill();
+        }
         pendingCutShort = cutShort;
-        cut?.Invoke();
         var generation = ++focusGeneration;
         if (closeAllPlan)
         {
@@ -262,7 +269,6 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
         var seconds = Vector3.Distance(t.Position, end) / cameraMoveSpeed;
         tweener1 = t.MoveTo(end, seconds).OnComplete(() =>
         {
-            pendingCutShort = null;
             curState = endState;
             CameraPosition = end;
             t.Position = end;
@@ -272,6 +278,7 @@ public class CameraManager : SingleCase_Scene<CameraManager>, ICameraFocus
                 {
                     return;
                 }
+                pendingCutShort = null;
                 canClick = true;
                 inFlight = false;
                 curState = MyCameraState.Free;
