@@ -129,6 +129,25 @@ public sealed class GuideStartTests : IDisposable
     }
 
     [Fact]
+    public void The_second_plot_shows_its_marker_and_build_prompt_when_the_speed_up_stage_ends()
+    {
+        Start([1], 3);
+        Event<JiaSu>.Execute();
+        kit!.Host.RunFor(1);
+        Assert.Equal("加速引导", Guide.CurrentStage!.Name);
+        var medium = BuildSystem.instance!.Medium!;
+        Assert.False(medium.upgradeUnlockInfo.plus!.ActiveSelf);
+        Assert.Null(medium.tips);
+
+        new TutorialPlayer(kit.Host).PlayUntil(() => MyGuideManagers.JD6, 60, "the speed-up button");
+        kit.Host.RunUntil(() => Guide.CurrentStage is null, 5, "the end of the speed-up stage");
+
+        Assert.True(medium.upgradeUnlockInfo.plus.ActiveSelf);
+        Assert.False(medium.upgradeUnlockInfo.lockObj!.ActiveSelf);
+        Assert.True(medium.tips is { IsActive: true });
+    }
+
+    [Fact]
     public void The_task_button_spotlight_waits_for_a_running_stage_and_comes_after_it()
     {
         Start([1], 0);

@@ -44,6 +44,10 @@ public class UpgradeableBulidingManager : Component
     public Engine.Core.Color color_e = new(140 / 255f, 140 / 255f, 140 / 255f, 1);
     public Engine.Core.Color color_f = new(50 / 255f, 50 / 255f, 50 / 255f, 1);
 
+    // Held so the handler can leave the tutorial's flag, which outlives the building.
+    private ZorvFrameWork.BindableProperty<bool>.OnChangeEvent? guideChanged;
+    private ZorvFrameWork.BindableProperty<bool>? guideFlag;
+
     protected override void Start()
     {
         if (upgradeUnlockInfo.plus is null)
@@ -53,11 +57,24 @@ public class UpgradeableBulidingManager : Component
         EvaluatePlus();
         if (vehicleType != VehicleType.Introduction)
         {
-            ParkingDynamicDatabase.GetInstance().Area(vehicleType - 1).refurbishmentLevel.AddOnChangeEvent((_, _) => OnPreviousLevel());
+            ParkingDynamicDatabase.GetInstance().Area(vehicleType - 1).refurbishmentLevel.AddOnChangeEvent((_, _) => Reevaluate());
+        }
+        // The speed-up stage's flag is written while its stage still runs: the marker and the prompt wait for the
+        // stage to end, not for the next start.
+        guideChanged = (_, _) => Reevaluate();
+        guideFlag = MyGuideManagers.isGuide;
+        guideFlag.AddOnChangeEvent(guideChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (guideChanged is not null)
+        {
+            guideFlag?.RemoveOnChangeEvent(guideChanged);
         }
     }
 
-    private void OnPreviousLevel()
+    private void Reevaluate()
     {
         EvaluatePlus();
         if (ParkingDynamicDatabase.GetInstance().Area(vehicleType).refurbishmentLevel.Value == -1 && PreviousBuilt())
