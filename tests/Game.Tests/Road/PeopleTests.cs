@@ -59,10 +59,11 @@ public class PeopleTests
     }
 
     [Theory]
-    [InlineData(false, false, 5)]
-    [InlineData(true, false, 10)]
-    [InlineData(false, true, 10)]
-    public void Customers_walk_at_5_to_10_and_at_10_to_14_during_the_carnival(bool carnival, bool toggled, int low)
+    [InlineData(false, false, 5, false)]
+    [InlineData(true, false, 5, true)] // made during the carnival: the ring at once, the pace only when the flag changes
+    [InlineData(false, true, 10, true)]
+    [InlineData(true, true, 5, false)]
+    public void Customers_walk_at_5_to_10_and_speed_up_to_10_to_14_when_the_carnival_starts(bool carnival, bool toggled, int low, bool ring)
     {
         using var road = new RoadKit();
         AttributeSuperimposerSystem.NationalCarnival.Value = carnival;
@@ -77,8 +78,8 @@ public class PeopleTests
         }
         var high = low == 5 ? 10 : 14;
         Assert.All(people, p => Assert.InRange(p.navigationAgent.speed, low, high));
-        Assert.All(people, p => Assert.Equal(low == 10, p.ring!.ActiveSelf));
-        Assert.All(people, p => Assert.Equal(low == 5, p.shadow!.ActiveSelf));
+        Assert.All(people, p => Assert.Equal(ring, p.ring!.ActiveSelf));
+        Assert.All(people, p => Assert.Equal(!ring, p.shadow!.ActiveSelf));
     }
 
     [Theory]

@@ -73,15 +73,22 @@ public class Person : PoolItemBase, IFS_Member<PersonState, Person>
         curState = PersonState.Init;
         navigationAgent.navigationOffset = World.Random.Range(-0.8f, 0.8f);
         Walk = true;
-        // The manager keeps every customer out of the pool in step with the carnival flag.
-        ApplyCarnival(AttributeSuperimposerSystem.NationalCarnival.Value);
+        // A customer starts at the everyday pace even during the carnival; the manager speeds it up when the flag
+        // next changes, in step with every customer out of the pool.
+        navigationAgent.speed = (int)World.Random.Range(5.2f, 10.4f);
+        ShowCarnival(AttributeSuperimposerSystem.NationalCarnival.Value);
     }
 
-    /// <summary>Walking speed and the shown effect for the carnival flag: 5 to 10 off, 10 to 14 on.</summary>
+    /// <summary>Walking speed and the shown effect for a change of the carnival flag: 10 to 14 on, 5 to 10 off.</summary>
     public void ApplyCarnival(bool on)
     {
         var random = World.Random;
         navigationAgent.speed = on ? (int)random.Range(10.4f, 14.3f) : (int)random.Range(5.2f, 10.4f);
+        ShowCarnival(on);
+    }
+
+    private void ShowCarnival(bool on)
+    {
         shadow?.SetActive(!on);
         ring?.SetActive(on);
     }
