@@ -110,6 +110,33 @@ public sealed class ClaimPopupTests : IDisposable
         Assert.Empty(wrong);
     }
 
+    // The bar sweeps by itself at a low and a high frame rate: only the caption lit last may stand enlarged.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]
+    [InlineData(1f / 12f)]
+    public void Only_the_lit_caption_stands_enlarged_whatever_the_frame_rate(float frame)
+    {
+        Grant(1000, true);
+        Settle(kit);
+        var area = Popup.Slider!.SceneObject.GetComponent<UI_PopupClaimArea>()!;
+        kit.Host.FrameTime = frame;
+        var wrong = new List<string>();
+        for (var t = 0.0; t < 3 * Popup.tTime; t += frame)
+        {
+            kit.Host.Step();
+            foreach (var label in area.number)
+            {
+                if (label is not null && label != area.last && label.LocalScale.X > 1.001f)
+                {
+                    wrong.Add($"{kit.Host.Clock.Time:0.00}: {label.Owner.GetComponent<Text>()?.Content} at {label.LocalScale.X:0.00}");
+                }
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
     [Fact]
     public void The_commands_open_the_scene_popup_which_starts_closed()
     {

@@ -38,6 +38,13 @@ public class UI_PopupClaimArea : Component
         }
         lastIndex = i;
         sequence.Kill();
+        // A pop cut short by the next zone would leave its caption enlarged beside the one lit now; at a low frame
+        // rate a zone can pass within one pop.
+        if (last is not null)
+        {
+            last.KillTweens();
+            last.LocalScale = Vector3.One;
+        }
         sequence = Tweens.Sequence(this);
         var label = i < number.Count ? number[i] : null;
         if (label is null || label == last)
