@@ -50,6 +50,9 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
     // Hidden while its point lies behind the camera, where the projection mirrors.
     private bool behind;
 
+    // The followed object is off for now: the icon waits where it is and follows again once it is back.
+    private bool followLost;
+
     // Whether frames are drawn for anyone (asked once; a world's display does not change).
     private bool? unseen;
 
@@ -89,6 +92,11 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
     {
     }
 
+    /// <summary>The object lost before is active again and the icon follows it once more.</summary>
+    protected virtual void OnFollowAgain()
+    {
+    }
+
     public void Show(Transform? followTransform, Camera? worldCamera, Camera? uiCamera, RectTransform? canvas, float timeRequired, string? showText, float startProgress)
     {
         showCount++;
@@ -103,6 +111,7 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
         Body.LocalScale = Vector3.One;
         var point = WorldToGui(initWorldPoint);
         this.followTransform = followTransform;
+        followLost = false;
         OnShow(new Vector3(point.X, point.Y, 0));
     }
 
@@ -157,6 +166,11 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
             case TipsPlacement.FollowWhileActive:
                 if (CanFollow(Placement == TipsPlacement.FollowWhileActive))
                 {
+                    if (followLost)
+                    {
+                        followLost = false;
+                        OnFollowAgain();
+                    }
                     // Nobody sees the icon: its place on screen is not worth a projection each frame.
                     if (unseen != true)
                     {
@@ -165,8 +179,16 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
                 }
                 else if (followTransform is not null)
                 {
-                    followTransform = null;
-                    OnLostFollow();
+                    // A destroyed object never comes back; one switched off may.
+                    if (!SceneObject.Exists(followTransform.Owner))
+                    {
+                        followTransform = null;
+                    }
+                    if (!followLost)
+                    {
+                        followLost = true;
+                        OnLostFollow();
+                    }
                 }
                 break;
             case TipsPlacement.FixedWorld:
@@ -186,6 +208,7 @@ public class UI_Tips : PoolItemBase, IPoolRecoveryReset
         KillTweensDeep(SceneObject);
         clickAction = null;
         followTransform = null;
+        followLost = false;
         showText = null;
         progress = 0;
         SetBehind(false);

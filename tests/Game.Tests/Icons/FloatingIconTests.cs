@@ -243,6 +243,25 @@ public sealed class FloatingIconTests : IDisposable
         Assert.False(tips.IsActive);
     }
 
+    [Theory]
+    [InlineData(ICONType.UI_Tips_Progress)]
+    [InlineData(ICONType.UI_Tips_Task)]
+    public void An_icon_whose_object_is_off_for_a_frame_follows_it_again_when_it_is_back(ICONType type)
+    {
+        var worker = kit.Thing("agent", new Vector3(1, 0, 0));
+        var tips = kit.Create<UI_Tips>(type, worker, 10f);
+        kit.Host.Step();
+        worker.SetActive(false);
+        kit.Host.Step();
+        worker.SetActive(true);
+        worker.Transform.Position = new Vector3(3, 0, 0);
+
+        kit.Host.StepFrames(2);
+
+        Assert.True(tips.IsActive);
+        Near(new Vector2(288, 0), IconKit.Point(tips));
+    }
+
     [Fact]
     public void A_customer_remark_shows_its_text_and_is_gone_five_point_six_seconds_later()
     {

@@ -38,11 +38,7 @@ public class UI_Tips_Task : UI_Tips
         {
             grow.SetEase(animationCurve_1);
         }
-        var pulse = Tweens.Sequence(SceneObject)
-            .AppendInterval(delayTime)
-            .Append(Body.ScaleTo(1.15f, 0.16f).SetEase(Ease.Linear))
-            .Append(Body.ScaleTo(1f, 0.16f).SetEase(Ease.Linear))
-            .SetLoops(-1);
+        var pulse = Pulse();
         pulse.Pause();
         sequence = Tweens.Sequence(SceneObject).Append(grow).AppendCallback(pulse.Play);
         pulseSequence = pulse;
@@ -55,6 +51,23 @@ public class UI_Tips_Task : UI_Tips
         sequence.Kill();
         pulseSequence.Kill();
     }
+
+    // Back over its object, the marker stands at full size and pulses again.
+    protected override void OnFollowAgain()
+    {
+        if (leaving)
+        {
+            return;
+        }
+        Body.LocalScale = Vector3.One;
+        pulseSequence = Pulse();
+    }
+
+    private Sequence Pulse() => Tweens.Sequence(SceneObject)
+        .AppendInterval(delayTime)
+        .Append(Body.ScaleTo(1.15f, 0.16f).SetEase(Ease.Linear))
+        .Append(Body.ScaleTo(1f, 0.16f).SetEase(Ease.Linear))
+        .SetLoops(-1);
 
     public void Trigger() => onClick?.Invoke();
 
