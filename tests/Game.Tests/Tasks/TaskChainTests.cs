@@ -424,6 +424,21 @@ public sealed class TaskChainTests : IDisposable
     }
 
     [Fact]
+    public void With_an_earlier_area_panel_in_use_the_marker_opens_it_filled_for_the_area_it_stands_on()
+    {
+        var camera = CameraManager.instance!;
+        Assert.True(PanelVariants.Use(camera, PanelVariant.UI_Plan_Parking_New));
+        var panel = (UI_Plan_Parking_New)camera.GetPlan(YardLayoutValidator.FirstAreaKey)!;
+        Enter(Array.FindIndex(Items, t => t.taskType == TaskType.车位属性_入门_利润), 0);
+
+        Tasks.lastObj!.Trigger();
+        kit.Host.RunFor(0.7);
+
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal(UI_Plan_Parking_NEW1.Title(VehicleType.Introduction), panel.ParkingSpace_UI_Text!.Content);
+    }
+
+    [Fact]
     public void The_HUD_pointer_sits_on_the_button_that_leads_to_the_task()
     {
         var index = Array.FindIndex(Items, t => t.taskType == TaskType.车位属性_中型_翻新);

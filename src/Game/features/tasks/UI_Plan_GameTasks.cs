@@ -533,11 +533,19 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
         {
             return;
         }
-        if (plan is UI_Plan_Parking_NEW1 parking)
+        // The marker stands on the tap target of its panel: the panel fills itself from it as from a yard tap, so
+        // any form of it in use shows the area the marker stands on.
+        var detection = entry.obj?.SceneObject.GetComponentInParent<PhysicalDetection>();
+        if (detection is not null && detection.UI_Iteam_Plan == entry.oplenPlanName)
         {
-            // The area the marker stands on, so a task of the second area opens that area's page.
-            var area = entry.obj?.SceneObject.GetComponentInParent<PhysicalDetection>()?.vehicleType ?? VehicleType.Introduction;
-            parking.Init(area);
+            if (!plan.CanShow(detection.SceneObject))
+            {
+                return;
+            }
+        }
+        else if (plan is UI_Plan_Parking_NEW1 parking)
+        {
+            parking.Init(detection?.vehicleType ?? VehicleType.Introduction);
         }
         plan.SceneObject.SetActive(true);
     }
