@@ -106,6 +106,26 @@ public sealed class ClubShowroomTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_counted_slot_shows_the_taps_left_after_a_restart_and_its_last_tap_unlocks_it()
+    {
+        GameSceneKit.Diamonds.Value = 1000;
+        Open();
+        Unlock(0);
+        Unlock(1);
+        Unlock(2);
+        Unlock(3);
+        Assert.Equal("1/2", Showroom.Clubs[3].UnlockAdText!.Content);
+
+        kit.Restart();
+        kit.Host.RunUntil(() => CameraManager.canClick && CameraManager.instance!.curState == MyCameraState.Free, 30, "the camera free again");
+        Open();
+
+        Assert.Equal("1/2", Showroom.Clubs[3].UnlockAdText!.Content);
+        Unlock(3);
+        Assert.Equal(4, Store.unlockNum.Value);
+    }
+
+    [Fact]
     public void The_refresh_button_stays_hidden_while_a_slot_is_locked_also_after_reopening()
     {
         GameSceneKit.Diamonds.Value = 150;

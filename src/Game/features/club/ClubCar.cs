@@ -126,6 +126,8 @@ public class ClubCar : Component
         }
         else if (price.Taps > 1)
         {
+            // The card's saved count is the truth: after a restart the copy is only refreshed by the card's flip.
+            AdTime = data.AdTime;
             AdTime++;
             data.AdTime++;
             if (AdTime < price.Taps)
@@ -199,6 +201,10 @@ public class ClubCar : Component
             return;
         }
         var price = ClubRules.Slot(Num);
+        if (data is not null)
+        {
+            AdTime = data.AdTime;
+        }
         var caption = ClubRules.SlotCaption(Num, AdTime);
         UnlockBtnText?.SceneObject.SetActive(price.Diamonds > 0);
         UnlockAdText?.SceneObject.SetActive(price.Diamonds == 0);
