@@ -184,6 +184,21 @@ public sealed class StagingTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_tour_centres_each_built_area_on_its_building_s_location_point()
+    {
+        RunUntilCameraFree();
+        var location = System.Introduction!.upgradeUnlockInfo.location!;
+        // Authored apart from the showroom, so a flight to the showroom would miss it.
+        location.Transform.Position += new Vector3(6, 0, -4);
+
+        new Command_SellAllVehiclesCameraFocusing().Execute();
+        Flown();
+
+        var expected = Camera.CalculateTheEndPosition(location.Transform.Position);
+        Assert.True(Vector3.Distance(expected, Camera.camera!.Transform.Position) < 0.01f, $"camera at {Camera.camera.Transform.Position}, location view {expected}");
+    }
+
+    [Fact]
     public void Refurbishing_flies_to_the_showroom_signs_it_with_the_tier_plate_dresses_the_floor_and_lights_the_building()
     {
         var ubm = System.Introduction!;

@@ -204,6 +204,13 @@ public class BuildSystem : SingleCase_Scene<BuildSystem>, IConstruction
     public Vector3 GetBuildingLocation(VehicleType vehicleType)
     {
         var ubm = GetUBM(vehicleType);
+        var target = ubm?.upgradeUnlockInfo.location ?? ubm?.SceneObject;
+        return target?.Transform.Position ?? Vector3.Zero;
+    }
+
+    public Vector3 GetBuiltLocation(VehicleType vehicleType)
+    {
+        var ubm = GetUBM(vehicleType);
         var target = ubm?.upgradeUnlockInfo.unlock ?? ubm?.SceneObject;
         return target?.Transform.Position ?? Vector3.Zero;
     }

@@ -54,8 +54,11 @@ public interface IConstruction
     /// nothing left to finish (no build runs, or it was already told to finish).</summary>
     bool UnlockNow(VehicleType vehicleType);
 
-    /// <summary>Where the camera looks at the area's building.</summary>
+    /// <summary>Where the camera looks at the area's building: the anchor of its build prompt.</summary>
     Vector3 GetBuildingLocation(VehicleType vehicleType);
+
+    /// <summary>Where the area's built showroom stands (the camera's point when a salesperson is hired).</summary>
+    Vector3 GetBuiltLocation(VehicleType vehicleType) => GetBuildingLocation(vehicleType);
 }
 
 /// <summary>The acquisition agent and its levels.</summary>

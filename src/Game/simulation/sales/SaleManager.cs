@@ -100,14 +100,24 @@ public class SaleManager : SingleCase_Scene<SaleManager>, IFastSelling
             UpdateInfo();
             return;
         }
-        // The hire is paid: the salesperson appears on arrival, or at once if another flight cuts this one short.
-        camera.CameraFocusing(GetV(area), true, MyCameraState.Locking, 1f, UpdateInfo, () =>
+        // The hire is paid: the salesperson appears on arrival, or at once if another flight cuts this one short
+        // (in its flight or its hold: once either way).
+        var shown = false;
+        void Show()
+        {
+            if (!shown)
+            {
+                shown = true;
+                UpdateInfo();
+            }
+        }
+        camera.CameraFocusing(GetV(area), true, MyCameraState.Locking, 1f, Show, () =>
         {
             if (!MyGuideManagers.ISGuide)
             {
                 SimulationSeams.OpenSalesAreaPanel?.Invoke(area);
             }
-        }, UpdateInfo);
+        }, Show);
     }
 
     public void NoviceGuidance(bool show)
@@ -119,7 +129,7 @@ public class SaleManager : SingleCase_Scene<SaleManager>, IFastSelling
     }
 
     /// <summary>Where the area's building stands.</summary>
-    public Vector3 GetV(VehicleType area) => CommandSeams.Construction?.GetBuildingLocation(area) ?? buildingAnchors[(int)area];
+    public Vector3 GetV(VehicleType area) => CommandSeams.Construction?.GetBuiltLocation(area) ?? buildingAnchors[(int)area];
 
     protected override void Update()
     {
