@@ -118,6 +118,26 @@ public class PeopleTests
     }
 
     [Fact]
+    public void A_wandering_salesperson_turns_toward_its_next_point_over_0_8_s()
+    {
+        using var road = new RoadKit();
+        var sale = FirstSalesperson(Area);
+        road.Host.RunFor(1);
+        var target = sale.Transform.Position + new System.Numerics.Vector3(5, 0, 0);
+        sale.moveLocationPoint = [target];
+        sale.MoveLocationIndex = 0;
+        sale.KillMove();
+        sale.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        float Degrees() => MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(sale.Transform.Forward with { Y = 0 }), System.Numerics.Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI;
+
+        SaleFree.Wander(sale);
+        road.Host.RunFor(SaleFree.TurnSeconds / 2);
+        Assert.InRange(Degrees(), 30f, 60f);
+        road.Host.RunFor(SaleFree.TurnSeconds / 2 + 0.05);
+        Assert.InRange(Degrees(), 0f, 1f);
+    }
+
+    [Fact]
     public void The_table_sale_time_is_the_areas_sales_speed()
     {
         using var road = new RoadKit();

@@ -58,6 +58,13 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
     private Vector3 moveTo;
     private Action? moveDone;
 
+    // The wander's turn toward its point runs beside the walk's pause; it plays at the game's pace, not doubled.
+    private bool turning;
+    private float turnElapsed;
+    private float turnDuration;
+    private Quaternion turnFrom;
+    private Quaternion turnTo;
+
     internal Action toInSale = null!;
     internal Action wanderArrived = null!;
     private Action dropLanded = null!;
@@ -190,6 +197,7 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
     {
         moving = false;
         moveDone = null;
+        turning = false;
     }
 
     /// <summary>A straight walk to the point over the duration, after the delay, then the completion.</summary>
@@ -207,6 +215,7 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
 
     public void Face(Vector3 point)
     {
+        turning = false;
         var d = point - Transform.Position;
         d.Y = 0;
         if (d.LengthSquared() > 1e-6f)
@@ -215,8 +224,32 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
         }
     }
 
+    /// <summary>Turns toward the point over <paramref name="seconds"/>.</summary>
+    public void TurnTo(Vector3 point, float seconds)
+    {
+        var d = point - Transform.Position;
+        d.Y = 0;
+        if (d.LengthSquared() <= 1e-6f)
+        {
+            turning = false;
+            return;
+        }
+        turnFrom = Transform.Rotation;
+        turnTo = MathUtil.LookRotation(d, Vector3.UnitY);
+        turnElapsed = 0;
+        turnDuration = seconds;
+        turning = true;
+    }
+
     protected override void Update()
     {
+        if (turning)
+        {
+            turnElapsed += Clock.DeltaTime;
+            var k = turnDuration > 0 ? Math.Min(1f, turnElapsed / turnDuration) : 1f;
+            Transform.Rotation = Quaternion.Slerp(turnFrom, turnTo, k);
+            turning = k < 1f;
+        }
         if (!moving)
         {
             return;

@@ -35,6 +35,9 @@ public sealed class SaleFree : SaleStateBase
     /// <summary>Set after the first wander of the scene, which is skipped before the first tutorial stage is done.</summary>
     public static bool jd;
 
+    /// <summary>The wander's turn toward its next point.</summary>
+    public const float TurnSeconds = 0.8f;
+
     static SaleFree() => Engine.Scenes.World.RegisterStaticReset(static () => jd = false);
 
     public override SaleState GetE() => SaleState.Free;
@@ -92,7 +95,7 @@ public sealed class SaleFree : SaleStateBase
             var to = Vector3.Lerp(here, target, random.Range(0.6f, 1f));
             var speed = s.speed_walk * random.Range(1f, 1.8f);
             var duration = speed > 0 ? Vector3.Distance(here, to) / speed : 0;
-            s.Face(target);
+            s.TurnTo(target, TurnSeconds);
             s.StartMove(to, duration, random.Range(1f, 4f), true, s.wanderArrived);
         }
         jd = true;
