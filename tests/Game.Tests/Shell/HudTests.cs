@@ -237,3 +237,36 @@ public sealed class HudOpeningTests : IDisposable
         Assert.Equal(!claimable, claimed.ActiveSelf);
     }
 }
+
+/// <summary>The registry keys that operations open panels by.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class RegistryKeyTests : IDisposable
+{
+    private readonly Game.Tests.Panels.GameSceneKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    [Theory]
+    [InlineData("提示")]
+    [InlineData("新能源")]
+    [InlineData("销售楼")]
+    [InlineData("手动购买")]
+    [InlineData("技能二级")]
+    [InlineData("离线收益")]
+    [InlineData("离线经理")]
+    [InlineData("节日狂欢")]
+    [InlineData("每日奖励")]
+    [InlineData("设置界面")]
+    [InlineData("图鉴")]
+    [InlineData("抽奖")]
+    [InlineData("秘籍")]
+    [InlineData("成就")]
+    [InlineData("排名")]
+    [InlineData("商店")]
+    [InlineData("彩票")]
+    public void Every_key_opened_by_name_has_a_panel(string key) => Assert.NotNull(CameraManager.instance!.GetPlan(key));
+
+    [Fact]
+    public void The_sales_centre_key_opens_the_expansion_and_side_business_panel() =>
+        Assert.IsType<UI_Plan_ExpansionAndSideline_New>(CameraManager.instance!.GetPlan("销售楼"));
+}

@@ -63,6 +63,8 @@ public static class BuildScene
             }
         }
         ShellScene.RegisterPlan(scene, UI_Plan_ExpansionAndSideline_New.Key, panel);
+        // The sales centre's key: the side businesses' construction markers open their panel by it.
+        ShellScene.RegisterPlan(scene, UI_Plan_ExpansionAndSideline_New.SalesCentreKey, panel);
     }
 
     private static SceneObject Part(SceneObject parent, string name, Vector3 position)

@@ -5,6 +5,9 @@ public class UI_Plan_ExpansionAndSideline_New : UIPlanBase
 {
     public const string Key = "扩建";
 
+    /// <summary>The registry key of the sales centre, under which this panel is registered too.</summary>
+    public const string SalesCentreKey = "销售楼";
+
     public List<UI_Iteam_ExpandSideline_Build> uI_Iteam_ExpandSideline_Builds = new();
     public List<UI_Iteam_Sideline_Build> uI_Iteam_Sideline_Builds = new();
     public SceneObject? expand;
