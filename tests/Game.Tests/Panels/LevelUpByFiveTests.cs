@@ -37,7 +37,8 @@ public sealed class LevelUpByFiveTests : IDisposable
 
         ReachQuickly.Level(raised).Value = 30;
         Assert.All(Ad(key), o => Assert.True(o.ActiveSelf));
-        Assert.True(Plan(key) is UI_Plan_Acquisition_New a ? a.ShowUpgradeX5 : ((UI_Plan_Propaganda_New)Plan(key)).ShowUpgradeX5);
+        // Read through the interface both panels offer, as a row holding either one would.
+        Assert.True(((ICanShowShowUpgradeX5)Plan(key)!).ShowUpgradeX5);
     }
 
     [Theory]

@@ -11,6 +11,8 @@ public delegate T F<out T>();
 /// <summary>Lets a panel offer a five-level upgrade on a row; no row reads it.</summary>
 public interface ICanShowShowUpgradeX5
 {
+    /// <summary>The panel's five-level upgrade buttons are offered.</summary>
+    bool ShowUpgradeX5 { get; }
 }
 
 /// <summary>
