@@ -51,10 +51,17 @@ public static class Program
         ? new World(wallClock, new SeededRandom(s), new SeededRandom(s ^ World.CosmeticSeed))
         : new World(wallClock, SeededRandom.FromEntropy(), SeededRandom.FromEntropy());
 
-    /// <summary>The headless run's results, without the wall time it took.</summary>
+    /// <summary>
+    /// The headless run's results, without the wall time it took. A run too short for the game scene to come up
+    /// says so rather than print figures nothing has read.
+    /// </summary>
     public static string Summary(HeadlessHost host)
     {
         var game = GameDataDynamicDatabase.GetInstance();
+        if (!game.IsLoaded)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"summary: the game scene never came up; nothing was read frames={host.Clock.FrameCount}");
+        }
         return string.Create(CultureInfo.InvariantCulture,
             $"summary: money={game.Money.Value:0.##} diamonds={game.Diamonds.Value:0.##} bought={RoadStats.Bought} sold={RoadStats.Sold} frames={host.Clock.FrameCount}");
     }

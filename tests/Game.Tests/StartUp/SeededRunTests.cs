@@ -63,6 +63,10 @@ public class SeededRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_too_short_to_bring_the_game_scene_up_says_so_instead_of_printing_figures() =>
+        Assert.Equal("summary: the game scene never came up; nothing was read frames=6", Run(5, 0.1, browse: false));
+
+    [Fact]
     public void The_same_seed_gives_the_same_summary_whatever_the_player_opens()
     {
         var quiet = Run(11, 90, browse: false);
