@@ -12,7 +12,10 @@ using ZorvFrameWork.DataBase;
 [ExecutionOrder(-10000)]
 public class MyDataBase : SingleCase_Scene<MyDataBase>
 {
-    /// <summary>Load order: the key-value store, the 17 packaged tables, then the 15 other read-write stores.</summary>
+    /// <summary>
+    /// Load order: the key-value store, the 17 packaged tables, our strategy-tips table, then the 15 other
+    /// read-write stores.
+    /// </summary>
     public static readonly string[] LoadOrder =
     {
         "MySave",
@@ -33,6 +36,7 @@ public class MyDataBase : SingleCase_Scene<MyDataBase>
         "PopupRandomEventStaticDataBase",
         "ClubStaricDataBase",
         "AchievementDataBase",
+        "CheatsStaticDataBase",
         "GameDataDynamicDatabase",
         "PublicitySystemDynamicDatabase",
         "AcquisitionSystemDynamicDatabase",

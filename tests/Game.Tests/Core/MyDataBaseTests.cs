@@ -7,7 +7,7 @@ namespace Game.Tests.Core;
 [Collection(SingletonCollection.Name)]
 public class MyDataBaseTests : IDisposable
 {
-    // The stores and their files, in load order: the key-value store, the 17 tables, the 15 saved stores.
+    // The stores and their files, in load order: the key-value store, the 17 tables, our tips table, the 15 saved stores.
     private static readonly (string Store, string File)[] Stores =
     {
         ("MySave", "MySave.zorv"),
@@ -28,6 +28,7 @@ public class MyDataBaseTests : IDisposable
         ("PopupRandomEventStaticDataBase", "RandomEventTextDataBase.csv"),
         ("ClubStaricDataBase", "club.csv"),
         ("AchievementDataBase", "AchievementDataBase.csv"),
+        ("CheatsStaticDataBase", "CheatsStaticDataBase.csv"),
         ("GameDataDynamicDatabase", "GameDataDynamicDatabase.zorv"),
         ("PublicitySystemDynamicDatabase", "PublicitySystemDynamicDatabase.zorv"),
         ("AcquisitionSystemDynamicDatabase", "AcquisitionSystemDynamicDatabase.zorv"),
@@ -157,7 +158,7 @@ public class MyDataBaseTests : IDisposable
         var host = bed.Host;
         var registry = Wake();
 
-        Assert.Equal(33, calls.Count);
+        Assert.Equal(Stores.Length, calls.Count);
         Assert.Equal(new[] { "GameDataDynamicDatabase", "ParkingStaticDatabase" }, registry.FailedStores.Order());
         Assert.True(bed.Logs.Contains("store GameDataDynamicDatabase failed to load"));
 
@@ -182,7 +183,7 @@ public class MyDataBaseTests : IDisposable
         registry.SceneObject.Destroy();
         host.Step();
 
-        Assert.Equal(32, calls.Count(c => c.StartsWith("load ", StringComparison.Ordinal)));
+        Assert.Equal(Stores.Length - 1, calls.Count(c => c.StartsWith("load ", StringComparison.Ordinal)));
         Assert.Single(bed.Logs.Lines, l => l.Message.Contains(missing, StringComparison.Ordinal));
         Assert.Contains(bed.Logs.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("store " + missing + " ", StringComparison.Ordinal));
         Assert.DoesNotContain(missing, registry.FailedStores);
@@ -258,7 +259,7 @@ public class MyDataBaseTests : IDisposable
             }
             found++;
             Assert.Equal(file, store.FileName);
-            var isSaved = i == 0 || i > 17;
+            var isSaved = i == 0 || i > 18;
             Assert.Equal(isSaved, store is ISavedStore);
         }
         Assert.True(found >= 1, "at least the key-value store exists");

@@ -341,7 +341,8 @@ public class DataLintTests
     public void TipsTable()
     {
         using var kit = new EconomyKit();
-        var db = CheatsStaticDataBase.Loaded();
+        var db = CheatsStaticDataBase.GetInstance();
+        db.DataBaseOnInit();
         Assert.True(db.data.data.Count >= 6);
         var n = 0;
         var titles = new HashSet<string>();

@@ -36,7 +36,7 @@ public sealed class CheatsPanelTests : IDisposable
     public void The_hud_button_opens_every_tip_of_the_table_in_order_and_all_masked_on_a_fresh_game()
     {
         OpenFromHud();
-        var tips = CheatsStaticDataBase.Loaded().GetTips();
+        var tips = CheatsStaticDataBase.GetInstance().GetTips();
         Assert.Equal(tips.Count, Panel.cheats.Count);
         for (var i = 0; i < tips.Count; i++)
         {
@@ -99,7 +99,9 @@ public sealed class CheatsPanelTests : IDisposable
     [Fact]
     public void A_tip_numbered_past_the_list_is_not_uncovered_at_opening_even_with_its_flag()
     {
-        var count = CheatsStaticDataBase.Loaded().GetTips().Count;
+        var count = CheatsStaticDataBase.GetInstance().GetTips().Count;
+        OpenFromHud();
+        Close();
         var last = Panel.cheats[^1];
         last.ID = count;
         Save.SetInt("**" + count, 1);

@@ -12,7 +12,8 @@ public static class CheatsLayout
     public const float Spacing = 16;
     public static readonly Color MaskTint = Color.Hex("#C9B49A");
 
-    public static UI_Plan_Cheats Build(SceneObject layer, IReadOnlyList<(string title, string text)> tips)
+    /// <summary>The panel; its rows are made from the tips table when it first wakes, once the registry has loaded it.</summary>
+    public static UI_Plan_Cheats Build(SceneObject layer)
     {
         var root = UiNode.Stretch("UI_Plan_Cheats", layer);
         root.SetActive(false);
@@ -27,13 +28,17 @@ public static class CheatsLayout
         var scroll = K.VerticalScroll(window, "Scroll", new Vector2(940, 1400), new Vector2(0, -50));
         var content = scroll.Content!;
         var contentNode = content.Owner;
-        content.SizeDelta = new Vector2(0, Spacing + tips.Count * (RowHeight + Spacing));
+        panel.fillRows = () => Rows(content, panel, CheatsStaticDataBase.GetInstance().GetTips());
+        return panel;
+    }
 
+    public static void Rows(RectTransform content, UI_Plan_Cheats panel, IReadOnlyList<(string title, string text)> tips)
+    {
+        content.SizeDelta = new Vector2(0, Spacing + tips.Count * (RowHeight + Spacing));
         for (var i = 0; i < tips.Count; i++)
         {
-            panel.cheats.Add(Row(contentNode, panel, i, tips[i].title, tips[i].text));
+            panel.cheats.Add(Row(content.Owner, panel, i, tips[i].title, tips[i].text));
         }
-        return panel;
     }
 
     /// <summary>One tip: its title stays readable, its text lies under a mask that holds the check button.</summary>

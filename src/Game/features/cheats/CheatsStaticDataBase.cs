@@ -1,8 +1,8 @@
 using ZorvFrameWork.DataBase;
 
 /// <summary>
-/// The packaged strategy tips: one row per tip, its key the tip's number, then its title and its text. The tips
-/// panel reads it when it is built; no other store depends on it, so it stays out of the registry's load order.
+/// The packaged strategy tips: one row per tip, its key the tip's number, then its title and its text. The registry
+/// loads it after the other tables; the tips panel reads it when it is built.
 /// </summary>
 public class CheatsStaticDataBase : StaticDatabase<CheatsStaticDataBase>
 {
@@ -13,17 +13,6 @@ public class CheatsStaticDataBase : StaticDatabase<CheatsStaticDataBase>
     {
         fileName = FileName;
         base.DataBaseOnInit();
-    }
-
-    /// <summary>The store, read from its file on first use.</summary>
-    public static CheatsStaticDataBase Loaded()
-    {
-        var db = GetInstance();
-        if (db.data is null)
-        {
-            db.DataBaseOnInit();
-        }
-        return db;
     }
 
     /// <summary>Title and text of every well-formed row, in file order; a short row is skipped.</summary>

@@ -15,12 +15,23 @@ public class UI_Plan_Cheats : UIPlanBase
 
     public List<Cheat> cheats = new();
 
+    /// <summary>Makes the rows from the loaded tips table; run once, when the panel first wakes.</summary>
+    public Action? fillRows;
+
     /// <summary>The tip being revealed.</summary>
     public Cheat? cheat;
 
     private static MySave Save => MySave.GetInstance();
 
     public static string SaveKey(int id) => SavePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var fill = fillRows;
+        fillRows = null;
+        fill?.Invoke();
+    }
 
     public override void OnOpened()
     {
