@@ -6,9 +6,12 @@ using Engine.Scenes;
 public static class MYTOOL
 {
     /// <summary>Turns the object about the vertical axis only, to face the target as seen from above.</summary>
-    public static void MyLookAt(SceneObject obj, SceneObject target)
+    public static void MyLookAt(SceneObject obj, SceneObject target) => MyLookAt(obj, target.Transform.Position);
+
+    /// <summary>Turns the object about the vertical axis only, to face the point as seen from above.</summary>
+    public static void MyLookAt(SceneObject obj, Vector3 point)
     {
-        var flat = target.Transform.Position - obj.Transform.Position;
+        var flat = point - obj.Transform.Position;
         flat.Y = 0;
         if (flat.LengthSquared() < 1e-12f)
         {

@@ -140,11 +140,29 @@ public class MySave : DynamicDatabase<MySave, SaveData>
 
     public double GetDouble(string key, double def = 0) => MyTool.GetV(Data.kv_double, key, def);
 
-    public void SetString(string key, string value) => MyTool.SetV(Data.kv_string, key, value);
+    public void SetString(string key, string value)
+    {
+        if (Writable(key))
+        {
+            MyTool.SetV(Data.kv_string, key, value);
+        }
+    }
 
-    public void SetInt(string key, int value) => MyTool.SetV(Data.kv_int, key, value);
+    public void SetInt(string key, int value)
+    {
+        if (Writable(key))
+        {
+            MyTool.SetV(Data.kv_int, key, value);
+        }
+    }
 
-    public void SetBool(string key, bool value) => MyTool.SetV(Data.kv_bool, key, value);
+    public void SetBool(string key, bool value)
+    {
+        if (Writable(key))
+        {
+            MyTool.SetV(Data.kv_bool, key, value);
+        }
+    }
 
     /// <summary>A NaN or infinity is refused with a log line: it would stop the whole store from saving.</summary>
     public void SetFloat(string key, float value)
@@ -154,7 +172,10 @@ public class MySave : DynamicDatabase<MySave, SaveData>
             Log.Error("MySave: " + key + " not set to a non-finite number");
             return;
         }
-        MyTool.SetV(Data.kv_float, key, value);
+        if (Writable(key))
+        {
+            MyTool.SetV(Data.kv_float, key, value);
+        }
     }
 
     public void SetDouble(string key, double value)
@@ -164,10 +185,16 @@ public class MySave : DynamicDatabase<MySave, SaveData>
             Log.Error("MySave: " + key + " not set to a non-finite number");
             return;
         }
-        MyTool.SetV(Data.kv_double, key, value);
+        if (Writable(key))
+        {
+            MyTool.SetV(Data.kv_double, key, value);
+        }
     }
 
-    /// <summary>A typed value, or <paramref name="def"/> when none was set. Stored text that is not a <typeparamref name="T"/> raises the reader's error.</summary>
+    /// <summary>
+    /// A typed value, or <paramref name="def"/> when none was set. Stored text that is not a <typeparamref name="T"/>
+    /// is dropped with a log line and reads as <paramref name="def"/>.
+    /// </summary>
     public T Get<T>(string key, T def)
     {
         var text = GetString(key + TypedSuffix, Absent);
@@ -233,7 +260,17 @@ public class MySave : DynamicDatabase<MySave, SaveData>
         }
     }
 
-    // Before the registry loads the store there is no record; reads and writes then land in a scratch one
-    // that is dropped at load, as the stores hold nothing before they load.
+    // Before the registry loads the store there is no record; reads then see an empty scratch one.
     private SaveData Data => data ??= DefaultConfigure();
+
+    // A write before the store loaded would be dropped at load without a word: it is refused and logged instead.
+    private bool Writable(string key)
+    {
+        if (IsLoaded)
+        {
+            return true;
+        }
+        Log.Error("MySave: " + key + " not set: the store has not loaded yet");
+        return false;
+    }
 }

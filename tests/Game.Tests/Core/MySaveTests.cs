@@ -150,3 +150,29 @@ public class MySaveTests : IDisposable
         Assert.True(bed.Logs.Contains("taken from the .bak"));
     }
 }
+
+/// <summary>The key-value store before the registry has loaded it.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class MySaveBeforeLoadTests : IDisposable
+{
+    private readonly StoreBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    [Fact]
+    public void A_write_before_the_store_loads_is_refused_and_logged_and_the_loaded_value_stands()
+    {
+        var save = MySave.GetInstance();
+        save.SetInt("early", 3);
+        save.Set("typed", 4);
+        save.SetBool("flag", true);
+
+        Assert.Equal(3, bed.Logs.Lines.Count(l => l.Message.Contains("has not loaded yet", StringComparison.Ordinal)));
+        Assert.Equal(0, save.GetInt("early"));
+        save.DataBaseOnInit();
+        Assert.Equal(0, save.GetInt("early"));
+        Assert.False(save.GetBool("flag"));
+        save.SetInt("early", 5);
+        Assert.Equal(5, save.GetInt("early"));
+    }
+}

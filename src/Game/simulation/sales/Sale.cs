@@ -216,12 +216,7 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
     public void Face(Vector3 point)
     {
         turning = false;
-        var d = point - Transform.Position;
-        d.Y = 0;
-        if (d.LengthSquared() > 1e-6f)
-        {
-            Transform.Rotation = MathUtil.LookRotation(d, Vector3.UnitY);
-        }
+        MYTOOL.MyLookAt(SceneObject, point);
     }
 
     /// <summary>Turns toward the point over <paramref name="seconds"/>.</summary>

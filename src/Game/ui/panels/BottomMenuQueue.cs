@@ -43,8 +43,8 @@ public class BottomMenuQueue : SingleCase_Scene<BottomMenuQueue>
         content.AnchoredPosition = new Vector2(0, -hC);
         content.LocalScale = Vector3.One;
         sequence = Tweens.Sequence(this)
-            .Append(BG.AnchorPosYTo(hB * 0.5f, 0.2f))
-            .Append(content.AnchorPosYTo(hC * 0.5f, 0.15f))
+            .Append(TOOL_Tween.DoMove_UI_Y(BG, hB * 0.5f, 0.2f))
+            .Append(TOOL_Tween.DoMove_UI_Y(content, hC * 0.5f, 0.15f))
             .Join(content.ScaleYTo(1.3f, 0.3f).From().SetEase(Ease.Linear));
     }
 
@@ -58,7 +58,7 @@ public class BottomMenuQueue : SingleCase_Scene<BottomMenuQueue>
         sequence.Kill();
         var half = Screen.Of(World).Height / 2;
         sequence = Tweens.Sequence(this)
-            .Append(BG.AnchorPosYTo(-BG.Height - half, 0.1f))
-            .Append(content.AnchorPosYTo(-content.Height - half, 0.1f));
+            .Append(TOOL_Tween.DoMove_UI_Y(BG, -BG.Height - half, 0.1f))
+            .Append(TOOL_Tween.DoMove_UI_Y(content, -content.Height - half, 0.1f));
     }
 }
