@@ -41,7 +41,7 @@ public partial class MyDebug : Component
         Add(console, "m设置时间缩放", "", a => SetTimeScale((float)a[0]), P<float>("timeScale"));
         Add(console, "跳过指引!", "", _ => SkipGuide());
         Add(console, "解锁全部车辆!", "", _ => SetAllAreasTop());
-        AddMissing(console, "切换场景!", "", "场景2");
+        Add(console, "切换场景!", "载入试验场景（其中的按钮返回游戏）", _ => SwitchScene());
         Add(console, "m设置时间倍数", "", a => SetTimeScale((float)a[0]), P<float>("ts"));
         Add(console, "设置加速", "", a => SetAccelerate((bool)a[0]), P<bool>("e"));
         Add(console, "m一键领取副业全部收益", "", _ => CollectAllSideIncome());
@@ -71,12 +71,11 @@ public partial class MyDebug : Component
         registered.Add(name);
     }
 
-    /// <summary>A command whose feature the game does not have yet: it keeps its place and number, refuses, and the help says so.</summary>
-    private void AddMissing(DevConsole console, string name, string help, string feature, params ConsoleParam[] parameters)
+    // The game scene ends in order (its stores save on the way out) and the bench takes its place.
+    private string SwitchScene()
     {
-        console.Register(name, help, _ => throw new FeatureMissingException(feature), parameters);
-        console.MarkMissing(name, feature);
-        registered.Add(name);
+        World.Scenes.LoadScene(2);
+        return "已载入" + WorkbenchScene.Title + "（" + GameScenes.Workbench + "）";
     }
 
     private static GameDataDynamicDatabase Game => GameDataDynamicDatabase.GetInstance();

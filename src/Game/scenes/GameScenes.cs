@@ -6,6 +6,9 @@ public static class GameScenes
     public const string Loading = "Loading";
     public const string Game = "Game";
 
+    /// <summary>The developer's bench (build index 2), loaded by the console in place of the game scene.</summary>
+    public const string Workbench = "Workbench";
+
     /// <summary>Scene contents are filled in by the builders of each scene.</summary>
     public static readonly List<Action<SceneBuilder>> LoadingBuilders = new() { LoadingSceneContents.Define };
 
@@ -60,5 +63,6 @@ public static class GameScenes
                 define(b);
             }
         });
+        world.Scenes.Register(Workbench, WorkbenchScene.Define);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.UI;
 using ZorvFrameWork;
 using Attr = ParkingStaticDatabase.ParkingAttribute;
 
@@ -135,18 +136,26 @@ public sealed class ConsoleCommandTests : IDisposable
         Assert.Equal("错误: " + answer.Text, kit.Console.Lines[^1]);
     }
 
-    [Theory]
-    [InlineData("切换场景!")]
-    public void Commands_whose_feature_is_not_in_the_game_say_so_and_change_nothing(string line)
+    [Fact]
+    public void Switching_scenes_ends_the_game_scene_with_its_save_and_the_bench_s_button_brings_the_game_back()
     {
-        var before = Snapshot();
+        // The loading screen's fade over the start is over.
+        kit.Host.RunFor(1);
+        GameDataDynamicDatabase.GetInstance().Money.Value = 4321;
 
-        var answer = kit.Run(line);
+        var answer = kit.Run("切换场景!");
+        kit.Host.Step();
 
-        Assert.False(answer.Ok);
-        Assert.Contains("尚未接入", answer.Text);
-        Assert.Equal(before, Snapshot());
-        Assert.Equal(GameScenes.Game, kit.Host.World.Scenes.ActiveScene.Name);
+        Assert.True(answer.Ok, answer.Text);
+        Assert.Equal(GameScenes.Workbench, kit.Host.World.Scenes.ActiveScene.Name);
+        Assert.Equal(2, kit.Host.World.Scenes.IndexOf(GameScenes.Workbench));
+        Assert.Contains("4321", kit.Bed.ReadData("GameDataDynamicDatabase.zorv"));
+        var bench = kit.Host.World.Scenes.ActiveScene.FindRoot(WorkbenchScene.Root)!;
+        Assert.NotNull(bench.FindDeep("UITest")!.GetComponent<UITest>());
+
+        kit.Host.TapNode(bench.FindDeep(WorkbenchScene.BackButton)!);
+        kit.Host.RunUntil(() => kit.Host.World.Scenes.ActiveScene.Name == GameScenes.Game && Engine.Scenes.SceneObject.Exists(CameraManager.instance), 10, "the game scene again");
+        Assert.Equal(4321, GameDataDynamicDatabase.GetInstance().Money.Value);
     }
 
     [Fact]
@@ -161,7 +170,7 @@ public sealed class ConsoleCommandTests : IDisposable
             }
         }
 
-        Assert.Equal(new[] { "切换场景!" }, marked);
+        Assert.Empty(marked);
     }
 
     [Theory]

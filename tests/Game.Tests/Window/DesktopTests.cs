@@ -58,7 +58,7 @@ public sealed class DesktopTests : IDisposable
         Assert.StartsWith("错误: 钱数: 需要有限的数字", After("m设置金钱 NaN"));
         Assert.StartsWith("错误: 时间缩放不能小于 0", After("m设置时间缩放 -1"));
         Assert.Equal("时间缩放 = 0", After("m设置时间缩放 0"));
-        Assert.Contains("尚未接入", After("切换场景!"));
+        Assert.Equal("已载入" + WorkbenchScene.Title + "（" + GameScenes.Workbench + "）", After("切换场景!"));
         Assert.True(Array.IndexOf(lines, "> m设置金钱 12345") < Array.IndexOf(lines, "> 切换场景!"));
         // The clock stopped right after the money was set, so nothing earned or spent since.
         Assert.Contains(lines, l => l.StartsWith("summary: money=12345 ", StringComparison.Ordinal));
