@@ -384,7 +384,8 @@ public sealed class NewPlayer
         {
             var p3 = Camera.camera!.WorldToScreenPoint(world);
             var p = new Vector2(p3.X, p3.Y);
-            if (p.X > 120 && p.X < 960 && p.Y > 400 && p.Y < 1500)
+            // Clear of the HUD's side column on the right, which would take the tap.
+            if (p.X > 120 && p.X < 860 && p.Y > 400 && p.Y < 1500)
             {
                 return;
             }

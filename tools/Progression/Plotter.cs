@@ -12,21 +12,29 @@ public static class Plotter
         Add(plot, hours, samples.Select(s => s.Money).ToArray(), "money", Colors.Blue);
         Add(plot, hours, samples.Select(s => s.IncomePerMinute).ToArray(), "income per minute", Colors.Green);
         Add(plot, hours, samples.Select(s => s.MarketValue).ToArray(), "market value", Colors.Orange);
-        var tick = new ScottPlot.TickGenerators.NumericAutomatic { LabelFormatter = y => "1e" + y.ToString("0") };
-        plot.Axes.Left.TickGenerator = tick;
+        var top = 0.0;
+        foreach (var s in samples)
+        {
+            top = Math.Max(top, Math.Log10(Math.Max(1, Math.Max(s.Money, Math.Max(s.IncomePerMinute, s.MarketValue)))));
+        }
+        top = Math.Ceiling(top) + 3;
+        plot.Axes.SetLimitsY(0, top);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1) { LabelFormatter = y => "1e" + y.ToString("0") };
         foreach (var (name, minute) in milestones)
         {
             var line = plot.Add.VerticalLine(minute / 60, 1, Colors.Gray.WithAlpha(0.6));
             line.LinePattern = LinePattern.Dashed;
-            line.Text = name;
-            line.LabelFontSize = 11;
-            line.LabelRotation = -90;
-            line.LabelAlignment = Alignment.UpperRight;
+            var label = plot.Add.Text(name, minute / 60, top - 0.1);
+            label.LabelFontSize = 12;
+            label.LabelRotation = 90;
+            label.LabelAlignment = Alignment.UpperLeft;
+            label.LabelFontColor = Colors.Black;
         }
         plot.Title($"{(options.Casual ? "casual" : "greedy")} player, ads {(options.Ads ? "all" : "none")}, seed {options.Seed}");
         plot.XLabel("game hours");
-        plot.YLabel("log10");
+        plot.YLabel("log scale");
         plot.ShowLegend(Alignment.LowerRight);
+        plot.Axes.SetLimitsX(0, Math.Max(1, samples.Count > 0 ? samples[^1].Minute / 60 : 1));
         plot.SavePng(path, 1400, 800);
     }
 

@@ -25,7 +25,6 @@ public sealed class Run
     public readonly List<Sample> Samples = new();
     public readonly List<(string Name, double Minute)> Milestones = new();
 
-    private double gained;
     private double gainedAtLastSample;
     private double lastSample = -1;
     private double lastAffordable;
@@ -43,24 +42,23 @@ public sealed class Run
         this.options = options;
         player = new NewPlayer(host) { TakeAds = options.Ads, Quiet = true };
         shopper = new Shopper(host, player, options.Ads);
-        GameDataDynamicDatabase.GetInstance().Money.AddOnChangeEvent((o, n) =>
-        {
-            if (n > o)
-            {
-                gained += n - o;
-            }
-        });
     }
 
     private double Now => host.Clock.Time;
 
+    // Net income so far: what money gained beyond its start, counting back what the player spent on purchases.
+    private double Earned => GameDataDynamicDatabase.GetInstance().Money.Value + shopper.Spent;
+
     public void Play()
     {
         player.Guide.PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
-        // Past the introduction the simulation runs at thirty frames a game second: twice the hours in the same wall time.
-        host.FrameTime = 1f / 30;
+        // Past the introduction the simulation runs at twenty frames a game second: three times the hours in the
+        // same wall time, and every step of the game is still much shorter than anything it times.
+        host.FrameTime = PlayFrame;
         var end = options.Hours * 3600;
         sideWindowStart = Now;
+        sideWindowIncome = Earned;
+        gainedAtLastSample = Earned;
         lastAffordable = Now;
         while (Now < end)
         {
@@ -71,7 +69,7 @@ public sealed class Run
             }
             if (options.Casual && Now < nextVisit)
             {
-                host.RunFor(Math.Min(5, nextVisit - Now));
+                Idle(Math.Min(5, nextVisit - Now));
                 continue;
             }
             if (shopper.Act())
@@ -84,10 +82,21 @@ public sealed class Run
                 nextVisit = (Math.Floor(Now / CasualVisit) + 1) * CasualVisit;
                 continue;
             }
-            host.RunFor(1);
+            Idle(1);
         }
         Observe();
     }
+
+    // While the player only waits the yard runs in tenths of a second; taps and panels get the finer frames.
+    private void Idle(double seconds)
+    {
+        host.FrameTime = IdleFrame;
+        host.RunFor(seconds);
+        host.FrameTime = PlayFrame;
+    }
+
+    private const float IdleFrame = 0.1f;
+    private const float PlayFrame = 1f / 20;
 
     private void Observe()
     {
@@ -105,7 +114,7 @@ public sealed class Run
         sideWindowSide += shopper.TakeCollected();
         if (now - sideWindowStart >= 1800)
         {
-            var total = gained - sideWindowIncome;
+            var total = Earned - sideWindowIncome;
             if (shopper.AnySideOpen && total > 0)
             {
                 var share = sideWindowSide / total;
@@ -116,15 +125,15 @@ public sealed class Run
                 }
             }
             sideWindowStart = now;
-            sideWindowIncome = gained;
+            sideWindowIncome = Earned;
             sideWindowSide = 0;
         }
         if (lastSample < 0 || now - lastSample >= 60)
         {
             var minutes = lastSample < 0 ? 1 : (now - lastSample) / 60;
-            Samples.Add(new Sample(now / 60, GameDataDynamicDatabase.GetInstance().Money.Value, (gained - gainedAtLastSample) / minutes,
+            Samples.Add(new Sample(now / 60, GameDataDynamicDatabase.GetInstance().Money.Value, (Earned - gainedAtLastSample) / minutes,
                 GameDataDynamicDatabase.GetInstance().TotalMarketValue.Value));
-            gainedAtLastSample = gained;
+            gainedAtLastSample = Earned;
             lastSample = now;
         }
     }
@@ -201,6 +210,7 @@ public sealed class Run
         var tasks = UI_Plan_GameTasks.instance;
         yield return string.Create(CultureInfo.InvariantCulture,
             $"end: game-min={Now / 60:0} money={GameDataDynamicDatabase.GetInstance().Money.Value:0} diamonds={GameDataDynamicDatabase.GetInstance().Diamonds.Value:0} task={tasks?.CurIndex ?? -1}/{tasks?.GetGameTaskItems.Length ?? 0} purchases={shopper.Purchases} achievements={shopper.AchievementsClaimed} sign-ins={shopper.SignIns} ads={shopper.AdsTaken}");
+        yield return "next: " + shopper.Next();
         foreach (var note in shopper.Stuck)
         {
             yield return "stuck: " + note;

@@ -25,10 +25,16 @@ public sealed class Shopper
     private double collected;
 
     public int Purchases;
+
+    /// <summary>Money paid for what was bought, so income can be told from spending.</summary>
+    public double Spent;
     public int AchievementsClaimed;
     public int SignIns;
     public int AdsTaken;
     public readonly List<string> Stuck = new();
+
+    /// <summary>Where each purchase is written, when wanted (PROGRESSION_LOG names the file).</summary>
+    private static readonly StreamWriter? Bought = Environment.GetEnvironmentVariable("PROGRESSION_LOG") is { Length: > 0 } log ? new StreamWriter(log) { AutoFlush = true } : null;
 
     public Shopper(HeadlessHost host, NewPlayer player, bool ads)
     {
@@ -236,6 +242,20 @@ public sealed class Shopper
         return best;
     }
 
+    /// <summary>The cheapest thing money can buy, named with its price; "none" when money can buy nothing more.</summary>
+    public string Next()
+    {
+        Offer? best = null;
+        foreach (var o in MoneyOffers())
+        {
+            if (best is null || o.Price < best.Value.Price)
+            {
+                best = o;
+            }
+        }
+        return best is { } b ? b.Name + " " + b.Price.ToString("0") : "none";
+    }
+
     /// <summary>Whether diamonds (or an advertisement) can pay a refurbishment or a side-business level now.</summary>
     public bool DiamondStepAffordable() => DiamondStep() is not null;
 
@@ -354,6 +374,8 @@ public sealed class Shopper
         if (Levels() != before)
         {
             Purchases++;
+            Spent += offer.Price;
+            Bought?.WriteLine((Now / 60).ToString("0.0") + " " + offer.Name + " " + offer.Price.ToString("0") + " money " + Money.ToString("0"));
             lastTry = null;
         }
         return true;

@@ -286,7 +286,7 @@ public sealed class SideHustleTests : IDisposable
     [InlineData(1, 30, false, 30)]
     [InlineData(1, 20 * 60, true, 180)] // the level's cap holds 3 hours of income
     [InlineData(1, -5 * 60, false, 0)] // a clock set back pays nothing
-    [InlineData(0, 3 * 60, false, 10)] // a newly opened shop's till holds 10 minutes
+    [InlineData(0, 3 * 60, false, 120)] // a newly opened shop holds the two hours a closed game pays
     [InlineData(0, 5, false, 5)]
     public void The_time_the_game_was_closed_is_paid_once_the_scene_runs(int level, int minutesClosed, bool manager, double minutesPaid)
     {
