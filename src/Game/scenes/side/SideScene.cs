@@ -10,7 +10,7 @@ using Engine.UI;
 public static class SideScene
 {
     /// <summary>Money per minute at level 0, by business; every level earns 1.6 times the one before.</summary>
-    public static readonly double[] BaseIncome = [600, 20000, 300000, 3500000];
+    public static readonly double[] BaseIncome = [2000, 20000, 300000, 3500000];
 
     public const double LevelFactor = 1.6;
 
