@@ -341,8 +341,13 @@ public sealed class Shopper
                 cheapest = o;
             }
         }
-        if (cheapest is { } c && c.Price <= Money && Try(c))
+        if (cheapest is { } c && c.Price <= Money)
         {
+            if (Try(c))
+            {
+                return true;
+            }
+            // The offer was given a rest: the next cheapest gets its turn at once.
             return true;
         }
         return WorkOnTask();
