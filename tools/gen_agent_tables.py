@@ -5,8 +5,10 @@ longer, flatter run of levels up to LEVELS.
 
 Run from the repository root: python3 tools/gen_agent_tables.py
 """
-import math
 import os
+
+# The same rounding and number format as the sales-area table.
+from gen_parking_table import nice, num
 
 LEVELS = 40
 EARLY = 20
@@ -24,19 +26,6 @@ PUBLICITY_EARLY = [3000, 4400, 6300, 9100, 13300, 19200, 27900, 40400, 58600, 85
                    544800, 790000, 1145500, 1661000, 2408500, 3492300]
 PUBLICITY_PRICES = {"来客频率升级价格": PUBLICITY_EARLY, "来车频率升级价格": PUBLICITY_EARLY}
 LATE_GROWTH = 1.3
-
-
-def nice(v):
-    """Rounds a price to two significant figures so the panels show tidy numbers."""
-    digits = int(math.floor(math.log10(v)))
-    step = 10 ** max(digits - 1, 0)
-    return int(round(v / step) * step)
-
-
-def num(v):
-    if float(v).is_integer():
-        return str(int(v))
-    return ("%.2f" % v).rstrip("0").rstrip(".")
 
 
 def values(start, early, late):

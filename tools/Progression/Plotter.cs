@@ -10,7 +10,7 @@ public static class Plotter
         var plot = new Plot();
         var hours = samples.Select(s => s.Minute / 60).ToArray();
         Add(plot, hours, samples.Select(s => s.Money).ToArray(), "money", Colors.Blue);
-        Add(plot, hours, samples.Select(s => s.IncomePerMinute).ToArray(), "income per minute", Colors.Green);
+        Add(plot, hours, Smoothed(samples.Select(s => s.IncomePerMinute).ToArray(), 10), "income per minute (10-minute mean)", Colors.Green);
         Add(plot, hours, samples.Select(s => s.MarketValue).ToArray(), "market value", Colors.Orange);
         var top = 0.0;
         foreach (var s in samples)
@@ -20,11 +20,14 @@ public static class Plotter
         top = Math.Ceiling(top) + 3;
         plot.Axes.SetLimitsY(0, top);
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1) { LabelFormatter = y => "1e" + y.ToString("0") };
-        foreach (var (name, minute) in milestones)
+        var ordered = milestones.OrderBy(m => m.Minute).ToList();
+        for (var i = 0; i < ordered.Count; i++)
         {
+            var (name, minute) = ordered[i];
             var line = plot.Add.VerticalLine(minute / 60, 1, Colors.Gray.WithAlpha(0.6));
             line.LinePattern = LinePattern.Dashed;
-            var label = plot.Add.Text(name, minute / 60, top - 0.1);
+            // Milestones close together take turns at three heights so their names do not overlap.
+            var label = plot.Add.Text(name, minute / 60, top - 0.1 - i % 3 * (top / 5));
             label.LabelFontSize = 12;
             label.LabelRotation = 90;
             label.LabelAlignment = Alignment.UpperLeft;
@@ -36,6 +39,22 @@ public static class Plotter
         plot.ShowLegend(Alignment.LowerRight);
         plot.Axes.SetLimitsX(0, Math.Max(1, samples.Count > 0 ? samples[^1].Minute / 60 : 1));
         plot.SavePng(path, 1400, 800);
+    }
+
+    private static double[] Smoothed(double[] values, int window)
+    {
+        var result = new double[values.Length];
+        double sum = 0;
+        for (var i = 0; i < values.Length; i++)
+        {
+            sum += values[i];
+            if (i >= window)
+            {
+                sum -= values[i - window];
+            }
+            result[i] = sum / Math.Min(i + 1, window);
+        }
+        return result;
     }
 
     private static void Add(Plot plot, double[] x, double[] values, string label, Color color)
