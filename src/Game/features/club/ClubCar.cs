@@ -102,14 +102,12 @@ public class ClubCar : Component
         {
             data.Selected = false;
             SelectFrame?.SetActive(false);
-            ShowEffect();
             Panel.SelectCard(false, Num);
         }
         else if (Panel.SelectCount < Panel.SelectCountMax)
         {
             data.Selected = true;
             SelectFrame?.SetActive(true);
-            ShowEffect();
             Panel.SelectCard(true, Num);
         }
     }
@@ -254,7 +252,8 @@ public class ClubCar : Component
     }
 
     /// <summary>Texts and pictures of the slot's card.</summary>
-    private void ShowEffect()
+    /// <summary>Writes the card's line on what it does, for its exhibited state now.</summary>
+    public void ShowEffect()
     {
         if (EffectText is not null && data is not null)
         {
