@@ -187,6 +187,59 @@ public sealed class ClubShowroomTests : IDisposable
     }
 
     [Fact]
+    public void An_exhibited_card_adds_its_value_to_the_attribute_it_names_until_it_is_withdrawn_and_says_so()
+    {
+        Open();
+        UnlockAll();
+        Host.RunFor(1.5);
+        var before = ClubRules.Attributes.ToDictionary(a => a, StackedAttributes.Read);
+        var seen = new HashSet<string>();
+        foreach (var slot in Showroom.Clubs)
+        {
+            var card = slot.data!;
+            var name = ClubRules.ShowroomAttribute(card.Attr);
+            Assert.NotNull(name);
+            Assert.StartsWith("<color=#ABABABFF>展出后:", slot.EffectText!.Content);
+
+            Tap(Host, slot.Unlock!.GetComponent<Engine.UI.Button>()!);
+            Host.RunFor(0.1);
+            var added = name == StackedAttributes.Customers ? card.ShownAttr : card.ShownAttr / 100f;
+            foreach (var a in ClubRules.Attributes)
+            {
+                Assert.Equal(before[a] + (a == name ? added : 0), StackedAttributes.Read(a), 4);
+            }
+            Assert.Contains("展出中:", slot.EffectText.Content);
+            Assert.Contains(card.ShownAttr.ToString(System.Globalization.CultureInfo.InvariantCulture), slot.EffectText.Content);
+
+            Tap(Host, slot.Unlock!.GetComponent<Engine.UI.Button>()!);
+            Host.RunFor(0.1);
+            foreach (var a in ClubRules.Attributes)
+            {
+                Assert.Equal(before[a], StackedAttributes.Read(a), 4);
+            }
+            Assert.Contains("展出后:", slot.EffectText.Content);
+            seen.Add(name!);
+        }
+        Assert.True(seen.Count >= 2, "the dealt cards name more than one attribute");
+    }
+
+    [Fact]
+    public void The_customers_an_exhibited_card_adds_shorten_the_visitor_interval()
+    {
+        Open();
+        UnlockAll();
+        Host.RunFor(1.5);
+        var slot = Showroom.Clubs.FirstOrDefault(c => ClubRules.ShowroomAttribute(c.data!.Attr) == StackedAttributes.Customers);
+        Assert.NotNull(slot);
+        var interval = PublicitySystem.instance!.VisitorInterval;
+
+        Tap(Host, slot!.Unlock!.GetComponent<Engine.UI.Button>()!);
+        Host.RunFor(0.1);
+
+        Assert.True(PublicitySystem.instance!.VisitorInterval < interval, "more customers a minute come sooner");
+    }
+
+    [Fact]
     public void The_first_unlocked_slot_counts_for_the_statistic()
     {
         GameSceneKit.Diamonds.Value = 150;

@@ -288,7 +288,7 @@ public sealed class ConsoleCommandTests : IDisposable
     }
 
     [Fact]
-    public void Unlock_all_cars_puts_every_area_at_the_top_tier_with_levels_held_at_the_table_maximum()
+    public void Unlock_all_cars_puts_every_area_at_the_top_tier_with_the_levels_the_shipped_tables_reach()
     {
         var answer = kit.Run("解锁全部车辆!");
 
@@ -297,13 +297,16 @@ public sealed class ConsoleCommandTests : IDisposable
         {
             var a = Area(t);
             Assert.Equal(3, a.refurbishmentLevel.Value);
-            Assert.Equal(Math.Min(174, Max(t, Attr.VehiclePrice)), a.vehiclePriceLevel.Value);
+            // The shipped tables run to the command's levels: nothing is held back.
+            Assert.Equal(174, Max(t, Attr.VehiclePrice));
+            Assert.Equal(174, a.vehiclePriceLevel.Value);
             // Set after the tier, whose change restarts the salespeople and the expansion.
             Assert.Equal(Math.Min(4, Max(t, Attr.EmploymentSales)), a.employmentSalesLevel.Value);
-            Assert.Equal(Math.Min(174, Max(t, Attr.SalesSpeed)), a.salesSpeedLevel.Value);
+            Assert.Equal(174, Max(t, Attr.SalesSpeed));
+            Assert.Equal(174, a.salesSpeedLevel.Value);
             Assert.Equal(Math.Min(6, Max(t, Attr.ExpansionZone)), a.regionalLevel.Value);
         }
-        Assert.Contains("限于最高", answer.Text);
+        Assert.DoesNotContain("限于最高", answer.Text);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class BoostTests
     [InlineData(0, 0, 0, false, 1f)]
     [InlineData(2, 10, 1, true, 3.96f)]
     [InlineData(1, 4, 2, false, 1.89f)]
-    [InlineData(3, 40, 0, true, 6.9f)]
+    [InlineData(3, 40, 0, true, 5.175f)] // level 40: +125 %
     public void ProfitIncrease(int refurbishment, int priceLevel, int dailySale, bool carnival, float expected)
     {
         using var kit = new EconomyKit();

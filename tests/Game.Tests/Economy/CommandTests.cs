@@ -48,7 +48,8 @@ public class CommandTests
     [Theory]
     [InlineData(2, -10, -1)]
     [InlineData(2, 1, 3)]
-    [InlineData(2, 10, 5)]
+    [InlineData(2, 10, 12)]
+    [InlineData(2, 99, 40)]
     public void SalesSpeedUpgradeStaysWithinItsTier(int level, int by, int expected)
     {
         using var kit = new EconomyKit();
@@ -56,8 +57,8 @@ public class CommandTests
         area.salesSpeedLevel.Value = level;
         new Command_SalesSpeedUpgrade(VehicleType.Introduction, by).Execute();
         Assert.Equal(expected, area.salesSpeedLevel.Value);
-        new Command_VehiclePriceUpgrade(VehicleType.Introduction, 99).Execute();
-        Assert.Equal(10, area.vehiclePriceLevel.Value);
+        new Command_VehiclePriceUpgrade(VehicleType.Introduction, 999).Execute();
+        Assert.Equal(40, area.vehiclePriceLevel.Value);
     }
 
     [Fact]

@@ -285,6 +285,28 @@ public class DataLintTests
             [TaskType.车位属性_中型_利润] = parking.GetMaxLevel(VehicleType.Medium, Attr.VehiclePrice, 0),
             [TaskType.车位属性_中型_翻新] = 1,
         };
+        // Past the second area refurbishment is open: a statistic may reach what the last tier allows.
+        var reachableLater = new Dictionary<TaskType, double>();
+        foreach (var (kind, area, attribute, offset) in new[]
+        {
+            (TaskType.车位属性_入门_利润, VehicleType.Introduction, Attr.VehiclePrice, 0),
+            (TaskType.车位属性_入门_销售, VehicleType.Introduction, Attr.EmploymentSales, 1),
+            (TaskType.车位属性_入门_速度, VehicleType.Introduction, Attr.SalesSpeed, 0),
+            (TaskType.车位属性_入门_扩建, VehicleType.Introduction, Attr.ExpansionZone, 4),
+            (TaskType.车位属性_中型_利润, VehicleType.Medium, Attr.VehiclePrice, 0),
+        })
+        {
+            reachableLater[kind] = parking.GetMaxLevel(area, attribute, 3) + offset;
+        }
+        foreach (var kind in new[] { TaskType.车位属性_入门_翻新, TaskType.车位属性_中型_翻新, TaskType.车位属性_豪华_翻新, TaskType.车位属性_土豪_翻新, TaskType.车位属性_超跑_翻新, TaskType.车位属性_新能源_翻新 })
+        {
+            reachableLater[kind] = 4;
+        }
+        foreach (var kind in new[] { TaskType.车位属性_入门_总等级, TaskType.车位属性_中型_总等级, TaskType.车位属性_豪华_总等级, TaskType.车位属性_土豪_总等级, TaskType.车位属性_超跑_总等级, TaskType.车位属性_新能源_总等级 })
+        {
+            reachableLater[kind] = parking.GetMaxTotalGrade(VehicleType.Introduction, 3);
+        }
+        var firstSecondArea = Array.FindIndex(tasks, t => t.taskType == TaskType.车位属性_中型_翻新);
         var lastArrive = new Dictionary<TaskType, double>();
         var ids = new HashSet<string>();
         for (var n = 0; n < tasks.Length; n++)
@@ -307,9 +329,13 @@ public class DataLintTests
             {
                 Assert.All(t.EntryGuideDialogue.Split('|'), line => Assert.False(string.IsNullOrWhiteSpace(line)));
             }
-            if (reachable.TryGetValue(t.taskType, out var ceiling))
+            if (n <= firstSecondArea && reachable.TryGetValue(t.taskType, out var ceiling))
             {
                 Assert.True(t.target <= ceiling, "task " + n + " cannot be reached before the area is refurbished");
+            }
+            if (reachableLater.TryGetValue(t.taskType, out var top))
+            {
+                Assert.True(t.target <= top, "task " + n + " asks for more than the last tier allows");
             }
             if (t.cumulative == Cumulative.Arrive)
             {
@@ -330,6 +356,9 @@ public class DataLintTests
         Assert.True(second > 0, "the chain leads to the second area");
         var saving = Array.FindLastIndex(tasks, second, t => t.taskType == TaskType.钱数);
         Assert.True(saving >= 0 && tasks[saving].target >= build.GetConsume_Build(VehicleType.Medium));
+        // The chain has a task open until the last area is built: one comes after the task that builds it.
+        var last = Array.FindIndex(tasks, t => t.taskType == TaskType.车位属性_新能源_翻新 && t.target == 1);
+        Assert.True(last > 0 && last + 1 < tasks.Length, "a task follows the building of the last area");
         // Only the last task may wait on a statistic that no built part of the game raises yet.
         for (var n = 0; n + 1 < tasks.Length; n++)
         {
@@ -493,7 +522,7 @@ public class DataLintTests
             // A business earns its opening price back within a few hours of play.
             Assert.InRange(opening.cost / levels[0].progit, 30, 240);
             // The first collection (the never-written amount, capped by the level-0 till) is far below the opening price.
-            Assert.True(levels[0].maxProgit <= opening.cost / 4, t + " pays a large share of its opening back at once");
+            Assert.True(Math.Min(SideHustleIteamProfitInfo.FirstAmount, levels[0].maxProgit) <= opening.cost / 4, t + " pays a large share of its opening back at once");
         }
     }
 

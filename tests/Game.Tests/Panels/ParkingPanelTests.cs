@@ -20,7 +20,7 @@ public sealed class ParkingPanelTests : IDisposable
         Assert.True(panel.SceneObject.ActiveSelf);
         Assert.Equal(VehicleType.Introduction, panel.type);
         Assert.Equal("小型车专区", panel.Name!.Content);
-        Assert.Equal("专区等级 0/15", panel.levelText!.Content);
+        Assert.Equal("专区等级 0/" + ParkingStaticDatabase.GetInstance().GetMaxTotalGrade(VehicleType.Introduction, 0), panel.levelText!.Content);
         Assert.Equal("<size=37><sprite=0></size>售车时间 10s", panel.scsj!.Content);
         Assert.Equal("1/2", panel.b!.progress!.Content);
         Assert.Equal("4/6", panel.d!.progress!.Content);
@@ -83,7 +83,8 @@ public sealed class ParkingPanelTests : IDisposable
     public void At_the_tier_maximum_the_button_gives_way_to_the_mark_and_buys_nothing()
     {
         var area = GameSceneKit.Area(VehicleType.Introduction);
-        area.vehiclePriceLevel.Value = 10;
+        var max = ParkingStaticDatabase.GetInstance().GetMaxLevel(VehicleType.Introduction, Attr.VehiclePrice, 0);
+        area.vehiclePriceLevel.Value = max;
         kit.Open();
         GameSceneKit.Money.Value = 1e9;
         var row = kit.Panel.a!;
@@ -91,9 +92,9 @@ public sealed class ParkingPanelTests : IDisposable
         Assert.False(row.button!.SceneObject.ActiveSelf);
         Assert.True(row.maxObject!.ActiveSelf);
         Assert.False(row.arraw!.SceneObject.ActiveSelf);
-        Assert.Equal("10/10", row.progress!.Content);
+        Assert.Equal(max + "/" + max, row.progress!.Content);
         row.OnClick();
-        Assert.Equal(10, area.vehiclePriceLevel.Value);
+        Assert.Equal(max, area.vehiclePriceLevel.Value);
         Assert.Equal(1e9, GameSceneKit.Money.Value);
     }
 
@@ -133,10 +134,13 @@ public sealed class ParkingPanelTests : IDisposable
     [InlineData(0, 0, "4级", 0.05f)]
     [InlineData(3, 4, "9级", 0.6f)]
     [InlineData(4, 5, "15级", 0.05f)]
-    [InlineData(10, 5, "0级", 1f)]
+    [InlineData(-1, -1, "0级", 1f)] // the tier's maxima
     public void The_unlock_bar_runs_from_the_last_threshold_reached_to_the_next(int price, int speed, string threshold, float bar)
     {
         var area = GameSceneKit.Area(VehicleType.Introduction);
+        var table = ParkingStaticDatabase.GetInstance();
+        price = price < 0 ? table.GetMaxLevel(VehicleType.Introduction, Attr.VehiclePrice, 0) : price;
+        speed = speed < 0 ? table.GetMaxLevel(VehicleType.Introduction, Attr.SalesSpeed, 0) : speed;
         area.vehiclePriceLevel.Value = price;
         area.salesSpeedLevel.Value = speed;
 
@@ -208,6 +212,6 @@ public sealed class ParkingPanelTests : IDisposable
         Assert.Equal(4, GameSceneKit.Area(VehicleType.Introduction).vehiclePriceLevel.Value);
         Assert.Equal(5, GameSceneKit.Money.Value);
         Assert.Equal(new[] { "103" }, kit.NewCars.Shown);
-        Assert.Equal("专区等级 4/15", kit.Panel.levelText!.Content);
+        Assert.Equal("专区等级 4/" + ParkingStaticDatabase.GetInstance().GetMaxTotalGrade(VehicleType.Introduction, 0), kit.Panel.levelText!.Content);
     }
 }

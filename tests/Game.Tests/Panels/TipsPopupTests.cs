@@ -30,10 +30,11 @@ public sealed class TipsPopupTests : IDisposable
     private void CompleteFirstTier()
     {
         var area = GameSceneKit.Area(VehicleType.Introduction);
-        area.vehiclePriceLevel.Value = 10;
-        area.salesSpeedLevel.Value = 5;
-        area.employmentSalesLevel.Value = 1;
-        area.regionalLevel.Value = 2;
+        var table = ParkingStaticDatabase.GetInstance();
+        area.vehiclePriceLevel.Value = table.GetMaxLevel(VehicleType.Introduction, ParkingStaticDatabase.ParkingAttribute.VehiclePrice, 0);
+        area.salesSpeedLevel.Value = table.GetMaxLevel(VehicleType.Introduction, ParkingStaticDatabase.ParkingAttribute.SalesSpeed, 0);
+        area.employmentSalesLevel.Value = table.GetMaxLevel(VehicleType.Introduction, ParkingStaticDatabase.ParkingAttribute.EmploymentSales, 0);
+        area.regionalLevel.Value = table.GetMaxLevel(VehicleType.Introduction, ParkingStaticDatabase.ParkingAttribute.ExpansionZone, 0);
         // The new spaces are staged (a flight, smoke, their cue, the panel back); the cases start once that is over.
         kit.Host.RunUntil(() => CameraManager.canClick && CameraManager.instance!.curState == MyCameraState.Free, 30, "the expansion's flight over");
         kit.Host.RunFor(1.5);
@@ -108,7 +109,7 @@ public sealed class TipsPopupTests : IDisposable
         var tips = OpenRefurbishment();
 
         Assert.Equal(ConsumptionType.确认, tips.消耗类型);
-        Assert.Equal("专区等级达到15\n可以翻新此区域", tips.text!.Content);
+        Assert.Equal("专区等级达到" + ParkingStaticDatabase.GetInstance().GetMaxTotalGrade(VehicleType.Introduction, 0) + "\n可以翻新此区域", tips.text!.Content);
         Assert.False(tips.消耗文本!.SceneObject.ActiveSelf);
         kit.Host.TapNode(tips.确认按钮!.SceneObject);
         kit.Host.RunFor(0.7);

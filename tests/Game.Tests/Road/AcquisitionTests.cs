@@ -54,6 +54,23 @@ public class AcquisitionTests
     }
 
     [Fact]
+    public void The_agent_is_back_to_its_own_time_once_the_spokesperson_and_then_a_carnival_have_ended()
+    {
+        using var road = new RoadKit(tables: Agent2PerMinute());
+        AttributeSuperimposerSystem.GrantAcquisitionSpokesperson();
+        AttributeSuperimposerSystem.NationalCarnival_Time = 120;
+        AttributeSuperimposerSystem.NationalCarnival.Value = true;
+        Assert.Equal(15f, Agent.acquisitionTime);
+
+        // The order in which the boosts' tick ends them: the spokesperson first, still seeing the carnival.
+        AttributeSuperimposerSystem.AcquisitionSpokesperson.Value = false;
+        Assert.Equal(15f, Agent.acquisitionTime);
+        AttributeSuperimposerSystem.NationalCarnival.Value = false;
+
+        Assert.Equal(30f, Agent.acquisitionTime);
+    }
+
+    [Fact]
     public void Changing_the_agent_level_mid_purchase_changes_the_rate_not_the_progress()
     {
         using var road = new RoadKit(tables: Agent2PerMinute());

@@ -119,11 +119,11 @@ public sealed class SideHustleTests : IDisposable
 
     // The step from level L costs the table's cell L + 2, in the table's own figures (opening in money, steps in diamonds).
     [Theory]
-    [InlineData(SideType.CarWash, -1, 30000)]
+    [InlineData(SideType.CarWash, -1, 450000)]
     [InlineData(SideType.CarWash, 0, 20)]
     [InlineData(SideType.CarWash, 3, 150)]
     [InlineData(SideType.CarWash, 4, 250)]
-    [InlineData(SideType.GasStation, -1, 2000000)]
+    [InlineData(SideType.GasStation, -1, 400000000)]
     [InlineData(SideType.GasStation, 2, 200)]
     [InlineData(SideType.GasStation, 4, 500)]
     public void Every_payer_charges_the_price_of_the_step_from_the_current_level(SideType side, int level, double cell)
@@ -171,12 +171,12 @@ public sealed class SideHustleTests : IDisposable
         Level(SideType.CarWash).Value = 0;
         var b = Business(SideType.CarWash);
         var perMinute = b.GetProgit();
-        Assert.Equal(600, perMinute);
+        Assert.Equal(SideScene.BaseIncome[(int)SideType.CarWash], perMinute);
         b.AllProgit = 0;
         FromTickStart();
 
         kit.Host.RunFor(12.05);
-        Assert.Equal(3 * 40, b.AllProgit, 6);
+        Assert.Equal(3 * perMinute / 15, b.AllProgit, 6);
 
         var cap = b.GetMaxProgit(0);
         b.AllProgit = cap - 10;
@@ -218,12 +218,14 @@ public sealed class SideHustleTests : IDisposable
     {
         Level(SideType.CarWash).Value = 0;
         var b = Business(SideType.CarWash);
-        b.AllProgit = 900;
+        var perTick = b.GetProgit() / 15;
+        // One tick short of the 1000 minimum.
+        b.AllProgit = 1000 - perTick - 50;
         FromTickStart();
         kit.Host.RunFor(4.05);
         Assert.Null(b.uI_Tips);
 
-        b.AllProgit = 3460;
+        b.AllProgit = 3500 - perTick;
         kit.Host.RunFor(4);
         var marker = Assert.IsType<UI_Tips_Profit>(b.uI_Tips);
         Assert.Equal("￥3500", marker.amountLabel!.Content);
@@ -286,7 +288,7 @@ public sealed class SideHustleTests : IDisposable
     [InlineData(1, 30, false, 30)]
     [InlineData(1, 20 * 60, true, 180)] // the level's cap holds 3 hours of income
     [InlineData(1, -5 * 60, false, 0)] // a clock set back pays nothing
-    [InlineData(0, 3 * 60, false, 10)] // a newly opened shop's till holds 10 minutes
+    [InlineData(0, 3 * 60, false, 120)] // a newly opened shop holds the two hours a closed game pays
     [InlineData(0, 5, false, 5)]
     public void The_time_the_game_was_closed_is_paid_once_the_scene_runs(int level, int minutesClosed, bool manager, double minutesPaid)
     {

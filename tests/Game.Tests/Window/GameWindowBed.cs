@@ -53,6 +53,23 @@ public sealed class GameWindowBed : IDisposable
         World.Scenes.LoadScene(GameScenes.Loading);
     }
 
+    /// <summary>Opens the window over a copy of the files a game wrote (a save folder) and waits for the yard, panels shut.</summary>
+    public void StartFrom(string saveFolder)
+    {
+        foreach (var f in Directory.GetFiles(saveFolder))
+        {
+            File.Copy(f, bed.DataPath(Path.GetFileName(f)), true);
+        }
+        ZorvFrameWork.DataBase.FileManager.TablesFolder = EconomyKit.ShippedTables;
+        Host = new WindowHost(World, new WindowOptions { ReferenceFrame = true, Audio = false, FixedStep = WindowTestStep });
+        Host.Open();
+        GameScenes.Register(World);
+        World.Scenes.LoadScene(GameScenes.Loading);
+        Until(() => World.Scenes.ActiveScene.Name == GameScenes.Game && World.Scenes.PersistentScene.FindRoot(LoadingSceneContents.Root) is null, "the game scene");
+        Frames(0.5);
+        CameraManager.instance!.CloseAllPlan();
+    }
+
     public void Frames(double seconds)
     {
         var end = World.Clock.Time + seconds;

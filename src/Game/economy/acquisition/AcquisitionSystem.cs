@@ -82,8 +82,10 @@ public class AcquisitionSystem : SingleCase_Scene<AcquisitionSystem>, IAcquisiti
         curStaet = new BindableProperty<AcquisitionState> { Value = AcquisitionState.AutoAcquisition };
         UpdateAcquisitionTime();
         AcquisitionSystemDynamicDatabase.GetInstance().AgentLevel.AddOnChangeEvent((_, _) => UpdateAcquisitionTime());
-        // The carnival is not watched: its halving applies from the next recomputation.
+        // Every input is watched: a carnival that ends after the spokesperson (on the same tick or later) must not
+        // leave the agent at the halved time until some other change.
         AttributeSuperimposerSystem.AcquisitionSpokesperson.AddOnChangeEvent((_, _) => UpdateAcquisitionTime());
+        AttributeSuperimposerSystem.NationalCarnival.AddOnChangeEvent((_, _) => UpdateAcquisitionTime());
     }
 
     protected override void OnDestroy()

@@ -24,6 +24,9 @@ public class ClubCar : Component
     public SceneObject? Unlock;
     public Image? Show;
     public Text? AttrText;
+
+    /// <summary>What the card does for the yard, and whether it does it now (while exhibited).</summary>
+    public Text? EffectText;
     public SceneObject? SelectFrame;
     public Image? carImg;
     public SceneObject? Lock;
@@ -50,6 +53,7 @@ public class ClubCar : Component
         CarBackground = Unlock?.GetComponent<Image>();
         Show = SceneObject.Find("Unlocked/ShowImage")?.GetComponent<Image>();
         AttrText = SceneObject.Find("Unlocked/CarAttr")?.GetComponent<Text>();
+        EffectText = SceneObject.Find("Unlocked/CarEffect")?.GetComponent<Text>();
         SelectFrame = SceneObject.Find("Unlocked/Select");
         carImg = SceneObject.Find("Unlocked/CarImg")?.GetComponent<Image>();
         Lock = SceneObject.Find("Locked");
@@ -254,6 +258,15 @@ public class ClubCar : Component
     }
 
     /// <summary>Texts and pictures of the slot's card.</summary>
+    /// <summary>Writes the card's line on what it does, for its exhibited state now.</summary>
+    public void ShowEffect()
+    {
+        if (EffectText is not null && data is not null)
+        {
+            EffectText.Content = ClubRules.ShowroomEffect(data);
+        }
+    }
+
     public void ChangeData()
     {
         if (data is null)
@@ -284,6 +297,7 @@ public class ClubCar : Component
         {
             AttrText.Content = data.Attr + "+" + data.ShownAttr + "%";
         }
+        ShowEffect();
         var sprite = Engine.Rendering.Art.ArtAtlas.CarSprite(ActorLooks.StyleOf(data.vehicleType));
         if (carImg is not null)
         {

@@ -10,6 +10,9 @@ public class ClubManager : SingleCase_Scene<ClubManager>
     public readonly List<SceneObject> cars = new();
 
     private int physicsSteps;
+
+    // What the exhibited cards add to their attributes, while they are exhibited.
+    private readonly List<DRAVOGAME.DravoAttribute> exhibits = new();
     private BindableProperty<List<ClubCarData>>.OnChangeEvent? onClub;
 
     protected override void FixedUpdate()
@@ -34,11 +37,38 @@ public class ClubManager : SingleCase_Scene<ClubManager>
         {
             ClubCarDynamicDataBase.GetInstance().club.RemoveOnChangeEvent(onClub);
         }
+        // The stacker outlives the scene: a next scene must not count this one's cards again.
+        WithdrawExhibits();
+    }
+
+    private void WithdrawExhibits()
+    {
+        foreach (var a in exhibits)
+        {
+            DRAVOGAME.DravoAttributeStacker.Instance.Remove(a);
+        }
+        exhibits.Clear();
+    }
+
+    /// <summary>Each exhibited card adds its value to the stacked attribute its label names; withdrawn cards add nothing.</summary>
+    private void ApplyExhibits(List<ClubCarData> cards)
+    {
+        WithdrawExhibits();
+        foreach (var card in cards)
+        {
+            if (card.Selected && ClubRules.ShowroomAttribute(card.Attr) is { } name)
+            {
+                var a = new DRAVOGAME.DravoAttribute(name, ClubRules.ShowroomAddend(card), 1, "showroom");
+                exhibits.Add(a);
+                DRAVOGAME.DravoAttributeStacker.Instance.Add(a);
+            }
+        }
     }
 
     public void UpdateClubVehicle()
     {
         var shown = new List<(VehicleType Type, string Id)>();
+        ApplyExhibits(ClubCarDynamicDataBase.GetInstance().club.Value);
         foreach (var card in ClubCarDynamicDataBase.GetInstance().club.Value)
         {
             if (card.Selected)

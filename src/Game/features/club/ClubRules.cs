@@ -50,6 +50,36 @@ public static class ClubRules
 
     // ---- Showroom -------------------------------------------------------------------------------
 
+    /// <summary>The stacked attribute a showroom card's label names; none for a label that names none.</summary>
+    public static string? ShowroomAttribute(string? label) => label switch
+    {
+        "售价" => StackedAttributes.SalePrice,
+        "来客" => StackedAttributes.Customers,
+        "副业" => StackedAttributes.SideIncome,
+        _ => null,
+    };
+
+    /// <summary>What an exhibited card adds to its attribute: its percent of the base factor, or customers per minute.</summary>
+    public static float ShowroomAddend(ClubCarData card) =>
+        ShowroomAttribute(card.Attr) == StackedAttributes.Customers ? card.ShownAttr : card.ShownAttr / 100f;
+
+    /// <summary>The card's line on what it does: in force while exhibited, else what exhibiting it would do.</summary>
+    public static string ShowroomEffect(ClubCarData card)
+    {
+        var what = ShowroomAttribute(card.Attr) switch
+        {
+            StackedAttributes.SalePrice => "全区车售价+" + card.ShownAttr + "%",
+            StackedAttributes.Customers => "每分钟来客+" + card.ShownAttr,
+            StackedAttributes.SideIncome => "副业收益+" + card.ShownAttr + "%",
+            _ => "",
+        };
+        if (what.Length == 0)
+        {
+            return "";
+        }
+        return card.Selected ? "<color=#FFF500FF>展出中:" + what + "</color>" : "<color=#ABABABFF>展出后:" + what + "</color>";
+    }
+
     /// <summary>How a slot is unlocked: for diamonds (more than the price must be held) or by a number of taps.</summary>
     public readonly record struct SlotPrice(int Diamonds, int Taps);
 

@@ -74,6 +74,7 @@ public static class ClubShowroomLayout
         K.Sprite(u, "CarImg", ArtAtlas.CarSprite(CarStyle.Compact), new Vector2(300, 160), new Vector2(0, 40)).Type = ImageType.Simple;
         K.Sprite(u, "ShowImage", Badges[0], new Vector2(56, 56), new Vector2(-165, 128), Color.White);
         K.Label(u, "CarAttr", "", new Vector2(380, 60), new Vector2(0, -100), 38, Color.White).Bold = true;
+        K.Label(u, "CarEffect", "", new Vector2(400, 32), new Vector2(0, -146), 24, Color.White);
         // The exhibit frame: a bright border round the card and a tag on its corner.
         var select = UiNode.Create("Select", u, new Vector2(420, 330), Vector2.Zero);
         K.Sprite(select, "Top", ArtAtlas.White, new Vector2(428, 10), new Vector2(0, 164), ClubLayout.Neon);

@@ -259,6 +259,10 @@ public class UI_Plan_Club : UIPlanBase
         {
             club[num] = card;
         }
+        if (num >= 0 && num < Clubs.Length)
+        {
+            Clubs[num].ShowEffect();
+        }
         Store.club.Value = club;
         ShowClubCar();
     }

@@ -10,7 +10,7 @@ using Engine.UI;
 public static class SideScene
 {
     /// <summary>Money per minute at level 0, by business; every level earns 1.6 times the one before.</summary>
-    public static readonly double[] BaseIncome = [600, 2000, 6000, 20000];
+    public static readonly double[] BaseIncome = [2000, 20000, 300000, 3500000];
 
     public const double LevelFactor = 1.6;
 
@@ -18,10 +18,10 @@ public static class SideScene
     public const double CapMinutes = 180;
 
     /// <summary>
-    /// A newly opened shop's till holds only this many minutes of income: a shop's stored amount reads 100000 until
-    /// first written, so the first collection is this till, far below any opening price, and not a refund of it.
+    /// A level-0 shop's till holds two hours of income, all that a closed game pays. A shop's stored amount reads
+    /// 100000 until first written, so the first collection is at most that, and the opening prices stand well above it.
     /// </summary>
-    public const double OpeningCapMinutes = 10;
+    public const double OpeningCapMinutes = 120;
 
     /// <summary>The highest level the scene describes; the price table must end at the same level.</summary>
     public const int MaxLevel = 5;

@@ -15,6 +15,12 @@ public sealed class NewPlayer
     public readonly TutorialPlayer Guide;
     public readonly List<string> Log = new();
 
+    /// <summary>Takes the advertisement a claim popup offers instead of declining it.</summary>
+    public bool TakeAds;
+
+    /// <summary>Keeps no log of its taps (a run of many game hours would hold them all).</summary>
+    public bool Quiet;
+
     public NewPlayer(HeadlessHost host)
     {
         this.host = host;
@@ -36,7 +42,7 @@ public sealed class NewPlayer
             if (host.Clock.Time > until)
             {
                 var tasks = UI_Plan_GameTasks.instance;
-                throw new Xunit.Sdk.XunitException("the player did not reach " + what + " in " + gameSeconds + " game seconds; task "
+                throw new PlayerStuckException("the player did not reach " + what + " in " + gameSeconds + " game seconds; task "
                     + (tasks?.CurIndex ?? -1) + ", stage " + (MyGuideManagers.instance?.CurrentStage?.Name ?? "none")
                     + " waiting for " + (MyGuideManagers.instance?.timelinePlayer.WaitingFor ?? "-")
                     + ", money " + Money + "; last: " + string.Join(", ", Log.TakeLast(10)) + " | guide: " + string.Join(", ", Guide.Actions.TakeLast(6)));
@@ -87,6 +93,32 @@ public sealed class NewPlayer
             return;
         }
         WorkOn(tasks.GetCurGameTaskItems.taskType);
+    }
+
+    /// <summary>Claims the current task with its button when it is done; true when it tapped.</summary>
+    public bool ClaimTask()
+    {
+        var tasks = UI_Plan_GameTasks.instance;
+        if (tasks is null || tasks.End() || !tasks.Complete() || tasks.receiveButton is not { Interactable: true } receive || !receive.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        CloseOpenPanels();
+        Do("claim task " + tasks.CurIndex, () => host.TapNode(receive.SceneObject));
+        host.RunFor(1);
+        return true;
+    }
+
+    /// <summary>Whether the current task names something this player goes and does (an upgrade, a build, a purchase by hand).</summary>
+    public bool WorksOnCurrentTask()
+    {
+        var tasks = UI_Plan_GameTasks.instance;
+        if (tasks is null || tasks.End() || tasks.Complete())
+        {
+            return false;
+        }
+        var kind = tasks.GetCurGameTaskItems.taskType;
+        return Areas.ContainsKey(kind) || Rows.ContainsKey(kind) || kind is TaskType.车位属性_中型_翻新 or TaskType.收购;
     }
 
     private void WorkOn(TaskType kind)
@@ -142,7 +174,7 @@ public sealed class NewPlayer
 
     /// <summary>Opens the area's panel with a tap on the area and presses the row's upgrade button when it can be paid;
     /// false when the panel was open and the row could not be paid.</summary>
-    private bool UpgradeArea(VehicleType area, Func<UI_Plan_Parking_NEW1, Parking_Item?> row)
+    public bool UpgradeArea(VehicleType area, Func<UI_Plan_Parking_NEW1, Parking_Item?> row)
     {
         var panel = (UI_Plan_Parking_NEW1)Camera.GetPlan(UI_Plan_Parking_NEW1.Key)!;
         if (!panel.SceneObject.ActiveSelf || panel.type != area)
@@ -162,7 +194,7 @@ public sealed class NewPlayer
         return false;
     }
 
-    private bool UpgradeFrom(string key, Func<UIPlanBase, Button?> button)
+    public bool UpgradeFrom(string key, Func<UIPlanBase, Button?> button)
     {
         var panel = Camera.GetPlan(key)!;
         if (!panel.SceneObject.ActiveSelf)
@@ -249,7 +281,7 @@ public sealed class NewPlayer
     }
 
     /// <summary>The HUD's expansion button, then the area's build button once the money is there.</summary>
-    private void BuildArea(VehicleType area)
+    public void BuildArea(VehicleType area)
     {
         var panel = (UI_Plan_ExpansionAndSideline_New)Camera.GetPlan(UI_Plan_ExpansionAndSideline_New.Key)!;
         if (ParkingDynamicDatabase.GetInstance().Area(area).refurbishmentLevel.Value == -2)
@@ -262,9 +294,10 @@ public sealed class NewPlayer
         {
             return;
         }
-        if (panel.Side is { ActiveInHierarchy: true } && panel.SceneObject.FindDeep("ExpandTab") is { } expand)
+        if (panel.Side is { ActiveInHierarchy: true } && panel.SceneObject.FindDeep("ExpandTab") is { ActiveInHierarchy: true } tab)
         {
-            Do("expansion tab", () => host.TapNode(expand));
+            // The panel opens on the tab it was left on.
+            Do("expand tab", () => host.TapNode(tab));
             host.RunFor(0.5);
             return;
         }
@@ -330,7 +363,7 @@ public sealed class NewPlayer
     }
 
     /// <summary>Taps the HUD button of a panel that is not open yet; true when it had to.</summary>
-    private bool OpenedFromHud(UIPlanBase panel, string button)
+    public bool OpenedFromHud(UIPlanBase panel, string button)
     {
         if (panel.SceneObject.ActiveSelf)
         {
@@ -344,8 +377,13 @@ public sealed class NewPlayer
 
     private static double SideHustlePrice(SideType side) => SidelineSystemStaticDataBase.GetInstance().GetConsume(side, SidelineSystemDynamicDataBase.NotOpened).cost;
 
-    private void Do(string what, Action act)
+    public void Do(string what, Action act)
     {
+        if (Quiet)
+        {
+            act();
+            return;
+        }
         Log.Add(what + " @" + host.Clock.Time.ToString("0") + " [" + OpenPanels() + "]");
         act();
     }
@@ -363,11 +401,15 @@ public sealed class NewPlayer
             ? close.SceneObject
             : null;
 
-    private SceneObject? ClaimPopupButton()
+    public SceneObject? ClaimPopupButton()
     {
         if (UI_PopupClaim.instance is not { } popup || !popup.SceneObject.ActiveInHierarchy)
         {
             return null;
+        }
+        if (TakeAds && popup.SceneObject.Find("UI/AD/ClaimBtn") is { ActiveInHierarchy: true } ad)
+        {
+            return ad;
         }
         var take = popup.SceneObject.Find("UI/NOAD/ClaimBtn");
         if (take is { ActiveInHierarchy: true })
@@ -379,14 +421,17 @@ public sealed class NewPlayer
     }
 
     /// <summary>Closes whatever registered panel is open with its own close button.</summary>
-    private void CloseOpenPanels()
+    public void CloseOpenPanels()
     {
         foreach (var entry in Camera.uI_Iteam_Infos)
         {
             if (entry.UI_Plan!.SceneObject.ActiveSelf && entry.UI_Plan.SceneObject.FindDeep("Close") is { ActiveInHierarchy: true } close)
             {
                 var hit = Engine.UI.UiSystem.Of(host.World).Raycast(close.Rect().CanvasCenter);
-                Log.Add("close " + entry.name + " hits " + (hit is null ? "nothing" : hit.SceneObject.Name + " under " + hit.SceneObject.Parent?.Name));
+                if (!Quiet)
+                {
+                    Log.Add("close " + entry.name + " hits " + (hit is null ? "nothing" : hit.SceneObject.Name + " under " + hit.SceneObject.Parent?.Name));
+                }
                 host.TapNode(close);
                 host.RunFor(0.6);
             }
@@ -396,13 +441,14 @@ public sealed class NewPlayer
     private static readonly Vector2 Centre = new(540, 960);
 
     /// <summary>Drags the yard, as a finger does, until the point is well inside the screen.</summary>
-    private void BringIntoView(Vector3 world)
+    public void BringIntoView(Vector3 world)
     {
         for (var i = 0; i < 6; i++)
         {
             var p3 = Camera.camera!.WorldToScreenPoint(world);
             var p = new Vector2(p3.X, p3.Y);
-            if (p.X > 120 && p.X < 960 && p.Y > 400 && p.Y < 1500)
+            // Clear of the HUD's side column on the right, which would take the tap.
+            if (p.X > 120 && p.X < 860 && p.Y > 400 && p.Y < 1500)
             {
                 return;
             }
@@ -416,14 +462,14 @@ public sealed class NewPlayer
         }
     }
 
-    private void TapHud(string path)
+    public void TapHud(string path)
     {
         var canvas = Scene.FindRoot(HudLayout.CanvasName)!.GetComponent<Canvas>()!;
         var node = canvas.Layer(UiLayer.Hud).Find(path)!;
         Do("hud " + node.Name, () => host.TapNode(node));
     }
 
-    private void TapWorld(Func<SceneObject, bool> which)
+    public void TapWorld(Func<SceneObject, bool> which)
     {
         var taps = Scene.FindRoot(ShellScene.TapTargets)!;
         foreach (var t in taps.Children)

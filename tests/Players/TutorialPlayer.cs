@@ -99,7 +99,7 @@ public sealed class TutorialPlayer
         {
             if (host.Clock.Time > until)
             {
-                throw new Xunit.Sdk.XunitException("the tutorial did not reach " + what + " in " + gameSeconds + " game seconds; stage "
+                throw new PlayerStuckException("the tutorial did not reach " + what + " in " + gameSeconds + " game seconds; stage "
                     + (MyGuideManagers.instance?.CurrentStage?.Name ?? "none") + " waiting for " + (MyGuideManagers.instance?.timelinePlayer.WaitingFor ?? "-")
                     + "; last actions: " + string.Join(", ", Actions.TakeLast(8)));
             }
