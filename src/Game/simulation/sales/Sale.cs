@@ -192,9 +192,11 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
             return;
         }
         flareUp.SetActive(flameShown);
-        if (flameShown)
+        // A flame that starts itself when shown is not restarted: its burst would come twice.
+        var flame = particleSystems[skinIndex];
+        if (flameShown && !flame.IsPlaying)
         {
-            particleSystems[skinIndex].Play();
+            flame.Play();
         }
     }
 
