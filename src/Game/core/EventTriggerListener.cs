@@ -3,7 +3,8 @@ using Engine.UI;
 
 /// <summary>
 /// Forwards the UI events of one object to plain subscriber lists, each called in order with the object. An event
-/// without subscribers does nothing. The events the pointer does not raise (selection, move, submit, cancel,
+/// without subscribers does nothing; a subscriber that throws is logged and the ones after it still run, so a
+/// tutorial spotlight and the target's own subscribers never cut each other off. The events the pointer does not raise (selection, move, submit, cancel,
 /// drop, potential drag) are raised through their <c>Raise*</c> methods by whoever owns them.
 /// </summary>
 public class EventTriggerListener : Component,
@@ -33,37 +34,66 @@ public class EventTriggerListener : Component,
     /// <summary>The object's listener, added when it has none.</summary>
     public static EventTriggerListener GetListener(SceneObject go) => go.GetOrAddComponent<EventTriggerListener>();
 
-    public void OnPointerEnter(PointerEventData e) => onEnter?.Invoke(SceneObject);
+    public void OnPointerEnter(PointerEventData e) => Raise(onEnter);
 
-    public void OnPointerExit(PointerEventData e) => onExit?.Invoke(SceneObject);
+    public void OnPointerExit(PointerEventData e) => Raise(onExit);
 
-    public void OnPointerDown(PointerEventData e) => onDown?.Invoke(SceneObject);
+    public void OnPointerDown(PointerEventData e) => Raise(onDown);
 
-    public void OnPointerUp(PointerEventData e) => onUp?.Invoke(SceneObject);
+    public void OnPointerUp(PointerEventData e) => Raise(onUp);
 
-    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(SceneObject);
+    public void OnPointerClick(PointerEventData e) => Raise(onClick);
 
-    public void OnBeginDrag(PointerEventData e) => onBeginDrag?.Invoke(SceneObject);
+    public void OnBeginDrag(PointerEventData e) => Raise(onBeginDrag);
 
-    public void OnDrag(PointerEventData e) => onDrag?.Invoke(SceneObject);
+    public void OnDrag(PointerEventData e) => Raise(onDrag);
 
-    public void OnEndDrag(PointerEventData e) => onEndDrag?.Invoke(SceneObject);
+    public void OnEndDrag(PointerEventData e) => Raise(onEndDrag);
 
-    public void OnScroll(PointerEventData e) => onScroll?.Invoke(SceneObject);
+    public void OnScroll(PointerEventData e) => Raise(onScroll);
 
-    public void RaiseInitializePotentialDrag() => onInitializePotentialDrag?.Invoke(SceneObject);
+    public void RaiseInitializePotentialDrag() => Raise(onInitializePotentialDrag);
 
-    public void RaiseDrop() => onDrop?.Invoke(SceneObject);
+    public void RaiseDrop() => Raise(onDrop);
 
-    public void RaiseUpdateSelected() => onUpdateSelected?.Invoke(SceneObject);
+    public void RaiseUpdateSelected() => Raise(onUpdateSelected);
 
-    public void RaiseSelect() => onSelect?.Invoke(SceneObject);
+    public void RaiseSelect() => Raise(onSelect);
 
-    public void RaiseDeselect() => onDeselect?.Invoke(SceneObject);
+    public void RaiseDeselect() => Raise(onDeselect);
 
-    public void RaiseMove() => onMove?.Invoke(SceneObject);
+    public void RaiseMove() => Raise(onMove);
 
-    public void RaiseSubmit() => onSubmit?.Invoke(SceneObject);
+    public void RaiseSubmit() => Raise(onSubmit);
 
-    public void RaiseCancel() => onCancel?.Invoke(SceneObject);
+    public void RaiseCancel() => Raise(onCancel);
+
+    private void Raise(UIDelegate? subscribers)
+    {
+        if (subscribers is null)
+        {
+            return;
+        }
+        if (subscribers.HasSingleTarget)
+        {
+            Call(subscribers);
+            return;
+        }
+        foreach (var d in subscribers.GetInvocationList())
+        {
+            Call((UIDelegate)d);
+        }
+    }
+
+    private void Call(UIDelegate subscriber)
+    {
+        try
+        {
+            subscriber(SceneObject);
+        }
+        catch (Exception e)
+        {
+            World.ReportException("UI event of " + SceneObject.Path, e);
+        }
+    }
 }

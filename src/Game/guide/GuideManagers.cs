@@ -5,7 +5,7 @@ using ZorvFrameWork;
 /// <summary>
 /// Puts the tutorial's spotlights up and takes them down. <see cref="Mask"/> reuses one light rectangular
 /// spotlight; <see cref="MaskAndBlackBackground"/> makes a fresh dark one, rectangular or round, each time.
-/// A spotlight listens to its target through the target's pointer listener (added when missing) with
+/// A spotlight listens to its target through the target's event-trigger listener (added when missing) with
 /// handlers of its own, and takes off exactly those after the first click: whatever else listens on the
 /// target, its own button included, keeps working and hears the same click.
 /// </summary>
@@ -23,21 +23,15 @@ public class GuideManagers : SingleCase_Scene<GuideManagers>
     private Hook? backgroundHook;
 
     /// <summary>The handlers one spotlight put on its target's listener.</summary>
-    private sealed class Hook(PointerListener listener)
+    private sealed class Hook(EventTriggerListener listener)
     {
-        public Action<PointerEventData>? Click;
-        public Action<PointerEventData>? Down;
+        public EventTriggerListener.UIDelegate? Click;
+        public EventTriggerListener.UIDelegate? Down;
 
         public void Detach()
         {
-            if (Click is not null)
-            {
-                listener.Click.RemoveListener(Click);
-            }
-            if (Down is not null)
-            {
-                listener.Down.RemoveListener(Down);
-            }
+            listener.onClick -= Click;
+            listener.onDown -= Down;
         }
     }
 
@@ -55,7 +49,7 @@ public class GuideManagers : SingleCase_Scene<GuideManagers>
 
         // A spotlight moved to a new target no longer answers the old one.
         reusableHook?.Detach();
-        var listener = image.SceneObject.GetOrAddComponent<PointerListener>();
+        var listener = EventTriggerListener.GetListener(image.SceneObject);
         var hook = new Hook(listener);
         hook.Click = _ =>
         {
@@ -68,7 +62,7 @@ public class GuideManagers : SingleCase_Scene<GuideManagers>
             CloseMask();
             action?.Invoke();
         };
-        listener.Click.AddListener(hook.Click);
+        listener.onClick += hook.Click;
         reusableHook = hook;
     }
 
@@ -130,7 +124,7 @@ public class GuideManagers : SingleCase_Scene<GuideManagers>
             mask.GetComponent<CircleGuidance>()!.Init(image);
         }
 
-        var listener = image.SceneObject.GetOrAddComponent<PointerListener>();
+        var listener = EventTriggerListener.GetListener(image.SceneObject);
         var hook = new Hook(listener);
         hook.Click = _ =>
         {
@@ -143,7 +137,7 @@ public class GuideManagers : SingleCase_Scene<GuideManagers>
             CloseMask();
             action?.Invoke();
         };
-        listener.Click.AddListener(hook.Click);
+        listener.onClick += hook.Click;
         if (!isRect)
         {
             hook.Down = _ =>
@@ -151,7 +145,7 @@ public class GuideManagers : SingleCase_Scene<GuideManagers>
                 onDown?.Invoke();
                 mask.SetActive(false);
             };
-            listener.Down.AddListener(hook.Down);
+            listener.onDown += hook.Down;
         }
         backgroundHook = hook;
     }

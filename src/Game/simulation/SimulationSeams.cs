@@ -12,6 +12,9 @@ public interface IFloatingIcons
 
     void Return(object icon);
 
+    /// <summary>The icon a handle still holds, or none once it was taken back or shown for another.</summary>
+    UI_Tips? Held(object icon) => null;
+
     /// <summary>Shows an icon that nobody will drive or return: no handle is made.</summary>
     void Flash(ICONType kind, SceneObject over, string? text, float time) => Show(kind, over, text, time);
 }
@@ -53,6 +56,8 @@ public static class SimulationSeams
             Icons?.SetProgress(icon, progress);
         }
     }
+
+    public static UI_Tips? HeldIcon(object? icon) => icon is null ? null : Icons?.Held(icon);
 
     public static void ReturnIcon(ref object? icon)
     {

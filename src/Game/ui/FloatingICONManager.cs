@@ -78,6 +78,8 @@ public class FloatingICONManager : SingleCase_Scene<FloatingICONManager>, IFloat
         }
     }
 
+    UI_Tips? IFloatingIcons.Held(object icon) => icon is Ticket { Holds: true } t ? t.Tips : null;
+
     void IFloatingIcons.Return(object icon)
     {
         if (icon is Ticket { Tips: not null } t)

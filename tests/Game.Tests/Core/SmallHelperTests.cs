@@ -54,6 +54,8 @@ public sealed class SmallHelperTests : IDisposable
         listener.onDown += go => seen.Add("down " + go.Name);
         listener.onUp += go => seen.Add("up " + go.Name);
         listener.onClick += go => seen.Add("click " + go.Name);
+        // One subscriber failing leaves the others theirs.
+        listener.onClick += _ => throw new InvalidOperationException("a broken subscriber");
         listener.onClick += go => seen.Add("click2");
 
         host.TapNode(node);

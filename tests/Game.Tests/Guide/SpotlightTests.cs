@@ -49,8 +49,7 @@ public sealed class SpotlightTests : IDisposable
         var neighbour = kit.TargetButton("Neighbour", 540 + 120 + 8, 1200, 12, 12, log);
         var target = Target();
         // Something else already listened on the target: it must keep working.
-        var own = target.SceneObject.AddComponent<PointerListener>();
-        own.Click.AddListener(_ => log.Add("own listener"));
+        EventTriggerListener.GetListener(target.SceneObject).onClick += _ => log.Add("own listener");
         var mask = Show(form, ImageOf(target), () => log.Add("action"));
         kit.Host.RunFor(1);
         Assert.True(mask.ActiveSelf);
@@ -159,7 +158,7 @@ public sealed class SpotlightTests : IDisposable
         Assert.Equal(new Vector4(800 - 540, 400 - 960, 0, 0), material.GetVector(GuidanceMaterial.Center));
 
         // The first target keeps no handler of the spotlight, and is under the overlay now.
-        Assert.Equal(0, first.GetComponent<PointerListener>()!.Click.ListenerCount);
+        Assert.Null(first.GetComponent<EventTriggerListener>()!.onClick);
         kit.Host.TapNode(first.SceneObject);
         Assert.True(Masks.reusableMask.ActiveSelf);
         kit.Host.TapNode(second.SceneObject);
@@ -173,7 +172,7 @@ public sealed class SpotlightTests : IDisposable
         var b = kit.TargetButton("B", 800, 600, 200, 100, log);
         Masks.Mask(ImageOf(a), () => log.Add("a action"));
         Masks.Mask(ImageOf(b), () => log.Add("b action"));
-        Assert.Equal(0, a.GetComponent<PointerListener>()!.Click.ListenerCount);
+        Assert.Null(a.GetComponent<EventTriggerListener>()!.onClick);
         kit.Host.TapNode(b.SceneObject);
         Assert.Equal(new[] { "B", "b action" }, log);
     }

@@ -138,6 +138,62 @@ public class PeopleTests
     }
 
     [Fact]
+    public void A_salesperson_wanders_on_its_WALK_goes_to_a_customer_on_its_RUN_at_double_speed_while_accelerating_and_its_shown_skin_animates_what_it_does()
+    {
+        using var road = new RoadKit();
+        var sale = FirstSalesperson(Area);
+        road.RunUntil(() => sale.WALK is { Delay: 0 }, 10, "wandering");
+        Assert.Null(sale.RUN);
+        Assert.Same(sale.Transform, sale.move);
+        var from = sale.move.Position;
+        road.Host.RunFor(0.3);
+        Assert.NotEqual(from, sale.move.Position);
+        Assert.Equal(1, sale.animator!.GetInteger(Sale.AnimatorState));
+        Assert.Same(sale.sales[sale.skinIndex].GetComponent<Animator>(), sale.animator);
+
+        HoldAccelerate();
+        Park(Area, 0);
+        Waiting(Area, 0);
+        road.RunUntil(() => sale.RUN is not null, 2, "going to the customer");
+        Assert.Null(sale.WALK);
+        Assert.Equal(3, sale.animator.GetInteger(Sale.AnimatorState));
+        var run = sale.RUN!;
+        var started = road.Now;
+        var planned = run.Delay + run.Duration;
+        road.RunUntil(() => sale.curState == SaleState.InSale, 20, "selling");
+        Assert.Null(sale.RUN);
+        Assert.InRange(road.Now - started, planned / 2 - 0.03, planned / 2 + 0.03);
+        Assert.Equal(2, sale.animator.GetInteger(Sale.AnimatorState));
+
+        // A look won at sign-in mid-sale: the new skin is shown selling, not idle.
+        DailyRewardDynamicDatabase.GetInstance().sale.Value = 1;
+        Assert.Same(sale.sales[1].GetComponent<Animator>(), sale.animator);
+        Assert.Equal(2, sale.animator.GetInteger(Sale.AnimatorState));
+    }
+
+    [Fact]
+    public void A_sale_s_progress_icon_shows_the_sale_s_progress_and_is_gone_with_the_sale()
+    {
+        using var road = new RoadKit();
+        SimulationSeams.Icons = FloatingICONManager.GetInstance();
+        Park(Area, 0);
+        Waiting(Area, 0);
+        var sale = FirstSalesperson(Area);
+        Assert.Null(sale.ui_Tips_Progress);
+        road.RunUntil(() => sale.curState == SaleState.InSale, 20, "selling");
+        road.Host.RunFor(4);
+        var icon = sale.ui_Tips_Progress;
+        Assert.NotNull(icon);
+        Assert.False(icon!.auto);
+        road.Host.Step();
+        Assert.Equal(sale.saleProgress, icon.fillImage!.FillAmount, 0.01f);
+        Assert.InRange(icon.fillImage.FillAmount, 0.35f, 0.45f);
+        road.RunUntil(() => sale.curState == SaleState.Free, 10, "sold");
+        Assert.Null(sale.ui_Tips_Progress);
+        Assert.False(icon.IsActive);
+    }
+
+    [Fact]
     public void The_table_sale_time_is_the_areas_sales_speed()
     {
         using var road = new RoadKit();

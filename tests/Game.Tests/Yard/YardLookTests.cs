@@ -75,7 +75,7 @@ public sealed class YardLookTests : IDisposable
 
         foreach (var info in RoadKit.Sales.saleInfos[0].sales)
         {
-            var body = info.SceneObject.Find(ActorLooks.LookChild)?.GetComponent<MeshRenderer>();
+            var body = info.sales[info.skinIndex].GetComponent<MeshRenderer>();
             Assert.NotNull(body);
             Assert.StartsWith("staff:", body!.Model!.Name);
         }
@@ -88,16 +88,20 @@ public sealed class YardLookTests : IDisposable
         SceneEffects.Played += (name, _) => smoke.Add(name);
         var sales = RoadKit.Sales.saleInfos[0].sales;
         var first = sales[0];
-        var flame = first.SceneObject.Find("flareUp")!;
-        Assert.False(flame.ActiveSelf);
+        kit.Host.Step();
+        Assert.False(first.flareUp!.ActiveSelf);
 
         DailyRewardDynamicDatabase.GetInstance().sale.Value = 2;
         GameDataDynamicDatabase.GetInstance().Diamonds.Value = 200;
         Assert.True(AttributeSuperimposerSystem.TryGrantSuperSales());
         kit.Host.StepFrames(2);
-        Assert.True(flame.ActiveSelf);
-        Assert.NotNull(flame.GetComponent<ParticleEmitter>());
-        var body = first.SceneObject.Find(ActorLooks.LookChild)!.GetComponent<MeshRenderer>()!;
+        // The reward's skin is the one drawn, and its own flame burns.
+        var flame = first.flareUp!;
+        Assert.True(flame.ActiveInHierarchy);
+        Assert.Same(first.particleSystems[2].SceneObject, flame);
+        Assert.True(first.particleSystems[2].IsPlaying);
+        Assert.Equal(new[] { false, false, true }, first.sales.Select(k => k.ActiveSelf));
+        var body = first.sales[2].GetComponent<MeshRenderer>()!;
         Assert.Same(PersonModels.Get("staff0.0", uniform: true, look: 2), body.Model);
         Assert.NotSame(PersonModels.Get("staff0.0", uniform: true), body.Model);
 
@@ -106,10 +110,12 @@ public sealed class YardLookTests : IDisposable
         kit.Host.RunUntil(() => sales[1].SceneObject.ActiveSelf, 10, "the newcomer shown when the camera is there");
         kit.Host.Step();
         Assert.Contains(SceneEffects.Smoke, smoke);
-        var look = sales[1].SceneObject.Find(ActorLooks.LookChild)!;
-        Assert.True(look.Transform.LocalPosition.Y > 5, "the newcomer does not drop in from above");
+        var look = sales[1].sale!;
+        Assert.False(sales[1].canInit);
+        Assert.True(look.LocalPosition.Y > 5, "the newcomer does not drop in from above");
         kit.Host.RunFor(1.2);
-        Assert.True(look.Transform.LocalPosition.Y < 0.2f, "the newcomer has not landed");
+        Assert.True(look.LocalPosition.Y < 0.2f, "the newcomer has not landed");
+        Assert.True(sales[1].canInit);
 
         AttributeSuperimposerSystem.SuperSales_Time = 0;
         kit.Host.RunFor(1.5);

@@ -50,18 +50,35 @@ public static class ActorLooks
         ring.AddComponent(new LockAnim { duration = 3f, target = new Vector3(0, 360, 0) });
     }
 
-    /// <summary>A salesperson in the yard's uniform, in the sign-in's reward look when won, aflame during a super sale.</summary>
+    /// <summary>The skins a salesperson can wear: the yard's uniform and the sign-in's reward looks.</summary>
+    public const int SalespersonSkins = 3;
+
+    /// <summary>
+    /// A salesperson's drawn part, which drops in when it is shown: one skin per sign-in look, each with its animator
+    /// and the flame it wears during a super sale. The salesperson shows one of them.
+    /// </summary>
     public static void AddSalesperson(SceneObject sale, VehicleType area, int index)
     {
         var o = new SceneObject(LookChild, sale);
         var id = "staff" + (int)area + "." + index;
-        var r = o.AddComponent(new MeshRenderer { Model = PersonModels.Get(id, uniform: true), ShadowRadius = 0.5f });
         var bob = o.AddComponent(new WalkBob());
-        var flame = new SceneObject("flareUp", sale);
-        flame.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
-        flame.AddComponent(new ParticleEmitter { Settings = SceneEffects.Flame, PlayOnEnable = true });
-        flame.SetActive(false);
-        o.AddComponent(new SalespersonLook { Renderer = r, Id = id, Bob = bob, Flame = flame });
+        var person = sale.GetComponent<Sale>()!;
+        person.sales = new SceneObject[SalespersonSkins];
+        person.particleSystems = new ParticleEmitter[SalespersonSkins];
+        for (var k = 0; k < SalespersonSkins; k++)
+        {
+            var skin = new SceneObject("skin" + k, o);
+            skin.AddComponent(new MeshRenderer { Model = PersonModels.Get(id, uniform: true, look: k), ShadowRadius = 0.5f });
+            skin.AddComponent<Animator>();
+            var flame = new SceneObject("flareUp", skin);
+            flame.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+            person.particleSystems[k] = flame.AddComponent(new ParticleEmitter { Settings = SceneEffects.Flame, PlayOnEnable = true });
+            flame.SetActive(false);
+            skin.SetActive(k == 0);
+            person.sales[k] = skin;
+        }
+        person.sale = o.Transform;
+        o.AddComponent(new SalespersonLook { Bob = bob });
     }
 
     /// <summary>The arrow over the acquisition agent, facing the camera, bobbing while it shows.</summary>
@@ -158,25 +175,15 @@ public sealed class WalkBob : Component
     }
 }
 
-/// <summary>
-/// A salesperson's look: the uniform of the sign-in's reward, the super sale's flames, and the drop-in from above in a
-/// puff of smoke when it is hired once the game is running.
-/// </summary>
+/// <summary>A salesperson's drop-in from above in a puff of smoke when it is hired once the game is running.</summary>
 public sealed class SalespersonLook : Component
 {
     public const float DropHeight = 15f;
     public const float DropTime = 1f;
 
-    public MeshRenderer Renderer = null!;
-    public string Id = "";
     public WalkBob Bob = null!;
-    public SceneObject Flame = null!;
 
-    private Sale? sale;
-    private int shownSkin = -1;
     private float dropLeft;
-
-    protected override void Awake() => sale = SceneObject.Parent?.GetComponent<Sale>();
 
     protected override void OnEnable()
     {
@@ -191,19 +198,6 @@ public sealed class SalespersonLook : Component
 
     protected override void LateUpdate()
     {
-        if (sale is null)
-        {
-            return;
-        }
-        if (sale.skinIndex != shownSkin)
-        {
-            shownSkin = sale.skinIndex;
-            Renderer.Model = PersonModels.Get(Id, uniform: true, look: shownSkin);
-        }
-        if (Flame.ActiveSelf != sale.flameShown)
-        {
-            Flame.SetActive(sale.flameShown);
-        }
         if (dropLeft > 0)
         {
             dropLeft = MathF.Max(0, dropLeft - Clock.DeltaTime);

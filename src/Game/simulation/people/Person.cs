@@ -123,13 +123,5 @@ public class Person : PoolItemBase, IFS_Member<PersonState, Person>
     }
 
     /// <summary>Turns to face a point on the ground.</summary>
-    public void Face(Vector3 point)
-    {
-        var d = point - Transform.Position;
-        d.Y = 0;
-        if (d.LengthSquared() > 1e-6f)
-        {
-            Transform.Rotation = MathUtil.LookRotation(d, Vector3.UnitY);
-        }
-    }
+    public void Face(Vector3 point) => MYTOOL.MyLookAt(SceneObject, point);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 using ZorvFrameWork;
 using ZorvFrameWork.FSM;
 
@@ -20,43 +22,102 @@ public class SaleInfo
 }
 
 /// <summary>
+/// One straight walk of a salesperson's moving part: a pause, then a linear move to its point, then its
+/// completion. It plays at double speed while the accelerate button is held.
+/// </summary>
+public sealed class SaleWalk
+{
+    public Vector3 From { get; internal set; }
+
+    public Vector3 To { get; internal set; }
+
+    /// <summary>Seconds of pause left before the move starts.</summary>
+    public float Delay { get; internal set; }
+
+    public float Duration { get; internal set; }
+
+    public float Elapsed { get; internal set; }
+
+    public bool IsPlaying { get; internal set; }
+
+    /// <summary>How fast the walk plays against the game's clock.</summary>
+    public float TimeScale => AttributeSuperimposerSystem.Accelerate.Value ? 2f : 1f;
+
+    internal Action? Done;
+}
+
+/// <summary>
 /// A salesperson of one area: placed in the scene, shown once hired. It wanders while free, walks to the
 /// nearest waiting customer and sells the car at that customer's space. Its walks are straight moves
-/// of its own object that run twice as fast while the accelerate button is held.
+/// of its moving part that run twice as fast while the accelerate button is held.
 /// </summary>
 public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
 {
+    public const string AnimatorState = "State";
+
     public bool canInit;
+
+    /// <summary>The current walk to a customer, or none.</summary>
+    public SaleWalk? RUN => run.IsPlaying ? run : null;
+
+    /// <summary>The current wandering walk, or none.</summary>
+    public SaleWalk? WALK => walk.IsPlaying ? walk : null;
+
+    /// <summary>The skins, one shown at a time; the yard dresses them.</summary>
+    public SceneObject[] sales = [];
+
+    /// <summary>The super sale's flame of each skin, by the skins' order.</summary>
+    public ParticleEmitter[] particleSystems = [];
+
+    /// <summary>The shown skin's animator, or none on an undressed salesperson.</summary>
+    public Animator? animator;
     public List<Vector3> moveLocationPoint = new();
     public int MoveLocationIndex;
+
+    /// <summary>The part that walks and turns.</summary>
+    public Transform move = null!;
+
+    /// <summary>The drawn part that drops in when the salesperson is shown; the yard dresses it.</summary>
+    public Transform? sale;
     public float speed_walk = 1.5f;
     public float speed_run = 5;
     public VehicleType vehicleType;
     public float starSaletTime;
     public float saleTime;
     public object? uI_Tips;
+
+    /// <summary>The current sale's icon as the progress icon it is, while it is still this sale's.</summary>
+    public UI_Tips_Progress? ui_Tips_Progress => SimulationSeams.HeldIcon(uI_Tips) as UI_Tips_Progress;
     public float saleProgress;
+
+    /// <summary>The shown skin's flame, or none.</summary>
+    public SceneObject? flareUp;
     public float lastFindTime;
     public PersonNavigationPoint? GoToPersonNavigationPoint;
     public SaleState curState = SaleState.Init;
 
+    private int state;
+
     /// <summary>The animator's "State": 0 idle, 1 walking, 2 selling, 3 leaving the free state.</summary>
-    public int animatorState;
+    public int animatorState
+    {
+        get => state;
+        set
+        {
+            state = value;
+            animator?.SetInteger(AnimatorState, value);
+        }
+    }
 
     /// <summary>The skin shown (the daily-reward store's index, kept within the skins there are).</summary>
     public int skinIndex;
+
+    /// <summary>The skins an undressed salesperson counts.</summary>
     public int skinCount = 3;
     public bool flameShown;
 
-    // The current walk (RUN toward a customer or WALK while wandering).
-    private bool moving;
-    private bool moveIsWalk;
-    private float moveDelay;
-    private float moveDuration;
-    private float moveElapsed;
-    private Vector3 moveFrom;
-    private Vector3 moveTo;
-    private Action? moveDone;
+    private readonly SaleWalk run = new();
+    private readonly SaleWalk walk = new();
 
     // The wander's turn toward its point runs beside the walk's pause; it plays at the game's pace, not doubled.
     private bool turning;
@@ -69,9 +130,9 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
     internal Action wanderArrived = null!;
     private Action dropLanded = null!;
 
-    public bool IsMoving => moving;
+    public bool IsMoving => run.IsPlaying || walk.IsPlaying;
 
-    public bool IsWalking => moving && moveIsWalk;
+    public bool IsWalking => walk.IsPlaying;
 
     /// <summary>
     /// The wander's own draws. A wander moves the salesperson and so shifts when sales happen: its draws come from
@@ -81,6 +142,7 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
 
     protected override void Awake()
     {
+        move = Transform;
         wanderRandom = new SeededRandom(World.CosmeticRandom.Next(int.MinValue, int.MaxValue));
         toInSale = () => SaleManager.GetInstance().Fsmcc.ChangeState(this, SaleState.InSale);
         wanderArrived = () =>
@@ -120,18 +182,57 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
     {
         speed_run = on ? 10 : 5;
         flameShown = on;
+        ShowFlame();
     }
 
-    /// <summary>Shows the skin of the daily-reward index; an index without a skin falls back to the first.</summary>
+    private void ShowFlame()
+    {
+        if (flareUp is null || flareUp.ActiveSelf == flameShown)
+        {
+            return;
+        }
+        flareUp.SetActive(flameShown);
+        // A flame that starts itself when shown is not restarted: its burst would come twice.
+        var flame = particleSystems[skinIndex];
+        if (flameShown && !flame.IsPlaying)
+        {
+            flame.Play();
+        }
+    }
+
+    /// <summary>
+    /// Shows the skin of the daily-reward index in skin 0's place and takes its animator and flame; an index
+    /// without a skin falls back to the first.
+    /// </summary>
     public void UpdateSale()
     {
         var i = AttributeSuperimposerSystem.DailySale();
-        if (i < 0 || i >= skinCount)
+        var count = sales.Length > 0 ? sales.Length : skinCount;
+        if (i < 0 || i >= count)
         {
             Engine.Diagnostics.Log.Warning("salesperson skin " + i + " does not exist; showing skin 0");
             i = 0;
         }
         skinIndex = i;
+        if (sales.Length == 0)
+        {
+            return;
+        }
+        for (var k = 0; k < sales.Length; k++)
+        {
+            sales[k].SetActive(false);
+        }
+        var shown = sales[i];
+        shown.Transform.LocalPosition = sales[0].Transform.LocalPosition;
+        shown.SetActive(true);
+        animator = shown.GetComponent<Animator>();
+        // The new skin takes up what the salesperson is doing, not its own idle.
+        animator?.SetInteger(AnimatorState, state);
+        flareUp = i < particleSystems.Length ? particleSystems[i].SceneObject : null;
+        if (flareUp is not null && flareUp.ActiveSelf != flameShown)
+        {
+            flareUp.SetActive(flameShown);
+        }
     }
 
     protected override void OnEnable()
@@ -140,7 +241,7 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
         KillMove();
         if (moveLocationPoint.Count > 0)
         {
-            Transform.Position = moveLocationPoint[0];
+            move.Position = moveLocationPoint[0];
         }
         animatorState = 0;
         if (Main.InitComplete)
@@ -195,41 +296,48 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
     /// <summary>Stops the current walk; its completion does not run.</summary>
     public void KillMove()
     {
-        moving = false;
-        moveDone = null;
+        Kill(run);
+        Kill(walk);
         turning = false;
+    }
+
+    private static void Kill(SaleWalk w)
+    {
+        w.IsPlaying = false;
+        w.Done = null;
     }
 
     /// <summary>A straight walk to the point over the duration, after the delay, then the completion.</summary>
     public void StartMove(Vector3 to, float duration, float delay, bool isWalk, Action done)
     {
-        moving = true;
-        moveIsWalk = isWalk;
-        moveFrom = Transform.Position;
-        moveTo = to;
-        moveDuration = duration;
-        moveDelay = delay;
-        moveElapsed = 0;
-        moveDone = done;
+        var w = isWalk ? walk : run;
+        Kill(isWalk ? run : walk);
+        w.IsPlaying = true;
+        w.From = move.Position;
+        w.To = to;
+        w.Duration = duration;
+        w.Delay = delay;
+        w.Elapsed = 0;
+        w.Done = done;
     }
 
     public void Face(Vector3 point)
     {
         turning = false;
-        MYTOOL.MyLookAt(SceneObject, point);
+        MYTOOL.MyLookAt(move.Owner, point);
     }
 
     /// <summary>Turns toward the point over <paramref name="seconds"/>.</summary>
     public void TurnTo(Vector3 point, float seconds)
     {
-        var d = point - Transform.Position;
+        var d = point - move.Position;
         d.Y = 0;
         if (d.LengthSquared() <= 1e-6f)
         {
             turning = false;
             return;
         }
-        turnFrom = Transform.Rotation;
+        turnFrom = move.Rotation;
         turnTo = MathUtil.LookRotation(d, Vector3.UnitY);
         turnElapsed = 0;
         turnDuration = seconds;
@@ -242,37 +350,38 @@ public class Sale : PoolItemBase, IFS_Member<SaleState, Sale>
         {
             turnElapsed += Clock.DeltaTime;
             var k = turnDuration > 0 ? Math.Min(1f, turnElapsed / turnDuration) : 1f;
-            Transform.Rotation = Quaternion.Slerp(turnFrom, turnTo, k);
+            move.Rotation = Quaternion.Slerp(turnFrom, turnTo, k);
             turning = k < 1f;
         }
-        if (!moving)
+        var w = run.IsPlaying ? run : walk.IsPlaying ? walk : null;
+        if (w is null)
         {
             return;
         }
-        var dt = Clock.DeltaTime * (AttributeSuperimposerSystem.Accelerate.Value ? 2f : 1f);
-        if (moveDelay > 0)
+        var dt = Clock.DeltaTime * w.TimeScale;
+        if (w.Delay > 0)
         {
-            moveDelay -= dt;
-            if (moveDelay > 0)
+            w.Delay -= dt;
+            if (w.Delay > 0)
             {
                 return;
             }
-            dt = -moveDelay;
-            moveDelay = 0;
-            moveFrom = Transform.Position;
-            if (moveIsWalk)
+            dt = -w.Delay;
+            w.Delay = 0;
+            w.From = move.Position;
+            if (w == walk)
             {
                 animatorState = 1;
             }
         }
-        moveElapsed += dt;
-        var t = moveDuration > 0 ? Math.Min(1f, moveElapsed / moveDuration) : 1f;
-        Transform.Position = Vector3.Lerp(moveFrom, moveTo, t);
+        w.Elapsed += dt;
+        var t = w.Duration > 0 ? Math.Min(1f, w.Elapsed / w.Duration) : 1f;
+        move.Position = Vector3.Lerp(w.From, w.To, t);
         if (t >= 1f)
         {
-            moving = false;
-            var done = moveDone;
-            moveDone = null;
+            w.IsPlaying = false;
+            var done = w.Done;
+            w.Done = null;
             done?.Invoke();
         }
     }

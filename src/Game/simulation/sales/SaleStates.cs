@@ -62,7 +62,7 @@ public sealed class SaleFree : SaleStateBase
             return;
         }
         s.lastFindTime = now;
-        var sp = NavigationManager.GetInstance().GetCustomerPointOfSale(s.vehicleType, s.Transform.Position);
+        var sp = NavigationManager.GetInstance().GetCustomerPointOfSale(s.vehicleType, s.move.Position);
         if (sp is not null)
         {
             Serve(s, sp);
@@ -91,7 +91,7 @@ public sealed class SaleFree : SaleStateBase
         if (MyGuideManagers.JD1 || jd)
         {
             var random = s.wanderRandom;
-            var here = s.Transform.Position;
+            var here = s.move.Position;
             var to = Vector3.Lerp(here, target, random.Range(0.6f, 1f));
             var speed = s.speed_walk * random.Range(1f, 1.8f);
             var duration = speed > 0 ? Vector3.Distance(here, to) / speed : 0;
@@ -110,7 +110,7 @@ public sealed class SaleGoToCustomers : SaleStateBase
     public override void OnEnter(Sale s)
     {
         var stand = s.GoToPersonNavigationPoint!.navigationPoint.Transform.Position;
-        var here = s.Transform.Position;
+        var here = s.move.Position;
         var stop = stand + new Vector3(0, 0, stand.Z < here.Z ? 1.8f : -1.8f);
         var duration = Math.Clamp(Vector3.Distance(here, stop) / s.speed_run, 0.4f, 10f);
         s.KillMove();
@@ -174,7 +174,7 @@ public sealed class SaleInSale : SaleStateBase
         SimulationSeams.ReturnIcon(ref s.uI_Tips);
         s.uI_Tips = SimulationSeams.ShowIcon(ICONType.UI_Tips_Progress, s.SceneObject, null, s.saleTime);
         SimulationSeams.SetProgress(s.uI_Tips, 0);
-        s.GoToPersonNavigationPoint?.person?.Face(s.Transform.Position);
+        s.GoToPersonNavigationPoint?.person?.Face(s.move.Position);
     }
 
     public override void OnPhysicsUpdate(Sale s)
