@@ -66,6 +66,12 @@ public sealed class NewPlayer
             host.RunFor(1);
             return;
         }
+        if (OfflineEarningButton() is { } earned)
+        {
+            Do("offline earnings", () => host.TapNode(earned));
+            host.RunFor(2);
+            return;
+        }
         if (RandomEventClose() is { } decline)
         {
             Do("decline event", () => host.TapNode(decline));
@@ -395,6 +401,20 @@ public sealed class NewPlayer
         return popup?.ok_Btn is { } ok && ok.SceneObject.ActiveInHierarchy && ok.Interactable ? ok.SceneObject : null;
     }
 
+    /// <summary>
+    /// The plain claim of the earnings popup a return after a while brings up, once it has come up (the popup has
+    /// no close of its own).
+    /// </summary>
+    private static SceneObject? OfflineEarningButton()
+    {
+        if (Camera.GetPlan(OfflineRevenue.PopupKey) is not UI_Plan_OfflineEarning { SceneObject.ActiveSelf: true } popup)
+        {
+            return null;
+        }
+        var button = popup.NOThankBTN;
+        return button is { Interactable: true } b && b.SceneObject.ActiveInHierarchy ? b.SceneObject : null;
+    }
+
     /// <summary>The close button of a random event's popup that is up: the player declines its advertisement.</summary>
     private static SceneObject? RandomEventClose() =>
         RandomAnim.instance?.RandomEventPlan is { } popup && popup.SceneObject.ActiveInHierarchy && popup.CloseBtn is { } close && close.SceneObject.ActiveInHierarchy
@@ -497,6 +517,12 @@ public sealed class NewPlayer
         {
             Do("new car", () => host.TapNode(ok));
             host.RunFor(1);
+            return true;
+        }
+        if (OfflineEarningButton() is { } earned)
+        {
+            Do("offline earnings", () => host.TapNode(earned));
+            host.RunFor(2);
             return true;
         }
         // A line still typing covers the yard too: wait for its next arrow.

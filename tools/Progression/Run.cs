@@ -54,7 +54,7 @@ public sealed class Run
         player.Guide.PlayUntil(() => MyGuideManagers.JD1, 900, "the end of the introduction");
         // Past the introduction the simulation runs at twenty frames a game second: three times the hours in the
         // same wall time, and every step of the game is still much shorter than anything it times.
-        host.FrameTime = PlayFrame;
+        host.FrameTime = Shopper.PlayFrame;
         var end = options.Hours * 3600;
         sideWindowStart = Now;
         sideWindowIncome = Earned;
@@ -88,15 +88,7 @@ public sealed class Run
     }
 
     // While the player only waits the yard runs in tenths of a second; taps and panels get the finer frames.
-    private void Idle(double seconds)
-    {
-        host.FrameTime = IdleFrame;
-        host.RunFor(seconds);
-        host.FrameTime = PlayFrame;
-    }
-
-    private const float IdleFrame = 0.1f;
-    private const float PlayFrame = 1f / 20;
+    private void Idle(double seconds) => shopper.Idle(seconds);
 
     private void Observe()
     {

@@ -3,8 +3,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Attr = ParkingStaticDatabase.ParkingAttribute;
 
-namespace Progression;
-
 /// <summary>
 /// What a player who spends everything does, one tap at a time through the game's own screens: claims the task,
 /// collects the side businesses, claims achievements and the sign-in, works on a task that asks for a hand, and
@@ -299,6 +297,47 @@ public sealed class Shopper
     }
 
     private const double RefurbishDiamonds = 100;
+
+    /// <summary>The frame while the player taps and panels move: every step of the game is still much shorter than anything it times.</summary>
+    public const float PlayFrame = 1f / 20;
+
+    /// <summary>The frame while the player only waits for the yard to earn.</summary>
+    public const float IdleFrame = 0.1f;
+
+    /// <summary>Lets the yard run while the player only waits, in the coarser frames, and goes back to the finer ones.</summary>
+    public void Idle(double seconds)
+    {
+        host.FrameTime = IdleFrame;
+        host.RunFor(seconds);
+        host.FrameTime = PlayFrame;
+    }
+
+    /// <summary>
+    /// Plays past the introduction as the greedy player until the condition holds; fails with the task it was at,
+    /// what it would buy next and what it gave up on when game time runs out.
+    /// </summary>
+    public void PlayUntil(Func<bool> done, double gameSeconds, string what)
+    {
+        var until = Now + gameSeconds;
+        host.FrameTime = PlayFrame;
+        while (!done())
+        {
+            if (Now > until)
+            {
+                var tasks = UI_Plan_GameTasks.instance;
+                var current = tasks is null || tasks.End() ? "none" : tasks.GetCurGameTaskItems.taskType.ToString();
+                throw new PlayerStuckException("the greedy player did not reach " + what + " in " + gameSeconds + " game seconds; stalled on task "
+                    + (tasks?.CurIndex ?? -1) + " (" + current + ", done " + (tasks?.Complete() ?? false) + "), money " + Money.ToString("0")
+                    + ", diamonds " + Diamonds.ToString("0") + ", next: " + Next() + "; gave up on: " + string.Join("; ", Stuck.TakeLast(3))
+                    + "; last: " + string.Join(", ", player.Log.TakeLast(8)));
+            }
+            if (player.AnswerScreen() || Act())
+            {
+                continue;
+            }
+            Idle(1);
+        }
+    }
 
     /// <summary>One step of whatever comes first; false when there was nothing to do.</summary>
     public bool Act()
