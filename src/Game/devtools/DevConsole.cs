@@ -21,9 +21,6 @@ public sealed class ConsoleCommand(string name, string help, ConsoleParam[] para
 
     public Func<object[], string> Run { get; } = run;
 
-    /// <summary>The feature this command needs and the game does not have yet; null when it runs.</summary>
-    public string? MissingFeature { get; internal set; }
-
     /// <summary>"name 参数1:类型 参数2:类型", for the help list and wrong-count answers.</summary>
     public string Usage()
     {
@@ -78,10 +75,6 @@ public sealed class DevConsole
         }
         commands.Add(new ConsoleCommand(name, help, parameters, run));
     }
-
-    /// <summary>Notes in the help that the command refuses until <paramref name="feature"/> exists.</summary>
-    public void MarkMissing(string name, string feature) =>
-        (Find(name) ?? throw new InvalidOperationException("no console command " + name)).MissingFeature = feature;
 
     public void Unregister(string name)
     {
@@ -192,8 +185,7 @@ public sealed class DevConsole
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            s += "\n#" + (i + 1).ToString(CultureInfo.InvariantCulture) + " " + c.Usage() + (c.Help.Length > 0 ? "  " + c.Help : "")
-                + (c.MissingFeature is { } missing ? "  （" + missing + " 尚未接入，不可用）" : "");
+            s += "\n#" + (i + 1).ToString(CultureInfo.InvariantCulture) + " " + c.Usage() + (c.Help.Length > 0 ? "  " + c.Help : "");
         }
         return s;
     }
