@@ -397,9 +397,16 @@ public sealed class NewPlayer
     /// <summary>The new-car popup's button once it has come up.</summary>
     private SceneObject? NewCarButton()
     {
-        var popup = Scene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_Plan_UnlockNewCar>(true);
+        // The popup lives as long as its HUD: looked up once, not through the whole HUD at every glance.
+        if (!SceneObject.Exists(newCarPopup))
+        {
+            newCarPopup = Scene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_Plan_UnlockNewCar>(true);
+        }
+        var popup = newCarPopup;
         return popup?.ok_Btn is { } ok && ok.SceneObject.ActiveInHierarchy && ok.Interactable ? ok.SceneObject : null;
     }
+
+    private UI_Plan_UnlockNewCar? newCarPopup;
 
     /// <summary>
     /// The plain claim of the earnings popup a return after a while brings up, once it has come up (the popup has

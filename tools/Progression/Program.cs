@@ -25,7 +25,29 @@ public static class Program
         var wall = Stopwatch.StartNew();
         var data = Path.Combine(Path.GetTempPath(), "progression-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        try
+        {
+            return Play(options, data, wall);
+        }
+        finally
+        {
+            FileManager.WaitForWrites();
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine("the run's data folder " + data + " stays: " + e.Message);
+            }
+        }
+    }
+
+    private static int Play(Options options, string data, Stopwatch wall)
+    {
         FileManager.DataFolder = data;
+        // As the game itself saves: off the frame thread, which here is the run's own time.
+        FileManager.WriteInBackground = true;
         FileManager.TablesFolder = Path.Combine(AppContext.BaseDirectory, "tables");
         Engine.Diagnostics.Log.Sink = new Engine.Diagnostics.MemoryLogSink();
         var clock = new FollowingWallClock();
