@@ -474,19 +474,78 @@ public sealed class NewPlayer
         {
             var p3 = Camera.camera!.WorldToScreenPoint(world);
             var p = new Vector2(p3.X, p3.Y);
-            // Clear of the HUD's side column on the right, which would take the tap.
-            if (p.X > 120 && p.X < 860 && p.Y > 400 && p.Y < 1500)
+            // Clear of the HUD's side column on the right, and of any HUD button or bar drawn over the point, which
+            // would take the tap.
+            if (p.X > 120 && p.X < 860 && p.Y > 400 && p.Y < 1500 && !CoveredByHud(p))
             {
                 return;
             }
-            var move = Centre - p;
-            if (move.Length() > 600)
-            {
-                move = Vector2.Normalize(move) * 600;
-            }
-            host.Drag(Centre - move / 2, Centre + move / 2, 12);
-            host.RunFor(1);
+            DragTowardsCentre(p);
         }
+    }
+
+    // One finger's drag of the yard that moves the point towards the screen's centre, by 600 pixels at most.
+    private void DragTowardsCentre(Vector2 p)
+    {
+        var move = Centre - p;
+        if (move.Length() > 600)
+        {
+            move = Vector2.Normalize(move) * 600;
+        }
+        host.Drag(Centre - move / 2, Centre + move / 2, 12);
+        host.RunFor(1);
+    }
+
+    /// <summary>
+    /// Taps a button that floats over the yard (a marker over what it marks): the marked point is dragged into view,
+    /// then the yard again while something else (the HUD, a popup, another marker) would take the tap at the button.
+    /// </summary>
+    public void TapMarker(SceneObject button, Vector3 marked, string what)
+    {
+        BringIntoView(marked);
+        var ui = UiSystem.Of(host.World);
+        for (var i = 0; i < 4; i++)
+        {
+            var at = button.Rect().CanvasCenter;
+            if (ui.Raycast(at) is { } hit && Within(hit.SceneObject, button))
+            {
+                break;
+            }
+            DragTowardsCentre(at);
+        }
+        Do(what, () => host.TapNode(button));
+    }
+
+    private static bool Within(SceneObject node, SceneObject root)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Markers and bubbles follow what they mark, so no drag gets a point out from under them; the HUD stays put.
+    private static readonly UiLayer[] OverTheYard = [UiLayer.Hud, UiLayer.TopBar];
+
+    // Whether the HUD (its buttons and bars) takes a tap at the point rather than the yard.
+    private bool CoveredByHud(Vector2 p)
+    {
+        if (UiSystem.Of(host.World).Raycast(p) is not { } hit || Scene.FindRoot(HudLayout.CanvasName)?.GetComponent<Canvas>() is not { } canvas)
+        {
+            return false;
+        }
+        foreach (var layer in OverTheYard)
+        {
+            if (Within(hit.SceneObject, canvas.Layer(layer)))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public void TapHud(string path)

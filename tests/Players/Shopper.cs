@@ -29,6 +29,9 @@ public sealed class Shopper
     public int AchievementsClaimed;
     public int SignIns;
     public int AdsTaken;
+
+    /// <summary>The advertisements of the yard's boosts and shortcuts watched to their end, by what they were for.</summary>
+    public readonly Dictionary<string, int> AdsWatched = new();
     public readonly List<string> Stuck = new();
 
     /// <summary>Where each purchase is written, when wanted (PROGRESSION_LOG names the file).</summary>
@@ -342,6 +345,12 @@ public sealed class Shopper
     /// <summary>One step of whatever comes first; false when there was nothing to do.</summary>
     public bool Act()
     {
+        // An advertisement playing, or a claim popup waiting for one, covers the screen: the player waits it out.
+        if (AdPanel is { ActiveSelf: true } || UI_PopupClaim.instance is { SceneObject.ActiveInHierarchy: true })
+        {
+            host.RunFor(1);
+            return true;
+        }
         if (AnswerRandomEvent())
         {
             return true;
@@ -361,6 +370,10 @@ public sealed class Shopper
             {
                 return true;
             }
+        }
+        if (ads && TakeAnAdvertisement())
+        {
+            return true;
         }
         if (!MyGuideManagers.JD6 && player.WorksOnCurrentTask())
         {
@@ -425,19 +438,10 @@ public sealed class Shopper
         return true;
     }
 
-    private static string Describe()
-    {
-        var panel = (UI_Plan_ExpansionAndSideline_New)Camera.GetPlan(UI_Plan_ExpansionAndSideline_New.Key)!;
-        var row = panel.uI_Iteam_ExpandSideline_Builds[1];
- var hit = Engine.UI.UiSystem.Of(CameraManager.instance!.World).Raycast(new System.Numerics.Vector2(540, 960));
-        var path = "";
-        for (var n = hit?.SceneObject; n is not null; n = n.Parent)
-        {
-            path = n.Name + "/" + path;
-        }
-        return "hit " + path + " row active " + row.SceneObject.ActiveInHierarchy + " btn " + row.BuildBtn_Obj?.ActiveInHierarchy + " inter " + row.BuildBtn_Obj?.GetComponentInChildren<Button>(true)?.Interactable
-            + " medium " + ParkingDynamicDatabase.GetInstance().Area(VehicleType.Medium).refurbishmentLevel.Value + " money " + Money.ToString("0") + " task " + UI_Plan_GameTasks.instance?.CurIndex + " stage " + MyGuideManagers.instance?.CurrentStage?.Name + " waiting " + MyGuideManagers.instance?.timelinePlayer.WaitingFor + " isguide " + MyGuideManagers.ISGuide;
-    }
+    // What a give-up line says: where the game stood, and the player's last taps when it keeps a log.
+    private string Describe() =>
+        "money " + Money.ToString("0") + " task " + UI_Plan_GameTasks.instance?.CurIndex
+        + (player.Log.Count > 0 ? " | " + string.Join(", ", player.Log.TakeLast(8)) : "");
 
     private static double Levels()
     {
@@ -531,17 +535,24 @@ public sealed class Shopper
             if (business.uI_Tips is UI_Tips_Profit { IsActive: true } marker && business.AllProgit >= CollectAt(business)
                 && marker.SceneObject.GetComponentInChildren<Button>() is { } button)
             {
-                player.CloseOpenPanels();
-                if (business.LocatingPoint is { } at)
+                var name = "collect " + business.sideType;
+                if (resting.TryGetValue(name, out var until) && until > Now)
                 {
-                    player.BringIntoView(at.Transform.Position);
+                    continue;
                 }
+                player.CloseOpenPanels();
                 var amount = business.AllProgit;
-                player.Do("collect " + business.sideType, () => host.TapNode(button.SceneObject));
+                player.TapMarker(button.SceneObject, business.LocatingPoint?.Transform.Position ?? marker.followTransform?.Position ?? default, name);
                 host.RunFor(0.5);
                 if (business.AllProgit < amount)
                 {
                     collected += amount - business.AllProgit;
+                }
+                else
+                {
+                    // A till that would not empty waits a minute, so the rest of the turn is not spent on it.
+                    resting[name] = Now + 60;
+                    Stuck.Add(name + " at game minute " + (Now / 60).ToString("0") + " " + Describe());
                 }
                 return true;
             }
@@ -583,6 +594,172 @@ public sealed class Shopper
     }
 
     private UI_Popup_RandomEvent? randomEvent;
+
+    private UI_PeopleCarnival? carnival;
+
+    private static SceneObject? AdPanel => ADTest.instance?.ADPanle;
+
+    /// <summary>
+    /// The advertisements the yard keeps offering, each taken as soon as it is: a construction finished at once, the
+    /// reward of a prompt bubble, the national carnival, the two spokespersons, and the "+5级" buttons of the agent's
+    /// and the publicity's rows.
+    /// </summary>
+    private bool TakeAnAdvertisement()
+    {
+        if (AdPanel is { ActiveSelf: true } || !MyGuideManagers.JD6)
+        {
+            return false;
+        }
+        if (BuildMarkerButton() is { } build)
+        {
+            player.CloseOpenPanels();
+            var at = build.Marker.followTransform?.Position ?? default;
+            return Watch("finish construction", () => player.TapMarker(build.Button.SceneObject, at, "finish construction"));
+        }
+        if (RewardBubble() is { } bubble)
+        {
+            player.CloseOpenPanels();
+            player.Do("reward bubble " + bubble.promptRewardExecuteType, () => host.TapNode(bubble.SceneObject));
+            host.RunFor(0.8);
+            var panel = (UI_Panel_Reward)Camera.GetPlan(UI_Panel_Reward.Key)!;
+            if (panel.SceneObject.ActiveSelf && panel.AdBtn is { Interactable: true } ad && ad.SceneObject.ActiveInHierarchy)
+            {
+                var watched = Watch("reward " + bubble.promptRewardExecuteType, ad.SceneObject);
+                player.CloseOpenPanels();
+                return watched;
+            }
+            player.CloseOpenPanels();
+            return true;
+        }
+        carnival ??= host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_PeopleCarnival>(true);
+        // A carnival's agent buys every seller at once, so none waits at the booth for a task that asks for a hand.
+        if (!AttributeSuperimposerSystem.NationalCarnival.Value && !BoothTask() && carnival?.Btn is { Interactable: true } party && party.SceneObject.ActiveInHierarchy)
+        {
+            player.CloseOpenPanels();
+            return Watch("national carnival", party.SceneObject);
+        }
+        if (!AttributeSuperimposerSystem.AcquisitionSpokesperson.Value && AdFrom(UI_Plan_Acquisition_New.Key, "acquisition spokesperson", Spokesperson))
+        {
+            return true;
+        }
+        var billboard = MyGuideManagers.instance?.广告牌碰撞器 is { ActiveInHierarchy: true };
+        if (billboard && !AttributeSuperimposerSystem.PublicitySpokesperson.Value && AdFrom(UI_Plan_Propaganda_New.Key, "publicity spokesperson", Spokesperson))
+        {
+            return true;
+        }
+        if (((ICanShowShowUpgradeX5)Camera.GetPlan(UI_Plan_Acquisition_New.Key)!).ShowUpgradeX5 && !AgentMaxed
+            && AdFrom(UI_Plan_Acquisition_New.Key, "agent +5", LevelUpByFive))
+        {
+            return true;
+        }
+        return billboard && ((ICanShowShowUpgradeX5)Camera.GetPlan(UI_Plan_Propaganda_New.Key)!).ShowUpgradeX5 && !PublicityMaxed
+            && AdFrom(UI_Plan_Propaganda_New.Key, "publicity +5", LevelUpByFive);
+    }
+
+    // A prompt-reward bubble at the screen's edge that takes a tap now.
+    private static UI_Iteam_Prompt_Reward? RewardBubble()
+    {
+        if (UI_Prompt_Reward.instance is not { } spawner)
+        {
+            return null;
+        }
+        foreach (var bubble in spawner.pool)
+        {
+            if (bubble.btn is { Interactable: true } b && b.SceneObject.ActiveInHierarchy)
+            {
+                return bubble;
+            }
+        }
+        return null;
+    }
+
+    private static Button? Spokesperson(UIPlanBase panel) => panel.SceneObject.FindDeep("Spokesperson")?.FindDeep("abBtn")?.GetComponent<Button>();
+
+    private static Button? LevelUpByFive(UIPlanBase panel)
+    {
+        var buttons = new List<ReachQuickly>();
+        panel.SceneObject.GetComponentsInChildren(buttons, false);
+        foreach (var quick in buttons)
+        {
+            if (quick.btn is { Interactable: true } b && b.SceneObject.ActiveInHierarchy)
+            {
+                return b;
+            }
+        }
+        return null;
+    }
+
+    // The building marker of an area under construction, when it offers its advertisement.
+    private static (UI_Tips Marker, Button Button)? BuildMarkerButton()
+    {
+        foreach (var term in BuildSystemDynamicDatabase.GetInstance().data.buildBehaviorTerms)
+        {
+            if (term.uI_Tips is { } marker && marker.SceneObject.ActiveInHierarchy && marker.SceneObject.GetComponentInChildren<Button>() is { Interactable: true } b)
+            {
+                return (marker, b);
+            }
+        }
+        return null;
+    }
+
+    // Opens the panel from its yard target first; then the advertisement button, when the panel offers it. One that
+    // could not be reached rests a minute, so the player does not walk to the panel at every turn.
+    private bool AdFrom(string key, string what, Func<UIPlanBase, Button?> button)
+    {
+        if (resting.TryGetValue(what, out var until) && until > Now)
+        {
+            return false;
+        }
+        if (AdFromPanel(key, what, button))
+        {
+            return true;
+        }
+        resting[what] = Now + 60;
+        player.CloseOpenPanels();
+        return false;
+    }
+
+    private bool AdFromPanel(string key, string what, Func<UIPlanBase, Button?> button)
+    {
+        var panel = Camera.GetPlan(key)!;
+        if (!panel.SceneObject.ActiveSelf)
+        {
+            player.CloseOpenPanels();
+            player.TapWorld(t => t.GetComponent<PhysicalDetection>()?.UI_Iteam_Plan == key);
+            host.RunFor(0.8);
+            if (!panel.SceneObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+        if (button(panel) is not { Interactable: true } b || !b.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var watched = Watch(what, b.SceneObject);
+        player.CloseOpenPanels();
+        return watched;
+    }
+
+    // Taps an advertisement's button and sits through the countdown it starts.
+    private bool Watch(string what, SceneObject button) => Watch(what, () => player.Do(what, () => host.TapNode(button)));
+
+    private bool Watch(string what, Action tap)
+    {
+        tap();
+        host.RunFor(0.2);
+        if (AdPanel is not { ActiveSelf: true })
+        {
+            host.RunFor(0.6);
+            return false;
+        }
+        AdsTaken++;
+        AdsWatched[what] = AdsWatched.GetValueOrDefault(what) + 1;
+        Bought?.WriteLine((Now / 60).ToString("0.0") + " advertisement " + what);
+        host.RunUntil(() => AdPanel is not { ActiveSelf: true }, ADTest.Seconds + 5, "the advertisement's end");
+        host.RunFor(0.5);
+        return true;
+    }
 
     private bool ClaimAchievements()
     {
@@ -652,6 +829,8 @@ public sealed class Shopper
         player.CloseOpenPanels();
         return true;
     }
+
+    private static bool BoothTask() => UI_Plan_GameTasks.instance is { } tasks && !tasks.End() && tasks.GetCurGameTaskItems.taskType == TaskType.收购;
 
     /// <summary>The tasks that ask for a hand rather than a purchase: buying at the booth.</summary>
     private bool WorkOnTask()
