@@ -65,9 +65,15 @@ public sealed class LevelUpByFiveTests : IDisposable
         Assert.Equal(max, level.Value);
         Assert.Equal(money, GameSceneKit.Money.Value);
         Assert.False(button.Interactable);
+        // At the maximum it looks as spent as it is, and stops breathing.
+        var face = (Image)button.TargetGraphic!;
+        Assert.Equal(ReachQuickly.SpentTint, face.Color);
+        Assert.False(button.SceneObject.GetComponent<UI_BtnAnim>()!.Enabled);
 
         level.Value = max - 8;
         Assert.True(button.Interactable);
+        Assert.NotEqual(ReachQuickly.SpentTint, face.Color);
+        Assert.True(button.SceneObject.GetComponent<UI_BtnAnim>()!.Enabled);
         InView(key);
         kit.Host.TapNode(button.SceneObject);
         ads.Reward();

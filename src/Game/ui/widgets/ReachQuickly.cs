@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using ZorvFrameWork;
@@ -19,8 +20,23 @@ public class ReachQuickly : Component
 {
     public const int Step = 5;
 
+    /// <summary>The face and caption of a button whose level is at its maximum: a live-looking button that never answers read as broken.</summary>
+    public static readonly Color SpentTint = Color.Hex("#A8A8A8");
+
     public UpgradeType type;
     public Button? btn;
+
+    /// <summary>The "+5级" under the button, greyed with it.</summary>
+    public Text? caption;
+
+    /// <summary>The fast-forward mark on the button; its grey twin while the button cannot act.</summary>
+    public Image? icon;
+
+    /// <summary>The button's breathing, stopped while it cannot act.</summary>
+    public UI_BtnAnim? breathing;
+
+    private Color? faceTint;
+    private Color? captionTint;
 
     private readonly SubscriptionBag bag = new();
 
@@ -52,9 +68,33 @@ public class ReachQuickly : Component
 
     public void UpdateUI()
     {
-        if (btn is not null)
+        if (btn is null)
         {
-            btn.Interactable = Level(type).Value < MaxLevel(type);
+            return;
+        }
+        var live = Level(type).Value < MaxLevel(type);
+        btn.Interactable = live;
+        if (btn.TargetGraphic is Image face)
+        {
+            faceTint ??= face.Color;
+            face.Color = live ? faceTint.Value : SpentTint;
+        }
+        if (icon is not null)
+        {
+            icon.Sprite = live ? Engine.Rendering.Art.ArtAtlas.FastForward : Engine.Rendering.Art.ArtAtlas.FastForwardGrey;
+        }
+        if (caption is not null)
+        {
+            captionTint ??= caption.Color;
+            caption.Color = live ? captionTint.Value : SpentTint;
+        }
+        if (breathing is not null && breathing.Enabled != live)
+        {
+            breathing.Enabled = live;
+            if (!live)
+            {
+                breathing.Transform.LocalScale = System.Numerics.Vector3.One;
+            }
         }
     }
 

@@ -78,10 +78,11 @@ public static class UpgradePanelLayout
         var node = UiNode.Create("ReachQuickly", row.SceneObject, new Vector2(100, 150), new Vector2(155, 0));
         var button = K.Button(node, "Btn", ArtAtlas.Circle, new Vector2(92, 92), new Vector2(0, 18));
         ((Image)button.TargetGraphic!).Color = SpokespersonTint;
-        K.Sprite(button.SceneObject, "Ad", ArtAtlas.FastForward, new Vector2(52, 52), Vector2.Zero, Color.White);
-        K.Label(node, "Text", "+5级", new Vector2(100, 40), new Vector2(0, -50), 28, SpokespersonTint).Bold = true;
-        button.SceneObject.AddComponent<UI_BtnAnim>();
-        node.AddComponent(new ReachQuickly { type = type, btn = button });
+        var icon = K.Sprite(button.SceneObject, "Ad", ArtAtlas.FastForward, new Vector2(52, 52), Vector2.Zero, Color.White);
+        var caption = K.Label(node, "Text", "+5级", new Vector2(100, 40), new Vector2(0, -50), 28, SpokespersonTint);
+        caption.Bold = true;
+        var breathing = button.SceneObject.AddComponent<UI_BtnAnim>();
+        node.AddComponent(new ReachQuickly { type = type, btn = button, icon = icon, caption = caption, breathing = breathing });
         node.SetActive(false);
         return node;
     }
