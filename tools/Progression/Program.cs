@@ -36,7 +36,7 @@ public static class Program
             {
                 Directory.Delete(data, recursive: true);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("the run's data folder " + data + " stays: " + e.Message);
             }
