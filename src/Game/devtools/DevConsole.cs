@@ -157,7 +157,7 @@ public sealed class DevConsole
         {
             return new ConsoleAnswer(false, e.Message);
         }
-        catch (FeatureMissingException e)
+        catch (SystemNotInSceneException e)
         {
             return new ConsoleAnswer(false, e.Message);
         }

@@ -164,7 +164,7 @@ public sealed class ConsoleCommandTests : IDisposable
         var marked = new List<string>();
         foreach (var entry in kit.Run("help").Text.Split('\n'))
         {
-            if (entry.Contains("尚未接入"))
+            if (entry.Contains(SystemNotInSceneException.Absent))
             {
                 marked.Add(entry.Split(' ')[1]);
             }
@@ -185,7 +185,7 @@ public sealed class ConsoleCommandTests : IDisposable
         var answer = kit.Run(line);
 
         Assert.True(answer.Ok, answer.Text);
-        Assert.DoesNotContain("尚未接入", answer.Text);
+        Assert.DoesNotContain(SystemNotInSceneException.Absent, answer.Text);
     }
 
     [Fact]

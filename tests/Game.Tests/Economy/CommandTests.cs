@@ -116,7 +116,7 @@ public class CommandTests
         ];
         foreach (var c in commands)
         {
-            Assert.Throws<FeatureMissingException>(c.Execute);
+            Assert.Throws<SystemNotInSceneException>(c.Execute);
         }
         Assert.Equal(50000, EconomyKit.Game.Money.Value);
     }

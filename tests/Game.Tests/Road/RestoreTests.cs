@@ -10,7 +10,7 @@ public class RestoreTests
     private const string File = "InterruptDynamicDatabase.zorv";
     private const string FirstStageDone = "191JK#-1=1";
 
-    private static List<(VehicleType Area, int Index, string Id)> Parked()
+    internal static List<(VehicleType Area, int Index, string Id)> Parked()
     {
         var list = new List<(VehicleType, int, string)>();
         foreach (var car in Cars.CarsOut())

@@ -1,7 +1,13 @@
 using System.Numerics;
 
-/// <summary>Raised by a command whose effect belongs to a part of the game this build does not have.</summary>
-public sealed class FeatureMissingException(string feature) : InvalidOperationException(feature + " 尚未接入，命令未执行");
+/// <summary>
+/// Raised by a command whose effect belongs to a system the running scene does not hold: the developer's bench, a
+/// scene being torn down, a test scene built without it. The game scene sets every seam when it starts.
+/// </summary>
+public sealed class SystemNotInSceneException(string feature) : InvalidOperationException(feature + Absent)
+{
+    public const string Absent = " 不在当前场景中，命令未执行";
+}
 
 /// <summary>The claim popup that grants money or diamonds when the player collects them.</summary>
 public interface IClaimPopup
@@ -100,8 +106,8 @@ public interface IYardActors
 
 /// <summary>
 /// Entry points into the parts of the game that commands reach but that are built elsewhere. The
-/// owning part sets its entry when it starts; a command whose entry is unset throws
-/// <see cref="FeatureMissingException"/> rather than report an effect that did not happen.
+/// owning part sets its entry when it starts; a command whose entry is unset (its system is not in the running
+/// scene) throws <see cref="SystemNotInSceneException"/> rather than report an effect that did not happen.
 /// </summary>
 public static class CommandSeams
 {
@@ -134,5 +140,5 @@ public static class CommandSeams
         Yard = null;
     }
 
-    public static T Need<T>(T? seam, string feature) where T : class => seam ?? throw new FeatureMissingException(feature);
+    public static T Need<T>(T? seam, string feature) where T : class => seam ?? throw new SystemNotInSceneException(feature);
 }

@@ -141,7 +141,7 @@ public class UI_Item_Achievement : Component
                     return;
             }
         }
-        catch (FeatureMissingException e)
+        catch (SystemNotInSceneException e)
         {
             info.claimPending = false;
             Log.Warning(e.Message);

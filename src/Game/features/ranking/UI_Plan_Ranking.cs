@@ -233,7 +233,7 @@ public class UI_Plan_Ranking : UIPlanBase
         {
             new Command_Effect_Diamond(RankingRows.PointOf(player), zsReward, false, OnClick).Execute();
         }
-        catch (FeatureMissingException e)
+        catch (SystemNotInSceneException e)
         {
             // No popup to pay through: the diamonds stay gathered for the next landing.
             claimPending = false;

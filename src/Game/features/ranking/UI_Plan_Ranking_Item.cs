@@ -127,7 +127,7 @@ public class UI_Plan_Ranking_Item : Component
         {
             new Command_Effect_Diamond(Transform.Position, data.Reward, false, () => OnClaimed(title)).Execute();
         }
-        catch (FeatureMissingException e)
+        catch (SystemNotInSceneException e)
         {
             claimPending = false;
             Log.Warning(e.Message);

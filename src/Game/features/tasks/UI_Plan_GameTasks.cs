@@ -575,7 +575,7 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
                     return;
             }
         }
-        catch (FeatureMissingException e)
+        catch (SystemNotInSceneException e)
         {
             claimPending = false;
             Log.Warning(e.Message);
@@ -603,7 +603,7 @@ public class UI_Plan_GameTasks : SingleCase_Scene<UI_Plan_GameTasks>
         {
             new Command_CameraFocusing(entry.obj.Transform.Position, true, MyCameraState.Free, 0, static () => { }, static () => { }).Execute();
         }
-        catch (FeatureMissingException e)
+        catch (SystemNotInSceneException e)
         {
             Log.Warning(e.Message);
         }

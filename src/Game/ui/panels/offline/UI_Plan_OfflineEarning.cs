@@ -149,7 +149,7 @@ public class UI_Plan_OfflineEarning : UIPlanBase
             }).Execute();
             lq = true;
         }
-        catch (FeatureMissingException ex)
+        catch (SystemNotInSceneException ex)
         {
             Log.Error("离线收益未能领取: " + ex.Message);
             if (asked == opening)
