@@ -570,7 +570,11 @@ public sealed class Shopper
     /// <summary>A random event's popup: its advertisement taken when advertisements are, else declined.</summary>
     private bool AnswerRandomEvent()
     {
-        randomEvent ??= host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_Popup_RandomEvent>(true);
+        // Looked up once a scene, not through the whole HUD at every turn.
+        if (!SceneObject.Exists(randomEvent))
+        {
+            randomEvent = host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_Popup_RandomEvent>(true);
+        }
         if (randomEvent is not { SceneObject.ActiveInHierarchy: true } popup)
         {
             return false;
@@ -631,7 +635,10 @@ public sealed class Shopper
             player.CloseOpenPanels();
             return true;
         }
-        carnival ??= host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_PeopleCarnival>(true);
+        if (!SceneObject.Exists(carnival))
+        {
+            carnival = host.World.Scenes.ActiveScene.FindRoot(HudLayout.CanvasName)?.GetComponentInChildren<UI_PeopleCarnival>(true);
+        }
         // A carnival's agent buys every seller at once, so none waits at the booth for a task that asks for a hand.
         if (!AttributeSuperimposerSystem.NationalCarnival.Value && !BoothTask() && carnival?.Btn is { Interactable: true } party && party.SceneObject.ActiveInHierarchy)
         {
